@@ -1,0 +1,97 @@
+using System.Numerics;
+using Quobble.Platform.Input;
+using Quobble.Platform.Logging;
+using Quobble.Platform.Loop;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Services;
+
+namespace Quobble.Platform.Hosting;
+
+/// <summary>
+/// Runs an engine with no window: frames of a fixed delta, a recording log, the silent audio device,
+/// and input injected by the caller. Tests play the game through it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    /// <summary>The frame delta a headless host uses unless told otherwise: 60 frames per second.</summary>
+    public const float DefaultFrameSeconds = 1f / 60f;
+
+    public HeadlessHost(ServiceRegistry? services = null, float frameSeconds = DefaultFrameSeconds, int screenWidth = 1080, int screenHeight = 1920)
+    {
+        if (!(frameSeconds > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "a headless frame must last some time");
+        }
+
+        FrameSeconds = frameSeconds;
+        Log = new RecordingLog();
+        services ??= new ServiceRegistry();
+        services.Add<ILog>(Log);
+        Engine = new Engine(services, Log);
+        Engine.Screen.Resize(screenWidth, screenHeight);
+    }
+
+    /// <summary>The engine being run.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>Every line the game logged.</summary>
+    public RecordingLog Log { get; }
+
+    /// <summary>The real seconds each frame lasts.</summary>
+    public float FrameSeconds { get; }
+
+    /// <summary>Registers a scene and loads it at once.</summary>
+    public HeadlessHost Boot(SceneDefinition scene)
+    {
+        Engine.RegisterScene(scene);
+        Engine.LoadScene(scene.Name);
+        return this;
+    }
+
+    /// <summary>Runs the given number of frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.Frame(FrameSeconds);
+        }
+    }
+
+    /// <summary>Runs frames for at least the given real seconds (rounded up to whole frames).</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FrameSeconds) - 1e-4f));
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); false when it still fails after <paramref name="maxFrames"/> frames.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Engine.Frame(FrameSeconds);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Presses and releases the primary pointer at a point of the virtual screen (pixels, origin bottom left) over the next two frames.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        Engine.Input.Feed(new InputFrame { PointerPressed = true, PointerHeld = true, PointerPosition = screenPoint });
+        Step();
+        Engine.Input.Feed(new InputFrame { PointerReleased = true, PointerHeld = false, PointerPosition = screenPoint });
+        Step();
+    }
+
+    /// <summary>Presses the back key for the next frame and runs it.</summary>
+    public void PressBack()
+    {
+        Engine.Input.Feed(new InputFrame { BackPressed = true, PointerPosition = Engine.Input.PointerPosition });
+        Step();
+    }
+
+    /// <summary>Hands input to the next frame without running it.</summary>
+    public void Feed(in InputFrame input) => Engine.Input.Feed(input);
+}

@@ -1,0 +1,503 @@
+using System.Numerics;
+using Quobble.Platform.Display;
+using Quobble.Platform.Input;
+using Quobble.Platform.Logging;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Scheduling;
+using Quobble.Platform.Services;
+using Quobble.Platform.Timing;
+
+namespace Quobble.Platform.Loop;
+
+/// <summary>
+/// Runs a game: owns its objects, scenes, clock, input, scheduler and frame systems, and steps frames in the
+/// order of <see cref="FramePhase"/>. Everything runs on the thread that calls <see cref="Frame"/>.
+/// </summary>
+public sealed partial class Engine
+{
+    /// <summary>At most this many physics steps run in one frame; a longer backlog is dropped so a stall cannot snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private readonly Dictionary<string, SceneDefinition> _sceneDefinitions = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, IFrameSystem> _systemsByType = [];
+    private readonly List<IFrameSystem>[] _systemsByPhase;
+    private readonly List<SceneLoadOperation> _loads = [];
+    private readonly Scene _persistent = new(Scene.PersistentSceneName);
+    private double _fixedAccumulator;
+    private FramePhase? _phase;
+
+    public Engine(ServiceRegistry? services = null, ILog? log = null)
+    {
+        Services = services ?? new ServiceRegistry();
+        Log = log ?? Services.Find<ILog>() ?? new ConsoleLog();
+        Scheduler = new Scheduler(Time, Log);
+        ActiveScene = new Scene(string.Empty);
+        _systemsByPhase = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _systemsByPhase.Length; i++)
+        {
+            _systemsByPhase[i] = [];
+        }
+    }
+
+    /// <summary>The clock.</summary>
+    public GameTime Time { get; } = new();
+
+    /// <summary>This frame's input, fed by the host.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>The virtual screen, set by the host.</summary>
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The services wired by the composition root.</summary>
+    public ServiceRegistry Services { get; }
+
+    /// <summary>The log.</summary>
+    public ILog Log { get; }
+
+    /// <summary>Delayed calls and timed sequences.</summary>
+    public Scheduler Scheduler { get; }
+
+    /// <summary>The scene whose objects are in play (objects that survive loads live apart from it).</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The host's renderer, called in the draw phase; null when headless.</summary>
+    public IRenderer? Renderer { get; set; }
+
+    /// <summary>True once something asked the application to quit; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The phase being run, or null between frames.</summary>
+    public FramePhase? Phase => _phase;
+
+    /// <summary>The frame system of the given type, made and registered in its phase on first use.</summary>
+    public T GetSystem<T>()
+        where T : class, IFrameSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var system = new T();
+        _systemsByType[typeof(T)] = system;
+        _systemsByPhase[(int)system.Phase].Add(system);
+        return system;
+    }
+
+    /// <summary>The frame system of the given type if it has been made, else null.</summary>
+    public T? FindSystem<T>()
+        where T : class, IFrameSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+
+    /// <summary>Runs one frame of the given real duration through every phase, in order.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        if (_phase is not null)
+        {
+            throw new InvalidOperationException($"{nameof(Frame)} called during the {_phase} phase of a frame");
+        }
+
+        try
+        {
+            _phase = FramePhase.Input;
+            Time.BeginFrame(realDeltaSeconds);
+            Input.BeginFrame();
+            RunSystems(FramePhase.Input, Time.Delta);
+
+            _phase = FramePhase.Start;
+            RunStarts();
+
+            _phase = FramePhase.FixedStep;
+            RunFixedSteps();
+
+            _phase = FramePhase.Update;
+            RunCallbacks(_updaters, Callback.Update);
+            RunSystems(FramePhase.Update, Time.Delta);
+
+            _phase = FramePhase.Scheduler;
+            Scheduler.RunDue();
+
+            _phase = FramePhase.Animation;
+            RunSystems(FramePhase.Animation, Time.Delta);
+
+            _phase = FramePhase.LateUpdate;
+            RunCallbacks(_lateUpdaters, Callback.LateUpdate);
+            RunSystems(FramePhase.LateUpdate, Time.Delta);
+
+            _phase = FramePhase.Draw;
+            RunSystems(FramePhase.Draw, Time.Delta);
+            Renderer?.Draw(this);
+
+            _phase = FramePhase.EndOfFrame;
+            Scheduler.RunEndOfFrame();
+            RunSystems(FramePhase.EndOfFrame, Time.Delta);
+
+            _phase = FramePhase.Destroy;
+            RunDestroys();
+            RunSceneLoads();
+            RunDestroys();
+            CompactLists();
+        }
+        finally
+        {
+            _phase = null;
+        }
+    }
+
+    /// <summary>Asks the application to quit: every live component hears app quitting once, then the host ends its loop.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        QuitRequested = true;
+        foreach (var component in Snapshot(_all))
+        {
+            if (!component.IsDestroyed && component.Awakened)
+            {
+                Call(component, Callback.ApplicationQuit);
+            }
+        }
+    }
+
+    /// <summary>Registers a scene that <see cref="LoadScene"/> and <see cref="LoadSceneAsync"/> can load by name.</summary>
+    public void RegisterScene(SceneDefinition scene)
+    {
+        if (!_sceneDefinitions.TryAdd(scene.Name, scene))
+        {
+            throw new InvalidOperationException($"a scene named \"{scene.Name}\" is already registered");
+        }
+    }
+
+    /// <summary>Loads a registered scene: at once between frames, at the end of the frame when asked for during one.</summary>
+    public void LoadScene(string name)
+    {
+        var operation = LoadSceneAsync(name);
+        if (_phase is null)
+        {
+            ActivateScene(operation);
+        }
+    }
+
+    /// <summary>Starts loading a registered scene; it becomes ready on a later frame and activates once allowed.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        if (!_sceneDefinitions.TryGetValue(name, out var definition))
+        {
+            throw new ArgumentException($"no scene named \"{name}\" is registered", nameof(name));
+        }
+
+        var operation = new SceneLoadOperation(definition, Time.FrameCount);
+        _loads.Add(operation);
+        return operation;
+    }
+
+    /// <summary>Marks a root object (and its tree) to survive scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        if (obj.Transform.Parent is not null)
+        {
+            throw new InvalidOperationException($"{obj.Name}: only a root object can survive scene loads");
+        }
+
+        obj.Scene?.RemoveRoot(obj);
+        obj.MoveToScene(_persistent);
+        _persistent.AddRoot(obj);
+    }
+
+    /// <summary>The root objects that survive scene loads.</summary>
+    public IReadOnlyList<GameObject> PersistentObjects => _persistent.RootObjects;
+
+    /// <summary>Makes an empty object in the active scene, optionally under a parent; its components hear created as they are added.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(this, name, parent?.GameObject.Scene ?? ActiveScene);
+        if (parent is null)
+        {
+            ActiveScene.AddRoot(obj);
+        }
+        else
+        {
+            obj.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        if (_buildDepth > 0)
+        {
+            _built.Add(obj);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Makes an object tree from a template, optionally under a parent (local placement as the template builds it).</summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        _buildDepth++;
+        GameObject root;
+        try
+        {
+            root = CreateObject(template.Name, parent);
+            template.Build(root);
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        return root;
+    }
+
+    /// <summary>Makes an object tree from a template at a world position and rotation, optionally under a parent.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, float rotation, Transform? parent = null)
+    {
+        _buildDepth++;
+        GameObject root;
+        try
+        {
+            root = CreateObject(template.Name, parent);
+            template.Build(root);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        return root;
+    }
+
+    /// <summary>The first component of the type on a live object that is active (or any, when asked), searching the persistent objects too.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var component in _all)
+        {
+            if (component is T match && !component.IsDestroyed && !component.GameObject.IsDestroying
+                && (includeInactive || component.IsActiveAndEnabled))
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Adds every component of the type on live active objects (or all, when asked) to the list.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        foreach (var component in _all)
+        {
+            if (component is T match && !component.IsDestroyed && !component.GameObject.IsDestroying
+                && (includeInactive || component.IsActiveAndEnabled))
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>The first active live object with that name, or null (a path "A/B" walks children from a root named A).</summary>
+    public GameObject? Find(string name)
+    {
+        var slash = name.IndexOf('/', StringComparison.Ordinal);
+        var rootName = slash < 0 ? name : name[..slash];
+        foreach (var root in Roots())
+        {
+            if (slash >= 0)
+            {
+                if (root.Name == rootName && root.ActiveInHierarchy)
+                {
+                    var found = root.Transform.Find(name[(slash + 1)..]);
+                    if (found is not null && found.GameObject.ActiveInHierarchy)
+                    {
+                        return found.GameObject;
+                    }
+                }
+
+                continue;
+            }
+
+            var match = FindActiveByName(root, name);
+            if (match is not null)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active live object with that tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var root in Roots())
+        {
+            var match = FindActiveByTag(root, tag);
+            if (match is not null)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    private IEnumerable<GameObject> Roots()
+    {
+        foreach (var root in ActiveScene.RootObjects)
+        {
+            yield return root;
+        }
+
+        foreach (var root in _persistent.RootObjects)
+        {
+            yield return root;
+        }
+    }
+
+    private static GameObject? FindActiveByName(GameObject obj, string name)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroying)
+        {
+            return null;
+        }
+
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            var match = FindActiveByName(child.GameObject, name);
+            if (match is not null)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindActiveByTag(GameObject obj, string tag)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroying)
+        {
+            return null;
+        }
+
+        if (obj.Tag == tag)
+        {
+            return obj;
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            var match = FindActiveByTag(child.GameObject, tag);
+            if (match is not null)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    private void RunSystems(FramePhase phase, float deltaSeconds)
+    {
+        var systems = _systemsByPhase[(int)phase];
+        for (var i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].Run(this, deltaSeconds);
+            }
+            catch (Exception error)
+            {
+                Log.Error("Engine", $"{systems[i].GetType().Name} failed in the {phase} phase: {error}");
+            }
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.Delta;
+        var steps = 0;
+        while (_fixedAccumulator + GameTime.DueToleranceSeconds >= GameTime.FixedStepSeconds)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator = 0;
+                break;
+            }
+
+            _fixedAccumulator -= GameTime.FixedStepSeconds;
+            steps++;
+            RunCallbacks(_fixedUpdaters, Callback.FixedUpdate);
+            RunSystems(FramePhase.FixedStep, GameTime.FixedStepSeconds);
+        }
+
+        if (_fixedAccumulator < 0)
+        {
+            _fixedAccumulator = 0;
+        }
+    }
+
+    private void RunSceneLoads()
+    {
+        for (var i = 0; i < _loads.Count; i++)
+        {
+            var operation = _loads[i];
+            if (operation.RequestedOnFrame >= Time.FrameCount)
+            {
+                continue;
+            }
+
+            operation.Progress = Math.Max(operation.Progress, 0.9f);
+            if (!operation.AllowSceneActivation)
+            {
+                // Later loads wait behind a held-back one, as they were asked for in order.
+                return;
+            }
+
+            ActivateScene(operation);
+            i--;
+        }
+    }
+
+    private void ActivateScene(SceneLoadOperation operation)
+    {
+        _loads.Remove(operation);
+        var outgoing = ActiveScene;
+        foreach (var root in outgoing.RootObjects.ToArray())
+        {
+            DestroyNow(root);
+        }
+
+        ActiveScene = new Scene(operation.Scene.Name);
+        Time.SceneLoadedAt = Time.Now;
+        _buildDepth++;
+        try
+        {
+            operation.Scene.Build(this);
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        operation.Progress = 1f;
+        operation.IsDone = true;
+        Log.Info("Engine", $"scene \"{operation.Scene.Name}\" activated");
+    }
+}
+
+/// <summary>The host's drawing of a frame: it reads the scene's drawing data and interface, and changes nothing.</summary>
+public interface IRenderer
+{
+    /// <summary>Draws the engine's current scene.</summary>
+    void Draw(Engine engine);
+}

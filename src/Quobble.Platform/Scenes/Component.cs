@@ -1,0 +1,136 @@
+using Quobble.Platform.Loop;
+using Quobble.Platform.Physics;
+using Quobble.Platform.Timing;
+
+namespace Quobble.Platform.Scenes;
+
+/// <summary>
+/// A part attached to one object. Its life events run on the engine's main thread in this order:
+/// created (once, when the object first becomes active), enabled, started (before its first update),
+/// per-frame, physics-step and contact events while active and enabled, disabled, destroyed.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private GameObject? _gameObject;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+
+    /// <summary>The attached object's transform.</summary>
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The engine that runs this component.</summary>
+    public Engine Engine => GameObject.Engine;
+
+    /// <summary>The engine's clock.</summary>
+    public GameTime Time => GameObject.Engine.Time;
+
+    /// <summary>Whether this component takes part in the frame; switching it hears enabled or disabled when its object is active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (_gameObject is not null)
+            {
+                Engine.OnComponentEnabledChanged(this);
+            }
+        }
+    }
+
+    /// <summary>True when enabled, on an object active in the hierarchy, and not destroyed.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is not null && _gameObject.ActiveInHierarchy;
+
+    /// <summary>True once destroyed, alone or with its object.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool Awakened { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool EnabledHeard { get; set; }
+
+    /// <summary>Once, when the object first becomes active (after a template or scene has been built whole).</summary>
+    protected internal virtual void Awake()
+    {
+    }
+
+    /// <summary>Each time the component becomes active and enabled.</summary>
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Once, at the start of the first frame in which the component is active and enabled.</summary>
+    protected internal virtual void Start()
+    {
+    }
+
+    /// <summary>Each frame, while active and enabled.</summary>
+    protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>Each physics step (every 0.02 s of game time), before the physics world steps.</summary>
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    /// <summary>Each frame after updates, delayed calls, tweens and animation.</summary>
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>After the physics step in which a trigger overlap with another collider began.</summary>
+    protected internal virtual void OnTriggerEnter(Collider2D other)
+    {
+    }
+
+    /// <summary>After each physics step in which a trigger overlap with another collider went on.</summary>
+    protected internal virtual void OnTriggerStay(Collider2D other)
+    {
+    }
+
+    /// <summary>After the physics step in which a trigger overlap with another collider ended.</summary>
+    protected internal virtual void OnTriggerExit(Collider2D other)
+    {
+    }
+
+    /// <summary>After the physics step in which a solid contact with another collider began.</summary>
+    protected internal virtual void OnCollisionEnter(Collision2D collision)
+    {
+    }
+
+    /// <summary>Each time the component stops being active and enabled, and before it is destroyed.</summary>
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Once, when the component is destroyed (only if it was ever created).</summary>
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Once, when the application quits, before the scene is torn down.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    internal void Attach(GameObject owner)
+    {
+        if (_gameObject is not null)
+        {
+            throw new InvalidOperationException($"{GetType().Name} already belongs to {_gameObject.Name}");
+        }
+
+        _gameObject = owner;
+    }
+
+    public override string ToString() => _gameObject is null ? GetType().Name : $"{_gameObject.Name} ({GetType().Name})";
+}

@@ -1,0 +1,42 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quobble.Platform.Scheduling;
+
+/// <summary>
+/// Finds a component's own parameterless operation by name, of any visibility, up its type chain.
+/// Resolved once per type and name, then cached.
+/// </summary>
+public static class NamedOperations
+{
+    private const BindingFlags Lookup = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> Cache = new();
+
+    /// <summary>The operation, or null when the type has no parameterless operation of that name.</summary>
+    public static MethodInfo? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key => Search(key.Type, key.Name));
+
+    /// <summary>The operation; throws naming the type and the name when there is none.</summary>
+    public static MethodInfo Resolve(Type type, string name) =>
+        Find(type, name) ?? throw new MissingMethodException($"{type.Name} has no parameterless operation named \"{name}\"");
+
+    /// <summary>A call of the named operation on the given object; throws naming the type and the name when there is none.</summary>
+    public static Action Bind(object target, string name) => Resolve(target.GetType(), name).CreateDelegate<Action>(target);
+
+    private static MethodInfo? Search(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var method in t.GetMethods(Lookup))
+            {
+                if (method.Name == name && method.GetParameters().Length == 0 && !method.IsGenericMethodDefinition
+                    && method.ReturnType == typeof(void))
+                {
+                    return method;
+                }
+            }
+        }
+
+        return null;
+    }
+}

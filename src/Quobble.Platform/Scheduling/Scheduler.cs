@@ -1,0 +1,283 @@
+using System.Collections;
+using Quobble.Platform.Logging;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Timing;
+
+namespace Quobble.Platform.Scheduling;
+
+/// <summary>
+/// Delayed and repeating calls of a component's own operations by name, and timed sequences.
+/// Both run in the frame's scheduler phase, calls first; a sequence waiting for the end of the frame resumes after drawing.
+/// </summary>
+public sealed class Scheduler
+{
+    /// <summary>A repeating call catches up at most this many missed periods in one frame.</summary>
+    private const int MaxRepeatsPerFrame = 64;
+
+    private readonly GameTime _time;
+    private readonly ILog _log;
+    private readonly List<DelayedCall> _calls = [];
+    private readonly List<DelayedCall> _due = [];
+    private readonly List<Sequence> _sequences = [];
+    private readonly List<Sequence> _endOfFrame = [];
+    private long _nextOrder;
+
+    internal Scheduler(GameTime time, ILog log)
+    {
+        _time = time;
+        _log = log;
+    }
+
+    /// <summary>Calls the target's operation of that name once, at the first frame at which <paramref name="delaySeconds"/> of game time have passed.</summary>
+    public void Invoke(Component target, string operation, float delaySeconds) => Schedule(target, operation, delaySeconds, periodSeconds: 0f);
+
+    /// <summary>Calls the target's operation first after <paramref name="delaySeconds"/>, then every <paramref name="periodSeconds"/> of game time until cancelled.</summary>
+    public void InvokeRepeating(Component target, string operation, float delaySeconds, float periodSeconds)
+    {
+        if (!(periodSeconds > 0f) || !float.IsFinite(periodSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(periodSeconds), periodSeconds, $"{target}: the period of \"{operation}\" must be positive");
+        }
+
+        Schedule(target, operation, delaySeconds, periodSeconds);
+    }
+
+    /// <summary>Cancels every pending call of that operation on the target.</summary>
+    public void Cancel(Component target, string operation)
+    {
+        foreach (var call in _calls)
+        {
+            if (call.Target == target && call.Operation == operation)
+            {
+                call.Cancelled = true;
+            }
+        }
+    }
+
+    /// <summary>Cancels every pending call on the target.</summary>
+    public void CancelAll(Component target)
+    {
+        foreach (var call in _calls)
+        {
+            if (call.Target == target)
+            {
+                call.Cancelled = true;
+            }
+        }
+    }
+
+    /// <summary>True while a call of that operation on the target is pending.</summary>
+    public bool IsInvoking(Component target, string operation)
+    {
+        foreach (var call in _calls)
+        {
+            if (!call.Cancelled && call.Target == target && call.Operation == operation)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Starts a timed sequence owned by a component: it runs at once up to its first wait, and ends early if the owner is destroyed or its object deactivated.</summary>
+    public Sequence Start(Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!owner.GameObject.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"{owner}: a timed sequence cannot start while the object is inactive");
+        }
+
+        var sequence = new Sequence(owner, routine);
+        _sequences.Add(sequence);
+        Advance(sequence);
+        return sequence;
+    }
+
+    /// <summary>Ends a timed sequence where it stands.</summary>
+    public void Stop(Sequence sequence) => sequence.Finish();
+
+    /// <summary>Ends every timed sequence the component owns.</summary>
+    public void StopAll(Component owner)
+    {
+        foreach (var sequence in _sequences)
+        {
+            if (sequence.Owner == owner)
+            {
+                sequence.Finish();
+            }
+        }
+    }
+
+    /// <summary>The number of pending calls and running sequences (for tests and diagnostics).</summary>
+    public int PendingCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var call in _calls)
+            {
+                count += call.Cancelled ? 0 : 1;
+            }
+
+            foreach (var sequence in _sequences)
+            {
+                count += sequence.IsDone ? 0 : 1;
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Fires due calls in order of their moments, then resumes sequences whose waits are over.</summary>
+    internal void RunDue()
+    {
+        var lastOrderBeforeThisPhase = _nextOrder;
+        _due.Clear();
+        foreach (var call in _calls)
+        {
+            if (!call.Cancelled && call.Order < lastOrderBeforeThisPhase && _time.HasReached(call.Due))
+            {
+                _due.Add(call);
+            }
+        }
+
+        _due.Sort(DelayedCall.ByMoment);
+        foreach (var call in _due)
+        {
+            Fire(call);
+        }
+
+        _calls.RemoveAll(static c => c.Cancelled);
+
+        var count = _sequences.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var sequence = _sequences[i];
+            if (!sequence.IsDone && !sequence.WaitsForEndOfFrame && sequence.ReadyToResume(_time))
+            {
+                Advance(sequence);
+            }
+        }
+
+        _sequences.RemoveAll(static s => s.IsDone);
+    }
+
+    /// <summary>Resumes the sequences that wait for the end of this frame.</summary>
+    internal void RunEndOfFrame()
+    {
+        _endOfFrame.Clear();
+        foreach (var sequence in _sequences)
+        {
+            if (!sequence.IsDone && sequence.WaitsForEndOfFrame)
+            {
+                _endOfFrame.Add(sequence);
+            }
+        }
+
+        foreach (var sequence in _endOfFrame)
+        {
+            Advance(sequence);
+        }
+
+        _sequences.RemoveAll(static s => s.IsDone);
+    }
+
+    /// <summary>Drops everything owned by a destroyed component.</summary>
+    internal void Forget(Component owner)
+    {
+        CancelAll(owner);
+        StopAll(owner);
+    }
+
+    private void Schedule(Component target, string operation, float delaySeconds, float periodSeconds)
+    {
+        if (!(delaySeconds >= 0f) || !float.IsFinite(delaySeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(delaySeconds), delaySeconds, $"{target}: the delay of \"{operation}\" must be zero or more");
+        }
+
+        if (target.IsDestroyed)
+        {
+            throw new InvalidOperationException($"{target}: {nameof(Invoke)} of \"{operation}\" after destroy");
+        }
+
+        var action = NamedOperations.Bind(target, operation);
+        _calls.Add(new DelayedCall(target, operation, action, _time.Now + delaySeconds, periodSeconds, _nextOrder++));
+    }
+
+    private void Fire(DelayedCall call)
+    {
+        for (var repeats = 0; repeats < MaxRepeatsPerFrame; repeats++)
+        {
+            if (call.Cancelled || call.Target.IsDestroyed)
+            {
+                call.Cancelled = true;
+                return;
+            }
+
+            if (call.Period <= 0f)
+            {
+                call.Cancelled = true;
+            }
+            else
+            {
+                call.Due += call.Period;
+            }
+
+            try
+            {
+                call.Action();
+            }
+            catch (Exception error)
+            {
+                _log.Error("Scheduler", $"{call.Target}: \"{call.Operation}\" failed: {error}");
+            }
+
+            if (call.Cancelled || !_time.HasReached(call.Due))
+            {
+                return;
+            }
+        }
+
+        // Past the catch-up limit the call resumes its rhythm from now instead of firing a backlog.
+        call.Due = _time.Now + call.Period;
+    }
+
+    private void Advance(Sequence sequence)
+    {
+        try
+        {
+            sequence.Step(_time);
+        }
+        catch (Exception error)
+        {
+            sequence.Finish();
+            _log.Error("Scheduler", $"{sequence.Owner}: timed sequence failed: {error}");
+        }
+    }
+
+    private sealed class DelayedCall(Component target, string operation, Action action, double due, float period, long order)
+    {
+        public static readonly Comparison<DelayedCall> ByMoment = static (a, b) =>
+        {
+            var byDue = a.Due.CompareTo(b.Due);
+            return byDue != 0 ? byDue : a.Order.CompareTo(b.Order);
+        };
+
+        public Component Target { get; } = target;
+
+        public string Operation { get; } = operation;
+
+        public Action Action { get; } = action;
+
+        public double Due { get; set; } = due;
+
+        public float Period { get; } = period;
+
+        public long Order { get; } = order;
+
+        public bool Cancelled { get; set; }
+    }
+}

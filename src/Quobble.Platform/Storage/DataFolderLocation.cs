@@ -1,0 +1,47 @@
+namespace Quobble.Platform.Storage;
+
+/// <summary>Where the persistent data folder lives: an explicit override, else the XDG data home, else a fallback that still persists.</summary>
+public static class DataFolderLocation
+{
+    /// <summary>The name of the app's folder inside the user's data home.</summary>
+    public const string AppFolderName = "quobble";
+
+    /// <summary>
+    /// The data folder for this process's user: <paramref name="overridePath"/> when given (the host's --data-dir), else
+    /// $XDG_DATA_HOME/quobble, else ~/.local/share/quobble, with the account's home directory when HOME is unset.
+    /// </summary>
+    public static string ForCurrentUser(string? overridePath = null) =>
+        Resolve(overridePath, Environment.GetEnvironmentVariable, () => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>
+    /// The same rule over injected lookups, so every branch can be checked: relative XDG or HOME values are ignored as the
+    /// XDG rules require, and with no home at all the folder goes under the temp folder rather than the working directory.
+    /// </summary>
+    public static string Resolve(string? overridePath, Func<string, string?> environment, Func<string?> accountHome)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(accountHome);
+        if (!string.IsNullOrWhiteSpace(overridePath))
+        {
+            return Path.GetFullPath(overridePath);
+        }
+
+        var dataHome = environment("XDG_DATA_HOME");
+        if (IsAbsolute(dataHome))
+        {
+            return Path.Combine(dataHome!, AppFolderName);
+        }
+
+        var home = environment("HOME");
+        if (!IsAbsolute(home))
+        {
+            home = accountHome();
+        }
+
+        return IsAbsolute(home)
+            ? Path.Combine(home!, ".local", "share", AppFolderName)
+            : Path.Combine(Path.GetTempPath(), $"{AppFolderName}-{Environment.UserName}");
+    }
+
+    private static bool IsAbsolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path);
+}

@@ -106,6 +106,7 @@ public sealed partial class Engine
 
             _phase = FramePhase.Start;
             RunStarts();
+            RunSystems(FramePhase.Start, Time.Delta);
 
             _phase = FramePhase.FixedStep;
             RunFixedSteps();
@@ -116,6 +117,7 @@ public sealed partial class Engine
 
             _phase = FramePhase.Scheduler;
             Scheduler.RunDue();
+            RunSystems(FramePhase.Scheduler, Time.Delta);
 
             _phase = FramePhase.Animation;
             RunSystems(FramePhase.Animation, Time.Delta);
@@ -136,6 +138,7 @@ public sealed partial class Engine
             RunDestroys();
             RunSceneLoads();
             RunDestroys();
+            RunSystems(FramePhase.Destroy, Time.Delta);
             CompactLists();
         }
         finally

@@ -72,6 +72,12 @@ internal static class PreferenceFile
             reason = $"not valid JSON: {exception.Message}";
             return null;
         }
+        catch (InvalidOperationException exception)
+        {
+            // Raised while decoding a string or key that is not valid UTF-8.
+            reason = $"not valid text: {exception.Message}";
+            return null;
+        }
     }
 
     private static PreferenceTable? TryRead(JsonElement root, out string reason)

@@ -1,0 +1,159 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Web;
+using Quobble.Platform.Http;
+
+namespace Quobble.Platform.Tests.Http;
+
+public sealed class HttpFormClientTests : IDisposable
+{
+    private readonly HttpFormClient _client = new();
+
+    public void Dispose() => _client.Dispose();
+
+    [Fact]
+    public async Task A_form_post_sends_encoded_fields_and_returns_the_reply_text()
+    {
+        using var server = new LocalServer(async (context, _) =>
+        {
+            var reply = Encoding.UTF8.GetBytes("""{"url":"https://cdn/","list":[]} äö""");
+            context.Response.ContentType = "application/json; charset=utf-8";
+            await context.Response.OutputStream.WriteAsync(reply);
+            context.Response.Close();
+        });
+
+        var result = await _client.PostFormAsync(
+            server.Address("/dUvi/AdService/getGameAd.php"),
+            [new("appId", "com.example.app"), new("note", "a b&c=d ü")],
+            TimeSpan.FromSeconds(30));
+
+        Assert.True(result.IsSuccess, result.Reason);
+        Assert.Equal("""{"url":"https://cdn/","list":[]} äö""", result.Text);
+        Assert.Equal(200, result.StatusCode);
+        var request = Assert.Single(server.Requests);
+        Assert.Equal("POST", request.Method);
+        Assert.Equal("/dUvi/AdService/getGameAd.php", request.Path);
+        Assert.StartsWith("application/x-www-form-urlencoded", request.ContentType, StringComparison.Ordinal);
+        var fields = HttpUtility.ParseQueryString(request.Body);
+        Assert.Equal(new string?[] { "appId", "note" }, fields.AllKeys);
+        Assert.Equal("com.example.app", fields["appId"]);
+        Assert.Equal("a b&c=d ü", fields["note"]);
+    }
+
+    [Fact]
+    public async Task A_server_that_does_not_answer_in_time_gives_a_time_out_failure()
+    {
+        using var server = new LocalServer((_, stopping) => Task.Delay(Timeout.Infinite, stopping));
+
+        var result = await _client.PostFormAsync(server.Address("/slow"), [new("appId", "x")], TimeSpan.FromMilliseconds(300));
+
+        Assert.Equal(HttpFailureKind.TimedOut, result.Failure);
+        Assert.False(result.IsSuccess);
+        Assert.Equal("", result.Text);
+        Assert.Contains("timed out", result.Reason, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(404)]
+    [InlineData(500)]
+    [InlineData(503)]
+    public async Task A_status_outside_2xx_gives_a_status_failure_with_the_code(int status)
+    {
+        using var server = new LocalServer((context, _) =>
+        {
+            context.Response.StatusCode = status;
+            context.Response.Close(Encoding.UTF8.GetBytes("error page"), willBlock: false);
+            return Task.CompletedTask;
+        });
+
+        var result = await _client.PostFormAsync(server.Address("/"), [], TimeSpan.FromSeconds(30));
+
+        Assert.Equal(HttpFailureKind.HttpStatus, result.Failure);
+        Assert.Equal(status, result.StatusCode);
+        Assert.Equal("", result.Text);
+        Assert.Contains(status.ToString(System.Globalization.CultureInfo.InvariantCulture), result.Reason, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_port_with_no_server_gives_a_network_failure()
+    {
+        var result = await _client.PostFormAsync(new Uri($"http://127.0.0.1:{LocalServer.FreePort()}/"), [new("appId", "x")], TimeSpan.FromSeconds(30));
+
+        Assert.Equal(HttpFailureKind.NetworkError, result.Failure);
+        Assert.Null(result.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("/relative/path")]
+    public async Task An_address_that_is_not_absolute_http_is_refused_naming_it(string address)
+    {
+        var error = await Assert.ThrowsAsync<ArgumentException>(
+            () => _client.PostFormAsync(new Uri(address, UriKind.RelativeOrAbsolute), [], TimeSpan.FromSeconds(1)));
+
+        Assert.Contains(address, error.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>A real HTTP listener on a free loopback port that records each request and answers with the given handler.</summary>
+    private sealed class LocalServer : IDisposable
+    {
+        private readonly HttpListener _listener = new();
+        private readonly CancellationTokenSource _stop = new();
+        private readonly int _port = FreePort();
+
+        public LocalServer(Func<HttpListenerContext, CancellationToken, Task> handle)
+        {
+            _listener.Prefixes.Add($"http://127.0.0.1:{_port}/");
+            _listener.Start();
+            _ = ServeAsync(handle);
+        }
+
+        public System.Collections.Concurrent.ConcurrentQueue<RecordedRequest> Requests { get; } = new();
+
+        public static int FreePort()
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            return port;
+        }
+
+        public Uri Address(string path) => new($"http://127.0.0.1:{_port}{path}");
+
+        public void Dispose()
+        {
+            _stop.Cancel();
+            _listener.Close();
+            _stop.Dispose();
+        }
+
+        private async Task ServeAsync(Func<HttpListenerContext, CancellationToken, Task> handle)
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                HttpListenerContext context;
+                try
+                {
+                    context = await _listener.GetContextAsync();
+                }
+                catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+                {
+                    return;
+                }
+
+                using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
+                Requests.Enqueue(new RecordedRequest(
+                    context.Request.HttpMethod,
+                    context.Request.Url!.AbsolutePath,
+                    context.Request.ContentType ?? "",
+                    await reader.ReadToEndAsync()));
+                // The handler gets the server's stop signal, so one that never answers is released when the test ends.
+                _ = handle(context, _stop.Token);
+            }
+        }
+    }
+
+    private sealed record RecordedRequest(string Method, string Path, string ContentType, string Body);
+}

@@ -1,0 +1,155 @@
+using Quobble.Platform.Scenes;
+
+namespace Quobble.Platform.Animation;
+
+/// <summary>
+/// The simple clip player: holds named clips and plays one at a time on game time, each with its own speed
+/// (+1 forward, −1 backwards: a backward clip starts at its end). Advanced in the animation phase; disabling it
+/// stops the clip where it stands, enabling it again carries on.
+/// </summary>
+public sealed class ClipPlayer : Component, IAnimationPlayer
+{
+    private readonly Dictionary<string, ClipState> _states = new(StringComparer.Ordinal);
+    private ClipRig? _rig;
+    private ClipState? _current;
+    private long _heldFrame = -1;
+
+    /// <summary>True while some clip plays (a clamped clip holding its end counts as playing).</summary>
+    public bool IsPlaying => _current is not null && _current.Playback.Playing;
+
+    /// <summary>The clip playing or last played, or null.</summary>
+    public ClipState? Current => _current;
+
+    /// <summary>The state of the clip added under that name; throws naming the object when there is none.</summary>
+    public ClipState this[string name] =>
+        _states.TryGetValue(name, out var state)
+            ? state
+            : throw new KeyNotFoundException($"{GameObject.Name} has no clip named \"{name}\"");
+
+    /// <summary>Adds a clip under a name (replacing a clip of that name); its state takes the clip's wrap mode and speed 1.</summary>
+    public ClipState AddClip(AnimationClip clip, string name)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (_states.TryGetValue(name, out var old) && old == _current)
+        {
+            Stop();
+            _current = null;
+        }
+
+        var state = new ClipState(name, clip);
+        _states[name] = state;
+        return state;
+    }
+
+    /// <summary>True when a clip of that name plays.</summary>
+    public bool IsPlayingClip(string name) => IsPlaying && _current!.Name == name;
+
+    /// <summary>Plays the named clip from its start (its end at a negative speed), stopping any other; counts time from this moment.</summary>
+    public void Play(string name)
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"{this}: {nameof(Play)} after destroy");
+        }
+
+        var state = this[name];
+        if (_current is not null && _current != state)
+        {
+            _current.Playback.Stop();
+        }
+
+        _current = state;
+        state.Playback.Restart(state.Clip, state.WrapMode);
+        HoldThisFrame();
+    }
+
+    /// <summary>Stops the clip where it stands; the object keeps its pose.</summary>
+    public void Stop() => _current?.Playback.Stop();
+
+    /// <summary>Applies the current clip's pose at its current time, now.</summary>
+    public void Sample()
+    {
+        if (_current?.Playback.Clip is { } clip)
+        {
+            Rig.Sample(clip, _current.Playback.SampleTime);
+        }
+    }
+
+    void IAnimationPlayer.Advance(float deltaSeconds)
+    {
+        var state = _current;
+        if (state is null || !state.Playback.Playing)
+        {
+            return;
+        }
+
+        var delta = _heldFrame == Time.FrameCount ? 0.0 : deltaSeconds;
+        var step = state.Playback.Advance(delta, Rig, out _);
+        if (step != PlaybackStep.Interrupted || (Rig.Alive && _current is not null))
+        {
+            Sample();
+        }
+    }
+
+    protected internal override void Awake() => Engine.GetSystem<AnimationSystem>().Add(this);
+
+    protected internal override void OnEnable() => HoldThisFrame();
+
+    protected internal override void OnDestroy() => Engine.FindSystem<AnimationSystem>()?.Remove(this);
+
+    private ClipRig Rig => _rig ??= new ClipRig(this);
+
+    /// <summary>Time counts from the moment of a start or resume: a frame under way when it happens lends it none of its duration.</summary>
+    private void HoldThisFrame() => _heldFrame = Engine.Phase is null ? -1 : Time.FrameCount;
+}
+
+/// <summary>One named clip of a <see cref="ClipPlayer"/>, with its own playback settings.</summary>
+public sealed class ClipState
+{
+    internal ClipState(string name, AnimationClip clip)
+    {
+        Name = name;
+        Clip = clip;
+        WrapMode = clip.WrapMode;
+    }
+
+    /// <summary>The name the clip was added under.</summary>
+    public string Name { get; }
+
+    /// <summary>The clip.</summary>
+    public AnimationClip Clip { get; }
+
+    /// <summary>The clip's length in seconds.</summary>
+    public float Length => Clip.Length;
+
+    /// <summary>What playback does at the end; taken from the clip when added.</summary>
+    public WrapMode WrapMode
+    {
+        get => Playback.WrapMode;
+        set => Playback.WrapMode = value;
+    }
+
+    /// <summary>Clip seconds per game second: 1 plays forward, −1 backwards, 0 holds; takes effect at once, even mid-play.</summary>
+    public float Speed
+    {
+        get => Playback.Speed;
+        set => Playback.Speed = float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"clip \"{Name}\": a speed must be a finite number");
+    }
+
+    /// <summary>Seconds into the clip; setting it jumps there (a loop wraps, otherwise it is clamped to the clip).</summary>
+    public float Time
+    {
+        get => (float)Playback.Time;
+        set => Playback.Seek(value);
+    }
+
+    /// <summary>True while this clip plays.</summary>
+    public bool IsPlaying => Playback.Playing;
+
+    internal ClipPlayback Playback { get; } = new();
+
+    public override string ToString() => Name;
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quobble.Platform.Audio;
 using Quobble.Platform.Input;
 using Quobble.Platform.Logging;
 using Quobble.Platform.Loop;
@@ -27,6 +28,11 @@ public sealed class HeadlessHost
         Log = new RecordingLog();
         services ??= new ServiceRegistry();
         services.Add<ILog>(Log);
+        if (services.Find<IAudioDevice>() is null)
+        {
+            services.Add<IAudioDevice>(new SilentAudioDevice());
+        }
+
         Engine = new Engine(services, Log);
         Engine.Screen.Resize(screenWidth, screenHeight);
     }

@@ -1,10 +1,84 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using Quobble.Platform.Scenes;
 
 namespace Quobble.Platform.Physics;
 
-/// <summary>A collision shape on an object; a trigger reports overlaps, a solid one also pushes.</summary>
+/// <summary>
+/// A collision shape on an object; a trigger reports overlaps, a solid one also pushes. It belongs to the
+/// nearest enabled <see cref="Rigidbody2D"/> on its object or an ancestor; with none it is a static collider
+/// that follows its transform. Its shape is scaled by the object's lossy scale. Contacts arise only where at
+/// least one side is a dynamic body, as in common 2D engines.
+/// </summary>
 public abstract class Collider2D : Component
 {
-    /// <summary>True for a sensor that reports overlaps without pushing.</summary>
+    /// <summary>Friction of every collider's surface.</summary>
+    internal const float SurfaceFriction = 0.4f;
+
+    private Vector2 _offset;
+
+    /// <summary>True for a sensor that reports overlaps without pushing; takes effect at once, also while overlapping.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>The shape's centre relative to the object, in the object's local units (scaled with it).</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            MarkShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null while it is a static collider (or not in the world).</summary>
+    public Rigidbody2D? AttachedRigidbody { get; internal set; }
+
+    internal int Id { get; set; }
+
+    internal PhysicsWorld? World { get; set; }
+
+    /// <summary>The physics body carrying this collider's fixtures: its rigidbody's, or its own static one.</summary>
+    internal Body? Body { get; set; }
+
+    internal bool OwnsBody { get; set; }
+
+    internal List<Fixture> Fixtures { get; } = new(1);
+
+    internal Matrix3x2 ShapeFrame { get; set; }
+
+    internal bool ShapeChanged { get; set; } = true;
+
+    /// <summary>True when the number of physics shapes may have changed, so fixtures must be made anew.</summary>
+    internal bool ShapeCountChanged { get; set; }
+
+    internal int AppliedLayer { get; set; } = -1;
+
+    internal Vector2 SyncedPosition { get; set; }
+
+    internal float SyncedRotation { get; set; }
+
+    /// <summary>The number of convex physics shapes this collider is made of.</summary>
+    internal abstract int ShapeCount { get; }
+
+    protected internal sealed override void OnEnable() => PhysicsWorld.Of(Engine).Add(this);
+
+    protected internal sealed override void OnDisable() => World?.Remove(this);
+
+    /// <summary>Makes shape <paramref name="index"/> in the body's space through <paramref name="frame"/> (collider space to body space).</summary>
+    internal abstract Shape CreateShape(int index, in Matrix3x2 frame);
+
+    /// <summary>Reshapes shape <paramref name="index"/> in place, so contacts with it carry on.</summary>
+    internal abstract void UpdateShape(Shape shape, int index, in Matrix3x2 frame);
+
+    /// <summary>Asks the physics world to rebuild the shape before its next step.</summary>
+    protected void MarkShapeChanged() => ShapeChanged = true;
+
+    /// <summary>Asks the physics world to make this collider's fixtures anew before its next step.</summary>
+    protected void MarkShapeCountChanged()
+    {
+        ShapeChanged = true;
+        ShapeCountChanged = true;
+    }
 }

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Quobble.Platform.Scenes;
+
+namespace Quobble.Platform.Drawing;
+
+/// <summary>
+/// A picture drawn at its object's placement: the sprite named by id ("NewSprites/Weapons/7"), tinted, flipped,
+/// placed by its pivot, at a size in world units. Size, density and pivot come from the picture itself unless set here.
+/// </summary>
+public sealed class SpriteView : Component, IDrawable
+{
+    private string? _spriteId;
+    private string _spriteName = string.Empty;
+    private float? _pixelsPerUnit;
+
+    /// <summary>The resource id of the picture, or null for none (nothing is drawn).</summary>
+    public string? SpriteId
+    {
+        get => _spriteId;
+        set
+        {
+            _spriteId = value;
+            var slash = value?.LastIndexOf('/') ?? -1;
+            _spriteName = value is null ? string.Empty : value[(slash + 1)..];
+        }
+    }
+
+    /// <summary>The picture's own name: the last part of its id ("7" for "NewSprites/Weapons/7"); empty with no picture.</summary>
+    public string SpriteName => _spriteName;
+
+    /// <summary>Multiplies the picture's colours; white leaves it as it is.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <inheritdoc />
+    public int SortOrder { get; set; }
+
+    /// <summary>The drawn size in world units before the object's scale; zero means the picture's pixels at its density.</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>Pixels of the picture per world unit when <see cref="Size"/> is zero; null keeps the picture's own; must be positive.</summary>
+    public float? PixelsPerUnit
+    {
+        get => _pixelsPerUnit;
+        set => _pixelsPerUnit = value is null || (value > 0f && float.IsFinite(value.Value))
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"{this}: pixels per unit must be positive");
+    }
+
+    /// <summary>The point of the picture at the object's position, from (0, 0) bottom left to (1, 1) top right; null keeps the picture's own.</summary>
+    public Vector2? Pivot { get; set; }
+
+    /// <summary>Mirrors the picture left to right.</summary>
+    public bool FlipX { get; set; }
+
+    /// <summary>Mirrors the picture top to bottom.</summary>
+    public bool FlipY { get; set; }
+
+    /// <summary>The drawn size in world units (before the object's scale) of the given picture.</summary>
+    public Vector2 WorldSize(SpriteImage picture) =>
+        Size != Vector2.Zero ? Size : new Vector2(picture.Width, picture.Height) / (_pixelsPerUnit ?? picture.PixelsPerUnit);
+
+    /// <summary>The pivot to draw the given picture by.</summary>
+    public Vector2 PivotFor(SpriteImage picture) => Pivot ?? picture.Pivot;
+}

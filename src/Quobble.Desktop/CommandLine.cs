@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Quobble.Desktop;
+
+/// <summary>What the player asked for on the command line.</summary>
+internal sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: quobble [options]
+
+          --help                 show this help and exit
+          --data-dir DIR         keep saves in DIR instead of the usual data folder
+          --size WxH             open the window at W by H pixels (for example 540x960)
+          --screenshot FILE      play for a while, save a PNG of the game screen to FILE, and quit
+          --after SECONDS        how long to play before the screenshot (default 2)
+          --contact-sheet FILE   bake every picture, save them on one PNG sheet with their names, and exit
+        """;
+
+    public bool ShowHelp { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public float ScreenshotAfterSeconds { get; init; } = 2f;
+
+    public string? ContactSheetPath { get; init; }
+
+    /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> with a message for the player on anything wrong.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        var afterGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    result = result with { ShowHelp = true };
+                    break;
+                case "--data-dir":
+                    result = result with { DataDir = Value(args, ref i, arg) };
+                    break;
+                case "--size":
+                    result = result with { WindowSize = ParseSize(Value(args, ref i, arg)) };
+                    break;
+                case "--screenshot":
+                    result = result with { ScreenshotPath = Value(args, ref i, arg) };
+                    break;
+                case "--contact-sheet":
+                    result = result with { ContactSheetPath = Value(args, ref i, arg) };
+                    break;
+                case "--after":
+                    result = result with { ScreenshotAfterSeconds = ParseSeconds(Value(args, ref i, arg)) };
+                    afterGiven = true;
+                    break;
+                default:
+                    throw new CommandLineException($"unknown option \"{arg}\"");
+            }
+        }
+
+        if (afterGiven && result.ScreenshotPath is null)
+        {
+            throw new CommandLineException("--after needs --screenshot FILE");
+        }
+
+        return result;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new CommandLineException($"{option} needs a value");
+        }
+
+        i++;
+        return args[i];
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 200 and <= 16384 && height is >= 200 and <= 16384)
+        {
+            return (width, height);
+        }
+
+        throw new CommandLineException($"--size wants WIDTHxHEIGHT in pixels, each 200 to 16384 (got \"{text}\")");
+    }
+
+    private static float ParseSeconds(string text)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0f && seconds <= 3600f)
+        {
+            return seconds;
+        }
+
+        throw new CommandLineException($"--after wants a number of seconds from 0 to 3600 (got \"{text}\")");
+    }
+}
+
+/// <summary>A command line the game cannot run with; its message is for the player.</summary>
+internal sealed class CommandLineException(string message) : Exception(message);

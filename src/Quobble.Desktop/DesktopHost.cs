@@ -1,0 +1,171 @@
+using System.Numerics;
+using Quobble.Desktop.Rendering;
+using Quobble.Platform.Audio;
+using Quobble.Platform.Input;
+using Quobble.Platform.Logging;
+using Quobble.Platform.Loop;
+using Quobble.Platform.Storage;
+using Raylib_cs;
+
+namespace Quobble.Desktop;
+
+/// <summary>
+/// The game in a desktop window: a portrait, resizable window; the virtual screen letterboxed into it; mouse,
+/// touch and keys fed to the engine; the game paused while the window has no focus.
+/// </summary>
+internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataFolder dataFolder, ILog log)
+{
+    /// <summary>Where Space taps: the middle of the play field, clear of the buttons along the edges.</summary>
+    private static readonly Vector2 SpaceTapPoint = new(0.5f, 0.45f);
+
+    private Letterbox _letterbox;
+    private bool _muted;
+    private (int Width, int Height) _windowedSize;
+
+    /// <summary>Runs until the player quits (or, with a screenshot asked for, until it is taken); returns the exit code.</summary>
+    public int Run(CommandLine options)
+    {
+        _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Resize();
+        var audio = engine.Services.Get<IAudioDevice>();
+        var playedSeconds = 0f;
+        while (!engine.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                engine.Quit();
+                break;
+            }
+
+            if (Raylib.IsWindowResized())
+            {
+                Resize();
+            }
+
+            var focused = Raylib.IsWindowFocused() || options.ScreenshotPath is not null;
+            var delta = Raylib.GetFrameTime();
+            HandleWindowKeys(audio);
+            if (focused)
+            {
+                engine.Input.Feed(ReadInput());
+                engine.Frame(delta);
+                playedSeconds += delta;
+            }
+
+            Present();
+            if (options.ScreenshotPath is { } path && playedSeconds >= options.ScreenshotAfterSeconds)
+            {
+                return SaveScreenshot(path) ? 0 : 1;
+            }
+        }
+
+        if (!Raylib.IsWindowFullscreen())
+        {
+            WindowSettings.Save(dataFolder, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), log);
+        }
+
+        return 0;
+    }
+
+    private void Resize()
+    {
+        _letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Screen.Resize(_letterbox.VirtualWidth, _letterbox.VirtualHeight);
+        renderer.Resize(_letterbox.VirtualWidth, _letterbox.VirtualHeight);
+    }
+
+    private void HandleWindowKeys(IAudioDevice audio)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleFullscreen();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        {
+            _muted = !_muted;
+            audio.MasterVolume = _muted ? 0f : 1f;
+            engine.GetSystem<AudioSystem>().ListenerVolume = _muted ? 0f : 1f;
+            log.Info("Audio", _muted ? "muted (M to unmute)" : "unmuted");
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+        }
+        else
+        {
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+
+        Resize();
+    }
+
+    private InputFrame ReadInput()
+    {
+        var touching = Raylib.GetTouchPointCount() > 0;
+        var windowPoint = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var frame = new InputFrame
+        {
+            PointerPosition = _letterbox.ToVirtual(windowPoint),
+            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+            PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && _letterbox.Contains(windowPoint),
+            PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
+            BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
+            KeyEPressed = Raylib.IsKeyPressed(KeyboardKey.E),
+        };
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        {
+            frame.PointerPosition = new Vector2(_letterbox.VirtualWidth * SpaceTapPoint.X, _letterbox.VirtualHeight * SpaceTapPoint.Y);
+            frame.PointerPressed = true;
+            frame.PointerHeld = true;
+        }
+        else if (Raylib.IsKeyReleased(KeyboardKey.Space))
+        {
+            frame.PointerPosition = new Vector2(_letterbox.VirtualWidth * SpaceTapPoint.X, _letterbox.VirtualHeight * SpaceTapPoint.Y);
+            frame.PointerReleased = true;
+        }
+
+        return frame;
+    }
+
+    private void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(18, 14, 34, 255));
+        var target = renderer.Target.Texture;
+
+        // Render textures are stored upside down; the negative source height turns them upright.
+        var source = new Rectangle(0, 0, target.Width, -target.Height);
+        var destination = new Rectangle(_letterbox.Offset.X, _letterbox.Offset.Y, target.Width * _letterbox.Scale, target.Height * _letterbox.Scale);
+        Raylib.DrawTexturePro(target, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromTexture(renderer.Target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var full = Path.GetFullPath(path);
+        var saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (saved)
+        {
+            log.Info("Screenshot", $"saved {full} ({renderer.Target.Texture.Width}x{renderer.Target.Texture.Height})");
+        }
+        else
+        {
+            log.Error("Screenshot", $"could not write {full}");
+        }
+
+        return saved;
+    }
+}

@@ -1,0 +1,98 @@
+using Quobble.Desktop;
+using Quobble.Desktop.Audio;
+using Quobble.Desktop.Rendering;
+using Quobble.Game;
+using Quobble.Game.Content.Art;
+using Quobble.Game.Content.Sounds;
+using Quobble.Game.Core;
+using Quobble.Platform.Clock;
+using Quobble.Platform.Http;
+using Quobble.Platform.Logging;
+using Quobble.Platform.Loop;
+using Quobble.Platform.Network;
+using Quobble.Platform.Preferences;
+using Quobble.Platform.Randomness;
+using Quobble.Platform.Services;
+using Quobble.Platform.Storage;
+using Raylib_cs;
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (CommandLineException error)
+{
+    Console.Error.WriteLine($"quobble: {error.Message}");
+    Console.Error.WriteLine("Try 'quobble --help'.");
+    return 2;
+}
+
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+var log = new ConsoleLog();
+if (options.ContactSheetPath is { } sheetPath)
+{
+    var bakery = new SkiaSpriteSource();
+    bakery.BakeAll();
+    var written = ContactSheet.Write(bakery, sheetPath);
+    log.Info("Quobble", $"wrote the contact sheet {Path.GetFullPath(written)}");
+    return 0;
+}
+
+IDataFolder dataFolder;
+try
+{
+    dataFolder = new DataFolder(DataFolderLocation.ForCurrentUser(options.DataDir));
+}
+catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+{
+    Console.Error.WriteLine($"quobble: cannot use the data folder: {error.Message}");
+    return 2;
+}
+
+log.Info("Quobble", $"saves in {dataFolder.Path}");
+var preferences = new FilePreferences(dataFolder.PathOf("prefs.json"), log);
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+Raylib.InitWindow(540, 960, "Quobble");
+Raylib.SetExitKey(KeyboardKey.Null);
+Raylib.SetWindowMinSize(270, 480);
+WindowPlacement.Fit(options.WindowSize ?? WindowSettings.Load(dataFolder, log));
+
+var sprites = new SkiaSpriteSource();
+sprites.BakeAll();
+var audio = RaylibAudioDevice.Open(log);
+using var http = new HttpFormClient();
+var services = GameApp.Wire(new ServiceRegistry(), new GameServices(
+    log,
+    preferences,
+    dataFolder,
+    audio,
+    sprites,
+    new SynthesizedSoundClips(),
+    new SystemClock(),
+    new SeededRandom(),
+    new DesktopNetworkReachability(),
+    new DesktopDeviceServices(log),
+    http,
+    new GameSettings()));
+
+var engine = new Engine(services, log);
+var renderer = new RaylibRenderer(sprites, ArtFonts.FredokaPath);
+engine.Renderer = renderer;
+GameApp.RegisterScenes(engine);
+engine.LoadScene(GameApp.FirstScene);
+
+var exitCode = new DesktopHost(engine, renderer, dataFolder, log).Run(options);
+
+// GPU and audio resources go before the window and device they live in.
+renderer.Dispose();
+(audio as IDisposable)?.Dispose();
+Raylib.CloseWindow();
+return exitCode;

@@ -1,0 +1,303 @@
+using System.Numerics;
+using Quobble.Platform.Cameras;
+using Quobble.Platform.Drawing;
+using Quobble.Platform.Geometry;
+using Quobble.Platform.Loop;
+using Quobble.Platform.Ui;
+using Raylib_cs;
+using Color = Quobble.Platform.Drawing.Color;
+using Image = Quobble.Platform.Ui.Image;
+
+namespace Quobble.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame into the virtual screen: interface canvases behind the world (negative sort order), the world's
+/// sprites, trails and particles through the main camera, then the remaining canvases. Reads the scene; changes nothing.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly TextureCache _textures;
+    private readonly TextPainter _text;
+    private readonly DrawList _world = new();
+    private readonly List<UiDrawItem> _interface = new(256);
+    private RenderTexture2D _target;
+
+    public RaylibRenderer(ISpriteSource sprites, string fontPath)
+    {
+        _textures = new TextureCache(sprites);
+        _text = new TextPainter(fontPath);
+    }
+
+    /// <summary>The virtual screen the frame is drawn into.</summary>
+    public RenderTexture2D Target => _target;
+
+    /// <summary>Makes the virtual screen the given size (on start and when the window's aspect changes).</summary>
+    public void Resize(int width, int height)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
+        {
+            return;
+        }
+
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    public void Draw(Engine engine)
+    {
+        var width = engine.Screen.Width;
+        var height = engine.Screen.Height;
+        var camera = Camera.FindMain(engine);
+        var screenToTarget = new Matrix3x2(1f, 0f, 0f, -1f, 0f, height);
+
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Color.Black));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+
+        _interface.Clear();
+        engine.FindSystem<UiInput>()?.CollectDrawList(_interface);
+        var next = DrawInterface(0, behindWorld: true, screenToTarget);
+        if (camera is not null)
+        {
+            DrawWorld(engine, camera, width, height);
+        }
+
+        DrawInterface(next, behindWorld: false, screenToTarget);
+
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _text.Sweep();
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _text.Dispose();
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+    }
+
+    private void DrawWorld(Engine engine, Camera camera, int width, int height)
+    {
+        var pixelsPerUnit = height / (2f * camera.OrthographicSize);
+        var eye = camera.Transform.Position;
+        var worldToTarget = Matrix3x2.CreateTranslation(-eye.X, -eye.Y)
+            * Matrix3x2.CreateRotation(-camera.Transform.Rotation * (MathF.PI / 180f))
+            * Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit)
+            * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
+
+        _world.Build(engine);
+        foreach (var item in _world.Items)
+        {
+            switch (item.Drawable)
+            {
+                case SpriteView sprite:
+                    DrawSprite(sprite, worldToTarget);
+                    break;
+                case TrailView trail:
+                    DrawTrail(trail, worldToTarget);
+                    break;
+                case ParticleEmitter particles:
+                    DrawParticles(particles, worldToTarget);
+                    break;
+            }
+        }
+    }
+
+    private void DrawSprite(SpriteView sprite, Matrix3x2 worldToTarget)
+    {
+        if (sprite.SpriteId is not { } id || !_textures.TryGet(id, out var texture, out var image))
+        {
+            return;
+        }
+
+        var size = sprite.WorldSize(image);
+        var pivot = sprite.PivotFor(image);
+        var local = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        QuadPainter.Draw(texture, image, local, sprite.Transform.LocalToWorld * worldToTarget, sprite.Tint, 1f / image.PixelsPerUnit, sprite.FlipX, sprite.FlipY);
+    }
+
+    private static void DrawTrail(TrailView trail, Matrix3x2 worldToTarget)
+    {
+        if (trail.Count < 2)
+        {
+            return;
+        }
+
+        var previous = trail[0];
+        for (var i = 1; i < trail.Count; i++)
+        {
+            var point = trail[i];
+            var direction = point.Position - previous.Position;
+            if (direction.LengthSquared() < 1e-8f)
+            {
+                continue;
+            }
+
+            var normal = Vector2.Normalize(new Vector2(-direction.Y, direction.X));
+            var ageA = trail.NormalizedAge(previous);
+            var ageB = trail.NormalizedAge(point);
+            var halfA = normal * (trail.WidthAt(ageA) / 2f);
+            var halfB = normal * (trail.WidthAt(ageB) / 2f);
+            QuadPainter.Segment(
+                Vector2.Transform(previous.Position + halfA, worldToTarget),
+                Vector2.Transform(previous.Position - halfA, worldToTarget),
+                Vector2.Transform(point.Position - halfB, worldToTarget),
+                Vector2.Transform(point.Position + halfB, worldToTarget),
+                trail.ColorAt(ageA),
+                trail.ColorAt(ageB));
+            previous = point;
+        }
+    }
+
+    private void DrawParticles(ParticleEmitter emitter, Matrix3x2 worldToTarget)
+    {
+        var hasPicture = emitter.SpriteId is { } id && _textures.TryGet(id, out _, out _);
+        _textures.TryGet(emitter.SpriteId ?? "UI/overlay", out var texture, out var image);
+        foreach (ref readonly var particle in emitter.Particles)
+        {
+            var half = particle.Size / 2f;
+            var placement = Matrix3x2.CreateRotation(particle.Rotation * (MathF.PI / 180f))
+                * Matrix3x2.CreateTranslation(particle.Position)
+                * worldToTarget;
+            var local = new Rect(-half, -half, particle.Size, particle.Size);
+            if (hasPicture)
+            {
+                QuadPainter.Draw(texture, image, local, placement, particle.Color, 1f / image.PixelsPerUnit);
+            }
+            else
+            {
+                var c = particle.Color;
+                QuadPainter.Segment(
+                    Vector2.Transform(new Vector2(-half, half), placement),
+                    Vector2.Transform(new Vector2(-half, -half), placement),
+                    Vector2.Transform(new Vector2(half, -half), placement),
+                    Vector2.Transform(new Vector2(half, half), placement),
+                    c,
+                    c);
+            }
+        }
+    }
+
+    /// <summary>Draws interface items from <paramref name="start"/> while they are on the requested side of the world; returns where it stopped.</summary>
+    private int DrawInterface(int start, bool behindWorld, Matrix3x2 screenToTarget)
+    {
+        var i = start;
+        for (; i < _interface.Count; i++)
+        {
+            var item = _interface[i];
+            var canvas = item.Graphic.GameObject.GetComponentInParent<Canvas>();
+            if (behindWorld && (canvas is null || canvas.SortOrder >= 0))
+            {
+                break;
+            }
+
+            DrawGraphic(item, item.LocalToScreen * screenToTarget);
+        }
+
+        return i;
+    }
+
+    private void DrawGraphic(in UiDrawItem item, Matrix3x2 toTarget)
+    {
+        switch (item.Graphic)
+        {
+            case Image picture:
+                DrawImage(picture, item, toTarget);
+                break;
+            case RawImage raw:
+                if (raw.TextureId is { } rawId && _textures.TryGet(rawId, out var rawTexture, out _))
+                {
+                    QuadPainter.Quad(rawTexture, item.LocalRect, raw.UvRect, toTarget, item.Color, flipX: false, flipY: false);
+                }
+
+                break;
+            case Text label:
+                if (item.Outline is { } textOutline)
+                {
+                    var outlineColor = OutlineColor(textOutline, item);
+                    foreach (var corner in OutlineCorners)
+                    {
+                        _text.Draw(label, Offset(item.LocalRect, textOutline.Distance * corner), toTarget, outlineColor);
+                    }
+                }
+
+                _text.Draw(label, item.LocalRect, toTarget, item.Color);
+                break;
+        }
+    }
+
+    private void DrawImage(Image picture, in UiDrawItem item, Matrix3x2 toTarget)
+    {
+        if (picture.SpriteId is not { } id || !_textures.TryGet(id, out var texture, out var image))
+        {
+            return;
+        }
+
+        var local = item.LocalRect;
+        if (picture.PreserveAspect)
+        {
+            local = FitAspect(local, (float)image.Width / image.Height);
+        }
+
+        if (item.Outline is { } outline)
+        {
+            var outlineColor = OutlineColor(outline, item);
+            foreach (var corner in OutlineCorners)
+            {
+                QuadPainter.Draw(texture, image, Offset(local, outline.Distance * corner), toTarget, outlineColor, 1f);
+            }
+        }
+
+        if (picture.Fill is ImageFill.Horizontal or ImageFill.Vertical && picture.FillAmount < 1f)
+        {
+            var amount = Math.Clamp(picture.FillAmount, 0f, 1f);
+            var horizontal = picture.Fill == ImageFill.Horizontal;
+            var fromEnd = picture.FillOrigin == 1;
+            var cut = horizontal
+                ? new Rect(fromEnd ? local.XMax - (local.Width * amount) : local.X, local.Y, local.Width * amount, local.Height)
+                : new Rect(local.X, fromEnd ? local.YMax - (local.Height * amount) : local.Y, local.Width, local.Height * amount);
+            var uv = horizontal
+                ? new Rect(fromEnd ? 1f - amount : 0f, 0f, amount, 1f)
+                : new Rect(0f, fromEnd ? 0f : 1f - amount, 1f, amount);
+            QuadPainter.Quad(texture, cut, uv, toTarget, item.Color, flipX: false, flipY: false);
+            return;
+        }
+
+        QuadPainter.Draw(texture, image, local, toTarget, item.Color, 1f);
+    }
+
+    /// <summary>An outline is the graphic drawn four times, offset by its distance toward each corner.</summary>
+    private static readonly Vector2[] OutlineCorners = [new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f)];
+
+    private static Color OutlineColor(Outline outline, in UiDrawItem item) =>
+        outline.UseGraphicAlpha ? outline.Color.WithAlpha(outline.Color.A * item.Color.A) : outline.Color.WithAlpha(outline.Color.A * item.Alpha);
+
+    private static Rect Offset(Rect rect, Vector2 by) => rect with { X = rect.X + by.X, Y = rect.Y + by.Y };
+
+    private static Rect FitAspect(Rect rect, float aspect)
+    {
+        var width = rect.Width;
+        var height = rect.Height;
+        if (width / height > aspect)
+        {
+            width = height * aspect;
+        }
+        else
+        {
+            height = width / aspect;
+        }
+
+        return new Rect(rect.Center.X - (width / 2f), rect.Center.Y - (height / 2f), width, height);
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) =>
+        new((byte)Math.Clamp((int)(c.R * 255f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f), 0, 255), (byte)Math.Clamp((int)(c.B * 255f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f), 0, 255));
+}

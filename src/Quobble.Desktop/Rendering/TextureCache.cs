@@ -1,0 +1,72 @@
+using Quobble.Platform.Drawing;
+using Raylib_cs;
+
+namespace Quobble.Desktop.Rendering;
+
+/// <summary>
+/// Uploads baked pictures as GPU textures on first use and keeps them. Pixels go up premultiplied, so filtered
+/// edges blend without dark fringes.
+/// </summary>
+internal sealed unsafe class TextureCache(ISpriteSource sprites) : IDisposable
+{
+    private readonly Dictionary<string, Entry> _textures = new(StringComparer.Ordinal);
+
+    /// <summary>The texture and picture of an id, or false when the game names a picture that does not exist.</summary>
+    public bool TryGet(string id, out Texture2D texture, out SpriteImage image)
+    {
+        if (!_textures.TryGetValue(id, out var entry))
+        {
+            entry = sprites.Contains(id) ? Upload(sprites.Get(id)) : default;
+            _textures[id] = entry;
+        }
+
+        texture = entry.Texture;
+        image = entry.Image!;
+        return entry.Image is not null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _textures.Values)
+        {
+            if (entry.Image is not null)
+            {
+                Raylib.UnloadTexture(entry.Texture);
+            }
+        }
+
+        _textures.Clear();
+    }
+
+    private static Entry Upload(SpriteImage image)
+    {
+        var premultiplied = new byte[image.Rgba.Length];
+        var source = image.Rgba;
+        for (var i = 0; i < source.Length; i += 4)
+        {
+            var alpha = source[i + 3];
+            premultiplied[i] = (byte)((source[i] * alpha + 127) / 255);
+            premultiplied[i + 1] = (byte)((source[i + 1] * alpha + 127) / 255);
+            premultiplied[i + 2] = (byte)((source[i + 2] * alpha + 127) / 255);
+            premultiplied[i + 3] = alpha;
+        }
+
+        fixed (byte* pixels = premultiplied)
+        {
+            var picture = new Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(picture);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return new Entry(texture, image);
+        }
+    }
+
+    private readonly record struct Entry(Texture2D Texture, SpriteImage? Image);
+}

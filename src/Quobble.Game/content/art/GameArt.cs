@@ -1,0 +1,23 @@
+namespace Quobble.Game.Content.Art;
+
+/// <summary>Every picture the game draws, by the resource names the game loads them by.</summary>
+public static class GameArt
+{
+    private static readonly Lazy<SpriteRecipeBook> s_book = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The game's recipe book, built once on first use; nothing is drawn until a source bakes it.</summary>
+    public static SpriteRecipeBook Book => s_book.Value;
+
+    private static SpriteRecipeBook Build()
+    {
+        var book = new SpriteRecipeBook();
+        SceneArt.Add(book);
+        HomeArt.Add(book);
+        HomeButtons.Add(book);
+        CounterArt.Add(book);
+        UiArt.Add(book);
+        MixerArt.Add(book);
+        KnifeArt.Add(book);
+        return book;
+    }
+}

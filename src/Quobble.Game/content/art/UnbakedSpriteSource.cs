@@ -1,0 +1,45 @@
+using Quobble.Platform.Drawing;
+
+namespace Quobble.Game.Content.Art;
+
+/// <summary>
+/// Knows every picture's name, size, pivot and border but never draws: its pictures are fully transparent.
+/// For headless runs that need the pictures' shapes and not their looks.
+/// </summary>
+public sealed class UnbakedSpriteSource : ISpriteSource
+{
+    private readonly SpriteRecipeBook _book;
+    private readonly Dictionary<string, SpriteImage> _made = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
+
+    /// <summary>A source over the game's own recipes.</summary>
+    public UnbakedSpriteSource()
+        : this(GameArt.Book)
+    {
+    }
+
+    public UnbakedSpriteSource(SpriteRecipeBook book)
+    {
+        _book = book;
+    }
+
+    public IReadOnlyCollection<string> Ids => _book.Ids;
+
+    public bool Contains(string id) => _book.Contains(id);
+
+    public SpriteImage Get(string id)
+    {
+        lock (_gate)
+        {
+            if (_made.TryGetValue(id, out var image))
+            {
+                return image;
+            }
+
+            var recipe = _book.Get(id);
+            image = new SpriteImage(recipe.Id, recipe.Width, recipe.Height, new byte[recipe.Width * recipe.Height * 4], recipe.Pivot, recipe.PixelsPerUnit, recipe.Border);
+            _made.Add(id, image);
+            return image;
+        }
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Quobble.Game.Core;
+using Quobble.Game.Gameplay;
+using Quobble.Game.Services;
+using Quobble.Platform.Animation;
+using Quobble.Platform.Cameras;
+using Quobble.Platform.Drawing;
+using Quobble.Platform.Loop;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Ui;
+using static Quobble.Game.Content.Scenes.UiKit;
+
+namespace Quobble.Game.Content.Scenes;
+
+/// <summary>The game scene as an object tree: camera, background, blender, counters, panels and the screen templates.</summary>
+public static class GameScene
+{
+    public const string Name = "GameScene";
+
+    /// <summary>The scene definition the engine loads.</summary>
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    /// <summary>Where the blender waits while the home screen shows.</summary>
+    public static readonly Vector3 MixerHiddenPosition = new(-5.8f, -3.152f, 0f);
+
+    private static void Build(Engine engine)
+    {
+        var manager = engine.CreateObject("GameManager").AddComponent<GameManager>();
+        BuildSoundManager(engine);
+        BuildCamera(engine);
+        BuildBlender(engine, manager);
+        BuildMiddlePoints(engine, manager);
+
+        var background = engine.CreateObject("BackgroundCanvas");
+        background.AddComponent<Canvas>().SortOrder = -100;
+        Picture(Fill(background.Transform, "Background"), "Home/background");
+
+        var canvas = engine.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var safeArea = Fill(canvas.Transform, "SafeArea");
+        safeArea.AddComponent<AdjustRecttransformForSafeArea>();
+
+        BuildCounters(safeArea.Transform, manager);
+        BuildSliderAndScore(safeArea.Transform, manager);
+        BuildHomeScreen(safeArea.Transform, manager);
+
+        manager.screenParent = Fill(safeArea.Transform, "ScreenParent").Transform;
+
+        var noClick = Fill(safeArea.Transform, "NoClickPanel");
+        Picture(noClick, "UI/overlay", tapTarget: true, color: Color.Clear);
+        noClick.SetActive(false);
+        manager.noClickPanel = noClick;
+
+        var vignette = Fill(canvas.Transform, "Vignette");
+        Picture(vignette, "UI/vignette");
+        vignette.SetActive(false);
+        manager.Vignette = vignette;
+
+        manager.exitGameScreenTemplate = Screens.ExitPrompt;
+        manager.rateDialogTemplate = Screens.RateDialog;
+        manager.toastTemplate = Screens.Toast;
+    }
+
+    private static void BuildSoundManager(Engine engine)
+    {
+        var sound = engine.CreateObject("SoundManager").AddComponent<SoundManager>();
+        sound.soundInfos = SoundCatalogue.Create(engine);
+    }
+
+    private static void BuildCamera(Engine engine)
+    {
+        var camera = engine.CreateObject("Main Camera");
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = Color.FromHex("#8FD3F4");
+        camera.AddComponent<CameraShake>();
+    }
+
+    private static void BuildBlender(Engine engine, GameManager manager)
+    {
+        var assembly = engine.CreateObject("MixerAssembly");
+        assembly.Transform.LocalPosition = MixerHiddenPosition;
+        manager.mixerObject = assembly;
+
+        // The drink glass rides with the blender and shows only while a drink is poured.
+        var drink = engine.CreateObject("Drink", assembly.Transform);
+        drink.Transform.LocalPosition = new Vector3(2.3f, -0.6f, 0f);
+        drink.AddComponent<SpriteView>().SortOrder = 30;
+        drink.SetActive(false);
+
+        var blender = engine.CreateObject("mixer", assembly.Transform);
+        var look = blender.AddComponent<SpriteView>();
+        look.SpriteId = "NewSprites/Mixer/0";
+        look.SortOrder = 10;
+        var jar = engine.CreateObject("Jar", blender.Transform);
+        var glass = jar.AddComponent<SpriteView>();
+        glass.SpriteId = "NewSprites/Mixer/glass";
+        glass.SortOrder = 12;
+        engine.CreateObject("JuiceLayer", jar.Transform);
+    }
+
+    private static void BuildMiddlePoints(Engine engine, GameManager manager)
+    {
+        // Possible bends of a pickup's flight from its payout point to its counter.
+        var points = engine.CreateObject("MiddlePoints");
+        Vector3[] bends = [new(-1.6f, 1.2f, 0f), new(1.6f, 1.2f, 0f), new(0f, 2.2f, 0f), new(-0.8f, -0.4f, 0f), new(0.8f, -0.4f, 0f)];
+        for (var i = 0; i < bends.Length; i++)
+        {
+            engine.CreateObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture), points.Transform).Transform.LocalPosition = bends[i];
+        }
+
+        manager.middlePointParent = points.Transform;
+        manager.fruitsPartTargetParent = engine.CreateObject("FruitsPartTargets").Transform;
+    }
+
+    private static void BuildCounters(Transform parent, GameManager manager)
+    {
+        (manager.coinBg, manager.coinText, manager.coinTarget) = Counter(parent, "CoinCounter", "NewSprites/coin-bg", new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(0f, 1f));
+        (manager.gemsBg, manager.diamondText, manager.diamondTarget) = Counter(parent, "GemCounter", "NewSprites/gem-bg", new Vector2(0f, 1f), new Vector2(390f, -40f), new Vector2(0f, 1f));
+
+        var sound = Element(parent, "SoundButton", new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(140f, 149f), new Vector2(1f, 1f));
+        Button(sound, "NewSprites/music_on");
+        manager.musicBtnImg = sound.GetRequiredComponent<Image>();
+        var soundActions = sound.AddComponent<ButtonManager>();
+        sound.GetRequiredComponent<Button>().OnClick.AddListener(soundActions.ClickMusicBtn);
+    }
+
+    private static (Image Background, Text Label, GameObject Target) Counter(Transform parent, string name, string spriteId, Vector2 anchor, Vector2 position, Vector2 pivot)
+    {
+        var counter = Element(parent, name, anchor, position, new Vector2(340f, 116f), pivot);
+        var background = Picture(counter, spriteId);
+        var labelArea = Element(counter.Transform, "Amount", new Vector2(0.5f), new Vector2(36f, 0f), new Vector2(220f, 100f));
+        var label = Label(labelArea.Transform, "Text", "0", 58, Light);
+        var target = Element(counter.Transform, "Target", new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(100f, 100f));
+        return (background, label, target);
+    }
+
+    private static void BuildSliderAndScore(Transform parent, GameManager manager)
+    {
+        var panel = Element(parent, "SliderAndScorePanel", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(720f, 420f), new Vector2(0.5f, 1f));
+        manager.sliderAndScorePanel = panel;
+
+        var badge = Element(panel.Transform, "LevelBadge", new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(480f, 150f), new Vector2(0.5f, 1f));
+        Picture(badge, "Home/level_badge");
+        var levelArea = Element(badge.Transform, "LevelArea", new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(360f, 110f));
+        manager.LevelText = Label(levelArea.Transform, "LevelText", "LEVEL 1", 58, Light);
+
+        var track = Element(panel.Transform, "LevelSlider", new Vector2(0.5f, 1f), new Vector2(-40f, -175f), new Vector2(560f, 56f), new Vector2(0.5f, 1f));
+        Picture(track, "UI/slider_track");
+        var fillArea = Element(track.Transform, "FillArea", new Vector2(0.5f), Vector2.Zero, new Vector2(536f, 36f));
+        var fill = Fill(fillArea.Transform, "Fill");
+        Picture(fill, "UI/slider_fill");
+        var slider = track.AddComponent<Slider>();
+        slider.FillRect = fill.GetRequiredComponent<UiRect>();
+        slider.WholeNumbers = true;
+        slider.MaxValue = 1f;
+        slider.Value = 0f;
+        manager.LevelSlider = slider;
+
+        var drinks = Element(panel.Transform, "Drinks", new Vector2(0.5f, 1f), new Vector2(330f, -150f), new Vector2(130f, 110f), new Vector2(0.5f, 1f));
+        var glassIcon = Element(drinks.Transform, "GlassIcon", new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(78f, 90f));
+        Picture(glassIcon, "Home/glass_icon");
+        var countArea = Element(drinks.Transform, "Count", new Vector2(0.5f, 0f), new Vector2(0f, -28f), new Vector2(140f, 56f));
+        manager.glassCoutText = Label(countArea.Transform, "GlassCount", "0/4", 40, Ink);
+
+        var scoreArea = Element(panel.Transform, "Score", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(600f, 160f), new Vector2(0.5f, 1f));
+        manager.gameScreenScoreText = Label(scoreArea.Transform, "ScoreText", "0", 130, Light);
+    }
+
+    private static void BuildHomeScreen(Transform parent, GameManager manager)
+    {
+        var home = Fill(parent, "HomeScreen");
+        home.AddComponent<HomeScreenManager>();
+        manager.homeScreen = home;
+
+        var logo = Element(home.Transform, "Logo", new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(880f, 312f), new Vector2(0.5f, 1f));
+        Picture(logo, "Home/logo");
+
+        var hint = Element(home.Transform, "TapToPlay", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(620f, 130f));
+        Picture(hint, "Home/tap_to_play");
+        Pulse(hint, 1.06f, 1.1f);
+        var hand = Element(home.Transform, "Hand", new Vector2(0.5f, 0.5f), new Vector2(70f, -290f), new Vector2(200f, 250f));
+        Picture(hand, "Home/tap_hand");
+        Pulse(hand, 0.92f, 1.1f);
+
+        // One row of round buttons along the bottom, clear of the play field; the daily wheel sits in the middle.
+        const float rowY = 190f;
+        RoundButton(home.Transform, "KnivesButton", "Home/btn_knives", new Vector2(0.5f, 0f), new Vector2(-400f, rowY));
+        RoundButton(home.Transform, "FreeCoinsButton", "Home/btn_free_coins", new Vector2(0.5f, 0f), new Vector2(-200f, rowY));
+        RoundButton(home.Transform, "ShareButton", "Home/btn_share", new Vector2(0.5f, 0f), new Vector2(200f, rowY));
+        RoundButton(home.Transform, "MoreGamesButton", "Home/btn_more_games", new Vector2(0.5f, 0f), new Vector2(400f, rowY));
+
+        var dailySpin = Element(home.Transform, "DailySpinButton", new Vector2(0.5f, 0f), new Vector2(0f, rowY + 10f), new Vector2(220f, 229f));
+        Button(dailySpin, "Sprite/spin_the_wheel");
+        Pulse(dailySpin, 1.05f, 1.4f);
+        manager.dailySpinBtn = dailySpin;
+    }
+
+    private static GameObject RoundButton(Transform parent, string name, string spriteId, Vector2 anchor, Vector2 position)
+    {
+        var obj = Element(parent, name, anchor, position, new Vector2(170f, 181f));
+        Button(obj, spriteId);
+        return obj;
+    }
+
+    /// <summary>A gentle, endless breathing of an element's scale, to draw the eye.</summary>
+    private static void Pulse(GameObject obj, float scale, float periodSeconds)
+    {
+        var clip = new AnimationClip("pulse", WrapMode.Loop)
+            .Scale(string.Empty, (0f, Vector3.One), (periodSeconds / 2f, new Vector3(scale, scale, 1f)), (periodSeconds, Vector3.One));
+        var player = obj.AddComponent<ClipPlayer>();
+        player.AddClip(clip, clip.Name);
+        player.Play(clip.Name);
+    }
+}

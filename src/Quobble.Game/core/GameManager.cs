@@ -1,0 +1,430 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Quobble.Platform.Animation;
+using Quobble.Platform.Cameras;
+using Quobble.Platform.Clock;
+using Quobble.Platform.Json;
+using Quobble.Platform.Network;
+using Quobble.Platform.Preferences;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Scheduling;
+using Quobble.Platform.Storage;
+using Quobble.Platform.Tweens;
+using Quobble.Platform.Ui;
+
+namespace Quobble.Game.Core;
+
+/// <summary>
+/// The hub of the game scene: the flags that gate taps, the run-time screen slots, the back key, the blender's
+/// coming and going, the level slider, the rate-dialog rule, the toast, and the player's counters (read and
+/// written straight through the preferences, refreshing their labels).
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    /// <summary>The text of the toast shown when no rewarded video is ready.</summary>
+    public static readonly string fatchingVideoAdMsg = "Fetching your video!\nTry after few seconds...";
+
+    // One engine runs per thread (the desktop's main thread, or one test), so the slot is per thread.
+    [ThreadStatic]
+    private static GameManager? instance;
+
+    // Scene references, set by the scene's content.
+    public Text gameScreenScoreText = null!;
+    public Text LevelText = null!;
+    public Slider LevelSlider = null!;
+    public GameObject? splashScreen;
+    public GameObject coinTarget = null!;
+    public GameObject diamondTarget = null!;
+    public Transform middlePointParent = null!;
+    public Transform screenParent = null!;
+    public GameObject mixerObject = null!;
+    public GameObject Vignette = null!;
+    public Text coinText = null!;
+    public Text diamondText = null!;
+    public Image coinBg = null!;
+    public Image gemsBg = null!;
+    public GameObject homeScreen = null!;
+    public GameObject sliderAndScorePanel = null!;
+    public GameObject dailySpinBtn = null!;
+    public GameObject noClickPanel = null!;
+    public Image musicBtnImg = null!;
+    public Text glassCoutText = null!;
+    public Transform fruitsPartTargetParent = null!;
+
+    // Object templates, set by the scene's content.
+    public Template exitGameScreenTemplate = null!;
+    public Template rateDialogTemplate = null!;
+    public Template toastTemplate = null!;
+
+    // Run-time slots: empty while the screen does not exist.
+    public GameObject? earnScreen;
+    public GameObject? coinStoreScreen;
+    public GameObject? storeScreen;
+    public GameObject? dailySpinPanel;
+    public GameObject? rateDialogScreen;
+    public GameObject? gameOverScreen;
+    public GameObject? exitGameScreen;
+    public GameObject? levelCompleteScreen;
+    public GameObject? toast;
+
+    // Game-state flags and counters.
+    public bool cantPlay;
+    public int Playable;
+    public bool redyForShoot;
+    public bool taskCompleted;
+    public bool instiated;
+    public int tempFruitCutedCount;
+    public bool oneTimeRetry;
+    public bool showing = true;
+    public int coinsContinueAmt = 80;
+    public int gemsContinueAmt = 10;
+    public GeneralData generalData = new();
+
+    /// <summary>Today's date as last checked for the daily wheel ("dd/MM/yyyy").</summary>
+    public string currentDate = "";
+
+    /// <summary>The x the blender comes to when the screen's right edge is far away.</summary>
+    private const float MixerLeftmostX = -2.2f;
+
+    /// <summary>How far inside the screen's left edge the blender sits on narrow screens.</summary>
+    private const float MixerEdgeInset = 0.85f;
+
+    private const float MixerShownY = -3.152f;
+    private const float MixerHiddenX = -5.8f;
+    private const float MixerShowSeconds = 0.5f;
+    private const float MixerHideSeconds = 0.8f;
+    private const float ScoreLabelSeconds = 0.2f;
+    private const float CompletedGlassDelaySeconds = 0.86f;
+    private static readonly TimeSpan RateDialogPause = TimeSpan.FromDays(4);
+
+    private IPreferences _prefs = null!;
+    private IDataFolder _dataFolder = null!;
+
+    /// <summary>The one game manager of the game scene.</summary>
+    public static GameManager inst
+    {
+        get => instance ?? throw new InvalidOperationException("no game manager exists yet");
+        private set => instance = value;
+    }
+
+    /// <summary>True while a game manager exists.</summary>
+    public static bool HasInstance => instance is { IsDestroyed: false };
+
+    private IPreferences Prefs => _prefs;
+
+    // ---- Counters (read through, written through) ----
+
+    public int Coins
+    {
+        get => Prefs.GetInt(PrefKeys.Coins);
+        set
+        {
+            Prefs.SetInt(PrefKeys.Coins, value);
+            if (!coinStoreScreen.Exists())
+            {
+                coinText.SetNumber(value);
+            }
+        }
+    }
+
+    public int Diamonds
+    {
+        get => Prefs.GetInt(PrefKeys.Diamond);
+        set
+        {
+            Prefs.SetInt(PrefKeys.Diamond, value);
+            if (!coinStoreScreen.Exists())
+            {
+                diamondText.SetNumber(value);
+            }
+        }
+    }
+
+    public int Score
+    {
+        get => Prefs.GetInt(PrefKeys.Score);
+        set
+        {
+            Prefs.SetInt(PrefKeys.Score, value);
+            gameScreenScoreText.SetNumber(Prefs.GetInt(PrefKeys.Score));
+        }
+    }
+
+    public int completedLevelForSpin
+    {
+        get => Prefs.GetInt(PrefKeys.CompletedLevelForSpin);
+        set
+        {
+            Prefs.SetInt(PrefKeys.CompletedLevelForSpin, value);
+            glassCoutText.Value = DrinksLabel(value);
+        }
+    }
+
+    /// <summary>The level being played; every read also rewrites the level label.</summary>
+    public int levelCount
+    {
+        get
+        {
+            var level = Prefs.GetInt(PrefKeys.LevCount, 1);
+            LevelText.Value = LevelLabel(level);
+            return level;
+        }
+
+        set
+        {
+            Prefs.SetInt(PrefKeys.LevCount, value);
+            LevelText.Value = LevelLabel(Prefs.GetInt(PrefKeys.LevCount, 1));
+        }
+    }
+
+    public int highScore
+    {
+        get => Prefs.GetInt(PrefKeys.HighScore);
+        set => Prefs.SetInt(PrefKeys.HighScore, value);
+    }
+
+    public int previousLevel
+    {
+        get => Prefs.GetInt(PrefKeys.PreviousLevel);
+        set => Prefs.SetInt(PrefKeys.PreviousLevel, value);
+    }
+
+    /// <summary>The "GeneralDatas" document; an empty one is first filled from an old document file, if any.</summary>
+    public string generalDatas
+    {
+        get => LegacyDocumentImport.Read(Prefs, _dataFolder, PrefKeys.GeneralDatas, PrefKeys.GeneralDatas);
+        set => Prefs.SetString(PrefKeys.GeneralDatas, value);
+    }
+
+    public GeneralData LoadGeneralData() => PlainJson.Deserialize<GeneralData>(generalDatas);
+
+    public void SaveGeneralData(GeneralData data) => generalDatas = PlainJson.Serialize(data);
+
+    /// <summary>Once above 3 collected drinks: back to 0 and an empty collection; otherwise nothing.</summary>
+    public void ClearGeneralData()
+    {
+        if (completedLevelForSpin > 3)
+        {
+            completedLevelForSpin = 0;
+            generalData.glassSpriteName.Clear();
+            SaveGeneralData(generalData);
+        }
+    }
+
+    // ---- Life events ----
+
+    protected override void Awake()
+    {
+        _prefs = Engine.Services.Get<IPreferences>();
+        _dataFolder = Engine.Services.Get<IDataFolder>();
+        SavedData.Preferences = _prefs;
+        inst = this;
+        if (Prefs.GetInt(PrefKeys.First) == 0)
+        {
+            SaveGeneralData(generalData);
+            Prefs.SetInt(PrefKeys.First, 1);
+        }
+    }
+
+    protected override void OnEnable() => CheckDailySpin();
+
+    protected override void Start()
+    {
+        generalData = LoadGeneralData();
+        coinText.SetNumber(Coins);
+        diamondText.SetNumber(Diamonds);
+        glassCoutText.Value = DrinksLabel(completedLevelForSpin);
+        gameScreenScoreText.SetNumber(Score);
+        _ = levelCount;
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackPressed)
+        {
+            BackKey();
+        }
+    }
+
+    protected override void OnApplicationQuit() => Score = 0;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    // ---- Back key ----
+
+    private void BackKey()
+    {
+        if (splashScreen is { ActiveInHierarchy: true } || taskCompleted || mixerObject.Transform.GetChild(0).GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        if (earnScreen.Exists())
+        {
+            Destroy(earnScreen);
+            earnScreen = null;
+            cantPlay = false;
+        }
+        else if (rateDialogScreen.Exists())
+        {
+            Destroy(rateDialogScreen);
+            rateDialogScreen = null;
+            cantPlay = false;
+        }
+        else if (!exitGameScreen.Exists())
+        {
+            ShowExitGameScreen(Playable == 1 ? "GO TO HOME?" : "QUIT THE GAME?");
+        }
+        else
+        {
+            Destroy(exitGameScreen);
+            exitGameScreen = null;
+        }
+    }
+
+    // ---- Screens ----
+
+    public void ShowExitGameScreen(string Title)
+    {
+        if (exitGameScreen.Exists())
+        {
+            return;
+        }
+
+        cantPlay = true;
+        exitGameScreen = Instantiate(exitGameScreenTemplate, screenParent.Parent);
+        exitGameScreen.GetRequiredComponent<ExitGameScreenManager>().titleText.Value = Title;
+    }
+
+    /// <summary>Offers the rate dialog when online, not yet rated, at exactly 3 drinks, and not within 4 days of the last offer.</summary>
+    public void ShowRateDialogScreen()
+    {
+        if (!Engine.Services.Get<INetworkReachability>().IsReachable
+            || Prefs.GetInt(PrefKeys.RateSuccess) == 1
+            || completedLevelForSpin != 3
+            || !RatePauseOver())
+        {
+            return;
+        }
+
+        Prefs.SetString(PrefKeys.LastRateShowDate, DateText.FormatMoment(Engine.Services.Get<IClock>().Now));
+        cantPlay = true;
+        rateDialogScreen = Instantiate(rateDialogTemplate, screenParent.Parent);
+    }
+
+    public void ShowToast(string message)
+    {
+        if (toast.Exists())
+        {
+            Destroy(toast);
+        }
+
+        toast = Instantiate(toastTemplate, screenParent);
+        toast.Transform.GetChild(0).GetChild(0).GameObject.GetRequiredComponent<Text>().Value = message;
+    }
+
+    public void DestroyLevelCompleteScreen()
+    {
+        Destroy(levelCompleteScreen);
+        levelCompleteScreen = null;
+    }
+
+    public void DestroyGameOverScreen()
+    {
+        Destroy(gameOverScreen);
+        gameOverScreen = null;
+    }
+
+    /// <summary>Shows the daily wheel button while today's date differs from the day of the last wheel reward.</summary>
+    public void CheckDailySpin()
+    {
+        currentDate = DateText.FormatDay(Engine.Services.Get<IClock>().Now);
+        dailySpinBtn.SetActive(currentDate != Prefs.GetString(PrefKeys.DailySpinOpenDate));
+    }
+
+    // ---- Blender ----
+
+    public void ShowMixer()
+    {
+        if (showing)
+        {
+            return;
+        }
+
+        showing = true;
+        mixerObject.Transform.MoveTo(new Vector3(CalculateMixerPos(), MixerShownY, 0f), MixerShowSeconds);
+        gameScreenScoreText.Transform.ScaleTo(1f, ScoreLabelSeconds);
+    }
+
+    public void HideMixer()
+    {
+        if (!showing)
+        {
+            return;
+        }
+
+        showing = false;
+        mixerObject.Transform.MoveTo(new Vector3(MixerHiddenX, MixerShownY, 0f), MixerHideSeconds);
+        gameScreenScoreText.Transform.ScaleTo(0f, ScoreLabelSeconds);
+    }
+
+    /// <summary>The blender's x: 0.85 world units inside the left edge on narrow screens, never left of −2.2.</summary>
+    public float CalculateMixerPos()
+    {
+        var camera = Camera.FindMain(Engine) ?? throw new InvalidOperationException($"{GameObject.Name}: no camera to place the blender by");
+        var topRight = camera.ScreenToWorld(new Vector2(Engine.Screen.Width, Engine.Screen.Height));
+        return MixerPositionFor(topRight.X);
+    }
+
+    /// <summary>The blender's x for a screen whose right edge is at world x <paramref name="rightEdge"/>.</summary>
+    public static float MixerPositionFor(float rightEdge) => -MathF.Min(rightEdge - MixerEdgeInset, -MixerLeftmostX);
+
+    // ---- Level slider ----
+
+    /// <summary>One cut fruit: the slider steps on; on the level's last fruit the home panel goes and the final blend follows.</summary>
+    public void SliderSet()
+    {
+        LevelSlider.Value += 1;
+        if (LevelSlider.Value == LevelSlider.MaxValue)
+        {
+            homeScreen.SetActive(false);
+            StartCoroutine(ShowCompletedLevelGlass());
+        }
+    }
+
+    private IEnumerator ShowCompletedLevelGlass()
+    {
+        yield return Wait.Seconds(CompletedGlassDelaySeconds);
+        mixerObject.GetComponentInChildren<Animator>(includeInactive: true)?.SetTrigger("MakeGlass");
+    }
+
+    private bool RatePauseOver()
+    {
+        var last = Prefs.GetString(PrefKeys.LastRateShowDate);
+        if (last.Length == 0)
+        {
+            return true;
+        }
+
+        // A date that cannot be read back counts as long ago: the player is asked again rather than never.
+        if (!DateText.TryParseMoment(last, out var shown))
+        {
+            return true;
+        }
+
+        var now = Engine.Services.Get<IClock>().Now;
+        var wholeDays = Math.Abs((now - shown).Ticks) / TimeSpan.TicksPerDay;
+        return wholeDays >= RateDialogPause.Days;
+    }
+
+    private static string DrinksLabel(int count) => count.ToString(CultureInfo.InvariantCulture) + "/4";
+
+    private static string LevelLabel(int level) => "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Quobble.Game;
+using Quobble.Platform.Geometry;
+using Quobble.Platform.Logging;
+using Quobble.Platform.Preferences;
+using Quobble.Platform.Storage;
+using Quobble.Platform.Ui;
+using SkiaSharp;
+
+namespace Quobble.Desktop.Tests;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quobble-window-").FullName;
+
+    [Fact]
+    public void The_real_window_opens_on_the_home_screen_with_the_counters_and_level_drawn_where_the_layout_puts_them()
+    {
+        var data = new DataFolder(Path.Combine(_folder, "data"));
+        var prefs = new FilePreferences(data.PathOf("prefs.json"), new RecordingLog());
+        prefs.SetInt("Coins", 4827);
+        prefs.SetInt("LevCount", 38);
+        var shot = Path.Combine(_folder, "home.png");
+
+        var (exitCode, output) = RunGame("--data-dir", data.Path, "--size", "540x960", "--screenshot", shot, "--after", "1.5");
+
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
+        using var image = SKBitmap.Decode(shot) ?? throw new InvalidOperationException($"no PNG at {shot}:\n{output}");
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+        Assert.True(Spread(image, new Rect(0, 0, 1080, 1920)) > 40, "the screenshot is nearly one colour");
+
+        // The same layout, run headless at the same virtual size, says where each label sits.
+        using var layout = new HeadlessGame(new DataFolder(Path.Combine(_folder, "layout"))).Start();
+        var coins = RectOf(layout, "CoinCounter/Amount/Text");
+        var level = RectOf(layout, "SliderAndScorePanel/LevelBadge/LevelArea/LevelText");
+        var gemIcon = RectOf(layout, "GemCounter");
+
+        Assert.True(LightPixels(image, coins) > 400, "no digits where the coin label is laid out");
+        Assert.True(LightPixels(image, level) > 800, "no letters where the level label is laid out");
+        Assert.True(Spread(image, gemIcon) > 40, "nothing drawn where the gem counter is laid out");
+        Assert.True(LightPixels(image, new Rect(0, 1400, 1080, 200)) < LightPixels(image, level), "labels seem drawn everywhere");
+    }
+
+    [Theory]
+    [InlineData("--size", "huge")]
+    [InlineData("--frobnicate")]
+    [InlineData("--after", "2")]
+    public void A_wrong_argument_gets_a_clear_message_and_exit_code_two(params string[] args)
+    {
+        var (exitCode, output) = RunGame(args);
+        Assert.Equal(2, exitCode);
+        Assert.Contains("quobble:", output, StringComparison.Ordinal);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static (int ExitCode, string Output) RunGame(params string[] args)
+    {
+        using var display = VirtualDisplay.Open();
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quobble.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = display.Name;
+        using var game = Process.Start(start)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            game.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not finish within two minutes");
+        }
+
+        return (game.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>A laid-out element's rectangle in image pixels (rows from the top).</summary>
+    private static Rect RectOf(HeadlessGame game, string path)
+    {
+        var element = game.Host.Engine.Find("Canvas/SafeArea/" + path) ?? throw new InvalidOperationException($"no element {path}");
+        var screen = element.GetRequiredComponent<UiRect>().ScreenRect;
+        return new Rect(screen.X, game.Host.Engine.Screen.Height - screen.YMax, screen.Width, screen.Height);
+    }
+
+    private static int LightPixels(SKBitmap image, Rect area)
+    {
+        var count = 0;
+        for (var y = (int)area.Y; y < (int)area.YMax; y++)
+        {
+            for (var x = (int)area.X; x < (int)area.XMax; x++)
+            {
+                var c = image.GetPixel(x, y);
+                if (c.Red > 235 && c.Green > 235 && c.Blue > 235)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>The difference between the darkest and the lightest brightness in the area.</summary>
+    private static int Spread(SKBitmap image, Rect area)
+    {
+        int low = 255, high = 0;
+        for (var y = (int)area.Y; y < (int)area.YMax; y += 2)
+        {
+            for (var x = (int)area.X; x < (int)area.XMax; x += 2)
+            {
+                var c = image.GetPixel(x, y);
+                var brightness = (c.Red + c.Green + c.Blue) / 3;
+                low = Math.Min(low, brightness);
+                high = Math.Max(high, brightness);
+            }
+        }
+
+        return high - low;
+    }
+}

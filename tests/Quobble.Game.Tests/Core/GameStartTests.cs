@@ -1,0 +1,146 @@
+using Quobble.Platform.Preferences;
+
+namespace Quobble.Game.Tests.Core;
+
+public sealed class GameStartTests
+{
+    [Fact]
+    public void A_fresh_install_shows_empty_counters_and_level_one_and_seeds_the_collection()
+    {
+        using var game = new GameHarness().Start();
+        var manager = game.Manager;
+
+        Assert.Equal("0", manager.coinText.Value);
+        Assert.Equal("0", manager.diamondText.Value);
+        Assert.Equal("0", manager.gameScreenScoreText.Value);
+        Assert.Equal("0/4", manager.glassCoutText.Value);
+        Assert.Equal("LEVEL 1", manager.LevelText.Value);
+        Assert.Equal(1, game.Preferences.GetInt("first"));
+        Assert.Equal("""{"glassSpriteName":[]}""", game.Preferences.GetString("GeneralDatas"));
+        Assert.Equal(0, manager.Playable);
+        Assert.False(manager.cantPlay);
+        Assert.True(manager.homeScreen.ActiveSelf);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void Stored_progress_fills_the_labels()
+    {
+        using var game = new GameHarness();
+        game.Preferences.SetInt("Coins", 250);
+        game.Preferences.SetInt("Diamond", 12);
+        game.Preferences.SetInt("LevCount", 7);
+        game.Preferences.SetInt("CompletedLevelForSpin", 2);
+        game.Preferences.SetInt("first", 1);
+        game.Preferences.SetString("GeneralDatas", """{"glassSpriteName":["3","1"]}""");
+        game.Start();
+
+        Assert.Equal("250", game.Manager.coinText.Value);
+        Assert.Equal("12", game.Manager.diamondText.Value);
+        Assert.Equal("LEVEL 7", game.Manager.LevelText.Value);
+        Assert.Equal("2/4", game.Manager.glassCoutText.Value);
+        Assert.Equal(["3", "1"], game.Manager.generalData.glassSpriteName);
+    }
+
+    [Fact]
+    public void Accessors_write_through_and_refresh_their_labels_except_coins_while_the_store_is_open()
+    {
+        using var game = new GameHarness().Start();
+        var manager = game.Manager;
+
+        manager.Coins = 40;
+        manager.Diamonds = 3;
+        manager.Score = 17;
+        manager.completedLevelForSpin = 3;
+        manager.levelCount = 5;
+        Assert.Equal(("40", "3", "17", "3/4", "LEVEL 5"), (manager.coinText.Value, manager.diamondText.Value, manager.gameScreenScoreText.Value, manager.glassCoutText.Value, manager.LevelText.Value));
+
+        manager.coinStoreScreen = game.Host.Engine.CreateObject("store screen");
+        manager.Coins = 99;
+        manager.Diamonds = 9;
+        Assert.Equal(99, game.Preferences.GetInt("Coins"));
+        Assert.Equal(9, game.Preferences.GetInt("Diamond"));
+        Assert.Equal("40", manager.coinText.Value);
+        Assert.Equal("3", manager.diamondText.Value);
+
+        // Reading the level rewrites its label even when nothing was written.
+        manager.LevelText.Value = "stale";
+        Assert.Equal(5, manager.levelCount);
+        Assert.Equal("LEVEL 5", manager.LevelText.Value);
+    }
+
+    [Theory]
+    [InlineData(4, 0, 0)]
+    [InlineData(3, 3, 2)]
+    public void Clearing_the_collection_happens_only_above_three_drinks(int drinks, int expectedDrinks, int expectedEntries)
+    {
+        using var game = new GameHarness().Start();
+        var manager = game.Manager;
+        manager.completedLevelForSpin = drinks;
+        manager.generalData.glassSpriteName.AddRange(["0", "5"]);
+        manager.SaveGeneralData(manager.generalData);
+
+        manager.ClearGeneralData();
+
+        Assert.Equal(expectedDrinks, manager.completedLevelForSpin);
+        Assert.Equal(expectedEntries, manager.LoadGeneralData().glassSpriteName.Count);
+    }
+
+    [Fact]
+    public void The_old_document_file_is_imported_once_preferring_the_hidden_file()
+    {
+        using var game = new GameHarness(prepare: folder =>
+        {
+            folder.WriteAllText(".GeneralDatas.json", """{"glassSpriteName":["2"]}""");
+            folder.WriteAllText("GeneralDatas.json", """{"glassSpriteName":["9"]}""");
+        });
+        game.Preferences.SetInt("first", 1);
+        game.Start();
+
+        Assert.Equal(["2"], game.Manager.generalData.glassSpriteName);
+        Assert.False(game.DataFolder.Exists(".GeneralDatas.json"));
+        Assert.True(game.DataFolder.Exists("GeneralDatas.json"));
+
+        // The key is no longer empty, so the plain file is never looked at again.
+        Assert.Equal("""{"glassSpriteName":["2"]}""", game.Manager.generalDatas);
+        Assert.True(game.DataFolder.Exists("GeneralDatas.json"));
+    }
+
+    [Fact]
+    public void A_stored_document_leaves_old_files_alone()
+    {
+        using var game = new GameHarness(prepare: folder => folder.WriteAllText(".GeneralDatas.json", """{"glassSpriteName":["2"]}"""));
+        game.Start();
+
+        Assert.Empty(game.Manager.generalData.glassSpriteName);
+        Assert.True(game.DataFolder.Exists(".GeneralDatas.json"));
+    }
+
+    [Fact]
+    public void Quitting_resets_the_score_for_the_next_launch()
+    {
+        using var game = new GameHarness().Start();
+        game.Manager.Score = 120;
+        game.Host.Engine.Quit();
+        Assert.Equal(0, game.Preferences.GetInt("Score"));
+    }
+
+    [Fact]
+    public void A_corrupt_preferences_file_is_set_aside_once_and_play_goes_on_from_the_backup()
+    {
+        using var game = new GameHarness(
+            prepare: folder =>
+            {
+                var prefs = new FilePreferences(folder.PathOf("prefs.json"), new Platform.Logging.RecordingLog());
+                prefs.SetInt("Coins", 70);
+                prefs.SetInt("Coins", 75);
+                File.WriteAllText(folder.PathOf("prefs.json"), "{\"ints\": {\"Coins\": 7");
+            },
+            filePreferences: true);
+        game.Start();
+
+        Assert.Equal("70", game.Manager.coinText.Value);
+        Assert.Single(game.Log.Entries, e => e.Category == "Preferences");
+        Assert.Contains(Directory.GetFiles(game.FolderPath), f => f.Contains("corrupt", StringComparison.Ordinal));
+    }
+}

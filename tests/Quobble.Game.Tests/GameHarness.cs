@@ -1,0 +1,68 @@
+using Quobble.Game.Core;
+using Quobble.Platform.Audio;
+using Quobble.Platform.Clock;
+using Quobble.Platform.Device;
+using Quobble.Platform.Hosting;
+using Quobble.Platform.Logging;
+using Quobble.Platform.Network;
+using Quobble.Platform.Preferences;
+using Quobble.Platform.Storage;
+using Quobble.Platform.Ui;
+
+namespace Quobble.Game.Tests;
+
+/// <summary>The headless game on a fresh temporary data folder, removed afterwards.</summary>
+internal sealed class GameHarness : IDisposable
+{
+    private readonly HeadlessGame _game;
+
+    public GameHarness(int screenWidth = 1080, int screenHeight = 1920, Action<IDataFolder>? prepare = null, bool filePreferences = false)
+    {
+        FolderPath = Directory.CreateTempSubdirectory("quobble-game-").FullName;
+        var folder = new DataFolder(FolderPath);
+        prepare?.Invoke(folder);
+        var log = new RecordingLog();
+        IPreferences? preferences = filePreferences ? new FilePreferences(folder.PathOf("prefs.json"), log) : null;
+        _game = new HeadlessGame(folder, preferences, screenWidth, screenHeight);
+        foreach (var entry in log.Entries)
+        {
+            // Lines the preferences wrote while loading belong to the game's log.
+            (entry.Level == LogLevel.Error ? (Action<string, string>)Log.Error : Log.Info)(entry.Category, entry.Message);
+        }
+    }
+
+    public HeadlessHost Host => _game.Host;
+
+    public string FolderPath { get; }
+
+    public IDataFolder DataFolder => _game.DataFolder;
+
+    public IPreferences Preferences => _game.Preferences;
+
+    public SettableClock Clock => _game.Clock;
+
+    public SettableNetworkReachability Network => _game.Network;
+
+    public RecordingDeviceServices Device => _game.Device;
+
+    public RecordingLog Log => Host.Log;
+
+    public SilentAudioDevice Audio => (SilentAudioDevice)Host.Engine.Services.Get<IAudioDevice>();
+
+    public GameManager Manager => GameManager.inst;
+
+    public GameHarness Start()
+    {
+        _game.Start();
+        return this;
+    }
+
+    /// <summary>Taps the centre of a button.</summary>
+    public void Press(Button button) => Host.Tap(button.GameObject.GetRequiredComponent<UiRect>().ScreenRect.Center);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        Directory.Delete(FolderPath, recursive: true);
+    }
+}

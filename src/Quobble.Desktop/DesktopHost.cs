@@ -81,6 +81,12 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
             ToggleFullscreen();
         }
 
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+            SaveScreenshot(Path.Combine(dataFolder.Subfolder("screenshots").Path, $"quobble-{stamp}.png"));
+        }
+
         if (Raylib.IsKeyPressed(KeyboardKey.M))
         {
             _muted = !_muted;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Quobble.Desktop.Tests;
 
@@ -25,49 +26,57 @@ internal sealed class VirtualDisplay : IDisposable
 
         var xvfb = FindOnPath("Xvfb")
             ?? throw new InvalidOperationException("the window test needs an X display: install Xvfb (Debian package xvfb) or run it in a desktop session");
-        for (var number = 91; number < 120; number++)
+
+        // Xvfb picks a free display itself and reports its number on the given descriptor.
+        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
-            if (File.Exists($"/tmp/.X{number}-lock"))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            var process = Process.Start(start)!;
-            for (var wait = 0; wait < 100 && !process.HasExited; wait++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    return new VirtualDisplay($":{number}", process);
-                }
-
-                Thread.Sleep(50);
-            }
-
-            if (!process.HasExited)
-            {
-                process.Kill();
-            }
+            start.ArgumentList.Add(arg);
         }
 
-        throw new InvalidOperationException("could not start Xvfb on any display from :91 to :119");
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || line.Result is not { Length: > 0 } number)
+        {
+            Stop(process);
+            throw new InvalidOperationException("Xvfb did not report a display within 20 seconds");
+        }
+
+        return new VirtualDisplay(":" + number.Trim(), process);
     }
 
     public void Dispose()
     {
-        if (_xvfb is { HasExited: false })
+        if (_xvfb is not null)
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit();
+            Stop(_xvfb);
+        }
+    }
+
+    /// <summary>Ends Xvfb politely, so it removes its lock file and socket; a hard kill would leave them behind.</summary>
+    private static void Stop(Process xvfb)
+    {
+        if (!xvfb.HasExited && kill(xvfb.Id, SigTerm) == 0 && xvfb.WaitForExit(TimeSpan.FromSeconds(10)))
+        {
+            xvfb.Dispose();
+            return;
         }
 
-        _xvfb?.Dispose();
+        if (!xvfb.HasExited)
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit();
+        }
+
+        xvfb.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     private static string? FindOnPath(string program)
     {

@@ -64,6 +64,9 @@ internal sealed unsafe class TextureCache(ISpriteSource sprites) : IDisposable
             var texture = Raylib.LoadTextureFromImage(picture);
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+
+            // Repeating textures bleed their opposite edge into a filtered border; pictures never tile.
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return new Entry(texture, image);
         }
     }

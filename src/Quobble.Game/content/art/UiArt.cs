@@ -29,6 +29,7 @@ internal static class UiArt
             canvas.DrawRect(0f, 0f, w, h, paint);
         }));
         book.Add(new SpriteRecipe("UI/vignette", 540, 960, Vignette));
+        book.Add(new SpriteRecipe("UI/star", 96, 96, RatingStar));
     }
 
     private static readonly SliceBorder ButtonBorder = new(64, 62, 64, 58);
@@ -95,5 +96,12 @@ internal static class UiArt
         using var shader = SKShader.CreateRadialGradient(centre, radius, [Palette.WithAlpha(red, 0f), Palette.WithAlpha(red, 0.05f), Palette.WithAlpha(red, 0.45f), Palette.WithAlpha(red, 0.85f)], [0f, 0.55f, 0.82f, 1f], SKShaderTileMode.Clamp, stretch);
         using var paint = new SKPaint { Shader = shader };
         canvas.DrawRect(0f, 0f, width, height, paint);
+    }
+
+    /// <summary>A plump gold star for the rating request.</summary>
+    private static void RatingStar(SKCanvas canvas, int width, int height)
+    {
+        using var star = ArtKit.Star(width / 2f, (height / 2f) + 3f, width * 0.44f, width * 0.2f, 5, width * 0.05f);
+        ArtKit.Shape(canvas, star, Palette.Gold, new Finish(Outline: 4f, Rim: 3f, Gloss: true, ShadowOffset: 3f, ShadowBlur: 2f, ShadowAlpha: 0.3f));
     }
 }

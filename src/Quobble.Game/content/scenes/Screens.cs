@@ -19,12 +19,11 @@ internal static class Screens
         root.AddComponent<UiRect>().Stretch();
         var prompt = root.AddComponent<ExitGameScreenManager>();
         Overlay(root);
-        var panel = Panel(root, new Vector2(860f, 620f));
-        var title = Element(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 160f));
-        prompt.titleText = Label(title.Transform, "TitleText", "", 76, Ink);
+        var panel = Panel(root, new Vector2(840f, 400f));
+        prompt.titleText = Ribbon(panel, "");
 
-        AnswerButton(panel, "No", "UI/button_red", new Vector2(-190f, 120f), static actions => actions.ExitNo);
-        AnswerButton(panel, "Yes", "UI/button_green", new Vector2(190f, 120f), static actions => actions.ExitYes);
+        AnswerButton(panel, "No", "UI/button_red", new Vector2(-190f, 140f), static actions => actions.ExitNo);
+        AnswerButton(panel, "Yes", "UI/button_green", new Vector2(190f, 140f), static actions => actions.ExitYes);
     });
 
     /// <summary>The rate dialog: a request for stars, a rate button and a close button.</summary>
@@ -32,13 +31,18 @@ internal static class Screens
     {
         root.AddComponent<UiRect>().Stretch();
         Overlay(root);
-        var panel = Panel(root, new Vector2(860f, 760f));
-        var title = Element(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(760f, 130f));
-        Label(title.Transform, "TitleText", "ENJOYING QUOBBLE?", 68, Ink);
-        var line = Element(panel.Transform, "Message", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(740f, 140f));
+        var panel = Panel(root, new Vector2(860f, 620f));
+        Ribbon(panel, "ENJOYING QUOBBLE?");
+        var line = Element(panel.Transform, "Message", new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(740f, 160f));
         Label(line.Transform, "MessageText", "Tap the button and give us\nfive stars in the store!", 46, Ink);
 
-        AnswerButton(panel, "Rate", "UI/button_green", new Vector2(0f, 130f), static actions => actions.RateUsBtn, width: 460f, label: "RATE NOW");
+        var stars = Element(panel.Transform, "Stars", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(560f, 100f));
+        for (var i = 0; i < 5; i++)
+        {
+            Picture(Element(stars.Transform, "Star" + i, new Vector2(0.5f), new Vector2((i - 2) * 110f, 0f), new Vector2(96f, 96f)), "UI/star");
+        }
+
+        AnswerButton(panel, "Rate", "UI/button_green", new Vector2(0f, 120f), static actions => actions.RateUsBtn, width: 460f, label: "RATE NOW");
 
         var close = Element(panel.Transform, "Close", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(150f, 160f), new Vector2(0.5f));
         var closeActions = close.AddComponent<ButtonManager>();
@@ -70,6 +74,18 @@ internal static class Screens
         var panel = Element(root.Transform, "Panel", new Vector2(0.5f), Vector2.Zero, size);
         Picture(panel, "UI/panel", tapTarget: true);
         return panel;
+    }
+
+    /// <summary>The red ribbon across a panel's top edge, carrying its title; returns the title label.</summary>
+    private static Text Ribbon(GameObject panel, string title)
+    {
+        var ribbon = Element(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(760f, 150f));
+        Picture(ribbon, "UI/panel_title");
+        var area = Element(ribbon.Transform, "TitleArea", new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(600f, 110f));
+        var label = Label(area.Transform, "TitleText", title, 60, Light);
+        label.AutoSize = true;
+        label.MinFontSize = 36;
+        return label;
     }
 
     private static void AnswerButton(GameObject panel, string name, string spriteId, Vector2 position, Func<ButtonManager, Action> handler, float width = 320f, string? label = null)

@@ -19,6 +19,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
     private static readonly Vector2 SpaceTapPoint = new(0.5f, 0.45f);
 
     private Letterbox _letterbox;
+    private int _appliedFrameRate = -1;
     private bool _muted;
     private (int Width, int Height) _windowedSize;
 
@@ -42,6 +43,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
                 Resize();
             }
 
+            ApplyFrameRate();
             var focused = Raylib.IsWindowFocused() || options.ScreenshotPath is not null;
             var delta = Raylib.GetFrameTime();
             HandleWindowKeys(audio);
@@ -65,6 +67,20 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
         }
 
         return 0;
+    }
+
+    /// <summary>Follows the game's frame-rate request; without one the window keeps to the display's rate.</summary>
+    private void ApplyFrameRate()
+    {
+        var wanted = engine.Screen.TargetFrameRate;
+        if (wanted == _appliedFrameRate)
+        {
+            return;
+        }
+
+        _appliedFrameRate = wanted;
+        var display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(wanted > 0 ? wanted : display >= 30 ? display : 60);
     }
 
     private void Resize()

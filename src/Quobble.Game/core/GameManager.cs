@@ -52,12 +52,17 @@ public sealed class GameManager : Behaviour
     public Text glassCoutText = null!;
     public Transform fruitsPartTargetParent = null!;
 
-    // Object templates, set by the scene's content.
+    // Object templates, set by the scene's content (each screen's template arrives with the screen).
+    public Template? knifeTemplate;
+    public Template? gameOverScreenTemplate;
+    public Template? levelCompleteScreenTemplate;
     public Template exitGameScreenTemplate = null!;
     public Template rateDialogTemplate = null!;
     public Template toastTemplate = null!;
 
     // Run-time slots: empty while the screen does not exist.
+    public GameObject? currentShape;
+    public GameObject? knife;
     public GameObject? earnScreen;
     public GameObject? coinStoreScreen;
     public GameObject? storeScreen;
@@ -348,6 +353,50 @@ public sealed class GameManager : Behaviour
         currentDate = DateText.FormatDay(Engine.Services.Get<IClock>().Now);
         dailySpinBtn.SetActive(currentDate != Prefs.GetString(PrefKeys.DailySpinOpenDate));
     }
+
+    // ---- Knife and outcome screens ----
+
+    /// <summary>Makes the next knife at a world position, unless one is being made or already waits.</summary>
+    public void GenetareKnife(Vector3 pos)
+    {
+        if (instiated || knife.Exists())
+        {
+            return;
+        }
+
+        instiated = true;
+        knife = Instantiate(RequireTemplate(knifeTemplate, "knife"), pos, 0f);
+    }
+
+    /// <summary>Shows the game over screen: the final panel after a continue was used in this level, else the continue offer.</summary>
+    public void GameOverActivate()
+    {
+        if (!gameOverScreen.Exists())
+        {
+            gameOverScreen = Instantiate(RequireTemplate(gameOverScreenTemplate, "game over screen"), screenParent);
+        }
+
+        gameOverScreen.Transform.GetChild(oneTimeRetry ? 0 : 1).GameObject.SetActive(true);
+    }
+
+    /// <summary>Starts the level complete screen's appearance; it only appears while the level slider is full and no such screen exists.</summary>
+    public void ShowLevelCompleteScreen() => StartCoroutine(LevelCompleteScreenAppears());
+
+    private IEnumerator LevelCompleteScreenAppears()
+    {
+        if (LevelSlider.Value != LevelSlider.MaxValue || levelCompleteScreen.Exists())
+        {
+            yield break;
+        }
+
+        var screen = Instantiate(RequireTemplate(levelCompleteScreenTemplate, "level complete screen"), screenParent);
+        levelCompleteScreen = screen;
+        yield return Wait.EndOfFrame;
+        screen.SetActive(true);
+    }
+
+    private Template RequireTemplate(Template? template, string what) =>
+        template ?? throw new InvalidOperationException($"{GameObject.Name}: the scene gives no {what} template");
 
     // ---- Blender ----
 

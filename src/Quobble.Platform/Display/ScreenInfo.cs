@@ -20,6 +20,15 @@ public sealed class ScreenInfo
     /// <summary>The part of the screen clear of cut-outs and rounded corners, in screen pixels; the whole screen on a desktop.</summary>
     public Rect SafeArea { get; private set; } = new(0, 0, 1080, ReferenceHeight);
 
+    /// <summary>The frames per second the game asks the host for; 0 leaves it to the host (the display's rate).</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set => _targetFrameRate = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a frame rate is 0 (host default) or more");
+    }
+
+    private int _targetFrameRate;
+
     /// <summary>Width divided by height.</summary>
     public float Aspect => (float)Width / Height;
 

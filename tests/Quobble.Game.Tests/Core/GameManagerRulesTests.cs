@@ -132,3 +132,87 @@ public sealed class GameManagerRulesTests
         Assert.Equal(2, game.Manager.LevelSlider.Value);
     }
 }
+
+public sealed class GameManagerScreensTests
+{
+    private static readonly Template Knife = new("Knife", static _ => { });
+
+    // The two panels of the game over screen: 0 the final one, 1 the continue offer; both start hidden.
+    private static readonly Template GameOver = new("GameOverScreen", static root =>
+    {
+        root.Engine.CreateObject("Final", root.Transform).SetActive(false);
+        root.Engine.CreateObject("Continue", root.Transform).SetActive(false);
+    });
+
+    // A screen template that starts hidden, as the level complete screen is made and then shown.
+    private static readonly Template LevelComplete = new("LevelCompleteScreen", static root => root.SetActive(false));
+
+    [Fact]
+    public void Two_knife_requests_in_a_row_make_one_knife()
+    {
+        using var game = new GameHarness().Start();
+        game.Manager.knifeTemplate = Knife;
+        game.Manager.GenetareKnife(new System.Numerics.Vector3(0f, -2.6f, 0f));
+        var first = game.Manager.knife;
+        game.Manager.instiated = false;
+        game.Manager.GenetareKnife(new System.Numerics.Vector3(0f, -2.6f, 0f));
+
+        Assert.Same(first, game.Manager.knife);
+        Assert.Equal(-2.6f, first!.Transform.Position.Y, 4);
+        Assert.Single(game.Host.Engine.ActiveScene.RootObjects, o => o.Name == "Knife");
+    }
+
+    [Theory]
+    [InlineData(false, "Continue")]
+    [InlineData(true, "Final")]
+    public void Game_over_shows_the_continue_offer_first_and_the_final_panel_after_a_continue(bool continued, string shown)
+    {
+        using var game = new GameHarness().Start();
+        game.Manager.gameOverScreenTemplate = GameOver;
+        game.Manager.oneTimeRetry = continued;
+        game.Manager.GameOverActivate();
+        game.Manager.GameOverActivate();
+
+        var screen = game.Manager.gameOverScreen!;
+        Assert.Same(game.Manager.screenParent, screen.Transform.Parent);
+        Assert.True(screen.Transform.Find(shown)!.GameObject.ActiveSelf);
+        Assert.Single(game.Manager.screenParent.GameObject.ChildrenNamed("GameOverScreen"));
+    }
+
+    [Fact]
+    public void The_level_complete_screen_appears_only_while_the_slider_is_full()
+    {
+        using var game = new GameHarness().Start();
+        game.Manager.levelCompleteScreenTemplate = LevelComplete;
+        game.Manager.LevelSlider.MaxValue = 3;
+        game.Manager.LevelSlider.Value = 2;
+        game.Manager.ShowLevelCompleteScreen();
+        game.Host.Step();
+        Assert.False(game.Manager.levelCompleteScreen.Exists());
+
+        game.Manager.LevelSlider.Value = 3;
+        game.Manager.ShowLevelCompleteScreen();
+        var screen = game.Manager.levelCompleteScreen!;
+        Assert.False(screen.ActiveSelf);
+        game.Host.Step();
+        Assert.True(screen.ActiveSelf);
+
+        game.Manager.ShowLevelCompleteScreen();
+        Assert.Same(screen, game.Manager.levelCompleteScreen);
+    }
+}
+
+internal static class ChildSearch
+{
+    public static IEnumerable<GameObject> ChildrenNamed(this GameObject parent, string name)
+    {
+        for (var i = 0; i < parent.Transform.ChildCount; i++)
+        {
+            var child = parent.Transform.GetChild(i).GameObject;
+            if (child.Name == name && child.IsAlive)
+            {
+                yield return child;
+            }
+        }
+    }
+}

@@ -20,6 +20,21 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
 
     private Letterbox _letterbox;
     private int _appliedFrameRate = -1;
+    private bool _spaceWasDown;
+    private Keys _keys;
+
+    /// <summary>The keys the game listens to that went down since the last frame.</summary>
+    [Flags]
+    private enum Keys
+    {
+        None = 0,
+        Escape = 1,
+        Space = 2,
+        E = 4,
+        M = 8,
+        F11 = 16,
+        F12 = 32,
+    }
     private bool _muted;
     private (int Width, int Height) _windowedSize;
 
@@ -46,6 +61,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
             ApplyFrameRate();
             var focused = Raylib.IsWindowFocused() || options.ScreenshotPath is not null;
             var delta = Raylib.GetFrameTime();
+            _keys = DrainPressedKeys();
             HandleWindowKeys(audio);
             if (focused)
             {
@@ -92,18 +108,18 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
 
     private void HandleWindowKeys(IAudioDevice audio)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (_keys.HasFlag(Keys.F11))
         {
             ToggleFullscreen();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (_keys.HasFlag(Keys.F12))
         {
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
             SaveScreenshot(Path.Combine(dataFolder.Subfolder("screenshots").Path, $"quobble-{stamp}.png"));
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        if (_keys.HasFlag(Keys.M))
         {
             _muted = !_muted;
             audio.MasterVolume = _muted ? 0f : 1f;
@@ -140,23 +156,48 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
             PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && _letterbox.Contains(windowPoint),
             PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
-            BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
-            KeyEPressed = Raylib.IsKeyPressed(KeyboardKey.E),
+            BackPressed = _keys.HasFlag(Keys.Escape),
+            KeyEPressed = _keys.HasFlag(Keys.E),
         };
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        var spaceDown = Raylib.IsKeyDown(KeyboardKey.Space);
+        var spaceReleased = _spaceWasDown && !spaceDown;
+        _spaceWasDown = spaceDown;
+        if (_keys.HasFlag(Keys.Space))
         {
             frame.PointerPosition = new Vector2(_letterbox.VirtualWidth * SpaceTapPoint.X, _letterbox.VirtualHeight * SpaceTapPoint.Y);
             frame.PointerPressed = true;
-            frame.PointerHeld = true;
+            frame.PointerHeld = spaceDown;
+            frame.PointerReleased = !spaceDown;
         }
-        else if (Raylib.IsKeyReleased(KeyboardKey.Space))
+        else if (spaceReleased)
         {
             frame.PointerPosition = new Vector2(_letterbox.VirtualWidth * SpaceTapPoint.X, _letterbox.VirtualHeight * SpaceTapPoint.Y);
             frame.PointerReleased = true;
         }
 
         return frame;
+    }
+
+    /// <summary>Every key press queued since the last frame, quick taps included (a held-state check would miss those).</summary>
+    private static Keys DrainPressedKeys()
+    {
+        var keys = Keys.None;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            keys |= key switch
+            {
+                KeyboardKey.Escape => Keys.Escape,
+                KeyboardKey.Space => Keys.Space,
+                KeyboardKey.E => Keys.E,
+                KeyboardKey.M => Keys.M,
+                KeyboardKey.F11 => Keys.F11,
+                KeyboardKey.F12 => Keys.F12,
+                _ => Keys.None,
+            };
+        }
+
+        return keys;
     }
 
     private void Present()

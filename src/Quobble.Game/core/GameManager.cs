@@ -202,7 +202,20 @@ public sealed class GameManager : Behaviour
         set => Prefs.SetString(PrefKeys.GeneralDatas, value);
     }
 
-    public GeneralData LoadGeneralData() => PlainJson.Deserialize<GeneralData>(generalDatas);
+    /// <summary>The stored collection; an unreadable document is logged and read as empty, and stays stored until the next save.</summary>
+    public GeneralData LoadGeneralData()
+    {
+        var document = generalDatas;
+        try
+        {
+            return PlainJson.Deserialize<GeneralData>(document);
+        }
+        catch (JsonFormatException error)
+        {
+            Log.Error("GameManager", $"the stored {PrefKeys.GeneralDatas} document cannot be read, so the drink collection starts empty: {error.Message}");
+            return new GeneralData();
+        }
+    }
 
     public void SaveGeneralData(GeneralData data) => generalDatas = PlainJson.Serialize(data);
 

@@ -144,3 +144,20 @@ public sealed class GameStartTests
         Assert.Contains(Directory.GetFiles(game.FolderPath), f => f.Contains("corrupt", StringComparison.Ordinal));
     }
 }
+
+public sealed class DamagedDocumentTests
+{
+    [Fact]
+    public void An_unreadable_collection_starts_empty_says_so_once_and_keeps_the_stored_text_until_the_next_save()
+    {
+        using var game = new GameHarness();
+        game.Preferences.SetInt("first", 1);
+        game.Preferences.SetString("GeneralDatas", "{\"glassSpriteName\":[\"2\"");
+        game.Start();
+
+        Assert.Empty(game.Manager.generalData.glassSpriteName);
+        Assert.Single(game.Log.Errors, e => e.Message.Contains("GeneralDatas", StringComparison.Ordinal));
+        Assert.Equal("{\"glassSpriteName\":[\"2\"", game.Preferences.GetString("GeneralDatas"));
+        Assert.Equal("0", game.Manager.coinText.Value);
+    }
+}

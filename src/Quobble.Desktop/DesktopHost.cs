@@ -45,6 +45,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
         Resize();
         var audio = engine.Services.Get<IAudioDevice>();
         var playedSeconds = 0f;
+        var stats = options.ShowStats ? new FrameStats(log) : null;
         while (!engine.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -71,6 +72,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
             }
 
             Present();
+            stats?.Frame(delta);
             if (options.ScreenshotPath is { } path && playedSeconds >= options.ScreenshotAfterSeconds)
             {
                 return SaveScreenshot(path) ? 0 : 1;
@@ -108,18 +110,18 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
 
     private void HandleWindowKeys(IAudioDevice audio)
     {
-        if (_keys.HasFlag(Keys.F11))
+        if ((_keys & Keys.F11) != 0)
         {
             ToggleFullscreen();
         }
 
-        if (_keys.HasFlag(Keys.F12))
+        if ((_keys & Keys.F12) != 0)
         {
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
             SaveScreenshot(Path.Combine(dataFolder.Subfolder("screenshots").Path, $"quobble-{stamp}.png"));
         }
 
-        if (_keys.HasFlag(Keys.M))
+        if ((_keys & Keys.M) != 0)
         {
             _muted = !_muted;
             audio.MasterVolume = _muted ? 0f : 1f;
@@ -156,14 +158,14 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
             PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && _letterbox.Contains(windowPoint),
             PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
-            BackPressed = _keys.HasFlag(Keys.Escape),
-            KeyEPressed = _keys.HasFlag(Keys.E),
+            BackPressed = (_keys & Keys.Escape) != 0,
+            KeyEPressed = (_keys & Keys.E) != 0,
         };
 
         var spaceDown = Raylib.IsKeyDown(KeyboardKey.Space);
         var spaceReleased = _spaceWasDown && !spaceDown;
         _spaceWasDown = spaceDown;
-        if (_keys.HasFlag(Keys.Space))
+        if ((_keys & Keys.Space) != 0)
         {
             frame.PointerPosition = new Vector2(_letterbox.VirtualWidth * SpaceTapPoint.X, _letterbox.VirtualHeight * SpaceTapPoint.Y);
             frame.PointerPressed = true;

@@ -1,0 +1,38 @@
+namespace Quobble.Game.LevelGen;
+
+/// <summary>The fruit kinds; a kind is named everywhere by its member name.</summary>
+public enum FN
+{
+    Apple = 0,
+    Watermelon = 1,
+    Orange = 2,
+    Lemon = 3,
+    Pineapple = 4,
+    Dadam = 5,
+    Greenapple = 6,
+    Mango = 7,
+    Kiwi = 8,
+    Dragonfruit = 9,
+    Coconut = 10,
+    Greenmango = 11,
+    Banana = 12,
+    Pear = 13,
+    Guava = 14,
+    Blackberry = 15,
+    Strawberry = 16,
+    Plum = 17,
+    Blueberry = 18,
+    Cantaloup = 19,
+    Cherry = 20,
+    Chiku = 21,
+    DragonfruitYellow = 22,
+    Fig = 23,
+    GrapesGreen = 24,
+    GrapesRed = 25,
+    Lychee = 26,
+    Papaya = 27,
+    Peach = 28,
+    Peru = 29,
+    Raspberry = 30,
+    SugarApple = 31,
+}

@@ -16,14 +16,14 @@ internal sealed class GameHarness : IDisposable
 {
     private readonly HeadlessGame _game;
 
-    public GameHarness(int screenWidth = 1080, int screenHeight = 1920, Action<IDataFolder>? prepare = null, bool filePreferences = false)
+    public GameHarness(int screenWidth = 1080, int screenHeight = 1920, Action<IDataFolder>? prepare = null, bool filePreferences = false, int seed = 1234)
     {
         FolderPath = Directory.CreateTempSubdirectory("quobble-game-").FullName;
         var folder = new DataFolder(FolderPath);
         prepare?.Invoke(folder);
         var log = new RecordingLog();
         IPreferences? preferences = filePreferences ? new FilePreferences(folder.PathOf("prefs.json"), log) : null;
-        _game = new HeadlessGame(folder, preferences, screenWidth, screenHeight);
+        _game = new HeadlessGame(folder, preferences, screenWidth, screenHeight, seed);
         foreach (var entry in log.Entries)
         {
             // Lines the preferences wrote while loading belong to the game's log.

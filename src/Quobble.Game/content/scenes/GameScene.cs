@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
+using Quobble.Game.LevelGen;
 using Quobble.Game.Services;
 using Quobble.Platform.Animation;
 using Quobble.Platform.Cameras;
@@ -27,6 +28,7 @@ public static class GameScene
     {
         var manager = engine.CreateObject("GameManager").AddComponent<GameManager>();
         BuildSoundManager(engine);
+        BuildLevelGenerator(engine);
         BuildCamera(engine);
         BuildBlender(engine, manager);
         BuildMiddlePoints(engine, manager);
@@ -65,6 +67,15 @@ public static class GameScene
     {
         var sound = engine.CreateObject("SoundManager").AddComponent<SoundManager>();
         sound.soundInfos = SoundCatalogue.Create(engine);
+    }
+
+    private static void BuildLevelGenerator(Engine engine)
+    {
+        var generator = engine.CreateObject("LevelaDataManager").AddComponent<LevelaDataManager>();
+        foreach (var (name, _, designCount) in ShapeDataManager.Types)
+        {
+            generator.shapeNamesAndDesigns.Add(new shapeNameAndDesign { shapeName = name, shapeDesignCount = designCount });
+        }
     }
 
     private static void BuildCamera(Engine engine)

@@ -1,0 +1,211 @@
+using Quobble.Game.Core;
+using Quobble.Platform.Json;
+using Quobble.Platform.Preferences;
+using Quobble.Platform.Randomness;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Storage;
+
+namespace Quobble.Game.LevelGen;
+
+/// <summary>
+/// Turns the level number into a level description (shapes, designs, fruit, rotation patterns), stores it as
+/// "LevelsData" and remembers the level it was made for, so retries and restarts replay the same level.
+/// </summary>
+public sealed class LevelaDataManager : Behaviour
+{
+    [ThreadStatic]
+    private static LevelaDataManager? instance;
+
+    public List<shapeNameAndDesign> shapeNamesAndDesigns = [];
+    public List<Template> fruitTemplates = [];
+    public int shapeCount = 3;
+    public int tempAnimationType;
+    public int tempRotationDegreeType;
+
+    private int fruitContainerMaxCount;
+    private IRandom _random = null!;
+    private IPreferences _prefs = null!;
+
+    /// <summary>The one level generator.</summary>
+    public static LevelaDataManager inst => instance ?? throw new InvalidOperationException("no level generator exists yet");
+
+    /// <summary>The stored level document; an empty one is first filled from an old document file, if any.</summary>
+    public string levelsData
+    {
+        get => LegacyDocumentImport.Read(_prefs, Engine.Services.Get<IDataFolder>(), PrefKeys.LevelsData, PrefKeys.LevelsData);
+        set => _prefs.SetString(PrefKeys.LevelsData, value);
+    }
+
+    /// <summary>Shape numbers are drawn below this.</summary>
+    public int FruitContainerMaxCount => fruitContainerMaxCount;
+
+    /// <summary>Generates, stores and remembers a new description for the current level number.</summary>
+    public void SetUpLevelDetails()
+    {
+        var description = new GeneratedLevelData();
+        var used = new List<int>();
+        UnlockNewItem();
+        var level = GameManager.inst.levelCount;
+        var sum = 0;
+        for (var i = 0; i < shapeCount; i++)
+        {
+            int shapeNumber;
+            do
+            {
+                shapeNumber = _random.Range(0, fruitContainerMaxCount);
+            }
+            while (used.Contains(shapeNumber));
+
+            used.Add(shapeNumber);
+            var type = ChooseShapeType(shapeNumber);
+            var designCount = level <= 11 ? 6 : shapeNamesAndDesigns[type].shapeDesignCount;
+            var designNumber = _random.Range(0, designCount);
+            var design = GetJsonObject(type, designNumber);
+            var shape = new CurrentLevelData
+            {
+                shapeDesignNumber = designNumber,
+                shapeType = shapeNamesAndDesigns[type].shapeName,
+                FruitDesign = design.FruitDesign,
+            };
+
+            var names = Shuffled(RandomFruitsNameGenerator.MakeRandomFruitsList(Engine));
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(design.FruitVeriation, names.Count);
+            shape.FruitNames.AddRange(names.GetRange(0, design.FruitVeriation));
+
+            DrawPattern(level, i);
+            shape.animationType = tempAnimationType;
+            shape.speed = GetRandomSpeed();
+            shape.rotationDegreeType = tempRotationDegreeType;
+            description.currentLevelData.Add(shape);
+            sum += shape.FruitDesign.Length;
+        }
+
+        description.sliderMaximumValue = sum;
+        SaveLevelData(description);
+    }
+
+    /// <summary>The stored description.</summary>
+    public GeneratedLevelData LoadLevelData() => PlainJson.Deserialize<GeneratedLevelData>(levelsData);
+
+    /// <summary>Stores a description and remembers the level it belongs to.</summary>
+    public void SaveLevelData(GeneratedLevelData savedLevelsData)
+    {
+        levelsData = PlainJson.Serialize(savedLevelsData);
+        Log.Error("LevelaDataManager", "Saved Data : " + _prefs.GetString(PrefKeys.LevelsData));
+        GameManager.inst.previousLevel = GameManager.inst.levelCount;
+    }
+
+    /// <summary>Sizes levels for the current level number: how many shape kinds may be drawn and how many shapes a level has.</summary>
+    public void UnlockNewItem()
+    {
+        var level = GameManager.inst.levelCount;
+        switch (level)
+        {
+            case <= 3:
+                fruitContainerMaxCount = 4;
+                break;
+            case <= 12:
+                fruitContainerMaxCount = 4;
+                shapeCount = 4;
+                break;
+            case <= 15:
+                fruitContainerMaxCount = 5;
+                shapeCount = 4;
+                break;
+            case <= 25:
+                fruitContainerMaxCount = 7;
+                shapeCount = 4;
+                break;
+            default:
+                fruitContainerMaxCount = 7;
+                shapeCount = 5;
+                break;
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        _random = Engine.Services.Get<IRandom>();
+        _prefs = Engine.Services.Get<IPreferences>();
+    }
+
+    protected override void Start() => UnlockNewItem();
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private int ChooseShapeType(int tempShapeNo) => tempShapeNo switch
+    {
+        0 => _random.Range(0, 3) == 0 ? 0 : 7,
+        3 => _random.Range(0, 3) == 0 ? 3 : 8,
+        _ => tempShapeNo,
+    };
+
+    private static ShapeDetails GetJsonObject(int fileNumber, int shapeDesignNumber) =>
+        fileNumber >= 0 && fileNumber < ShapeDataManager.Types.Count
+            ? ShapeDataManager.Types[fileNumber].Design(shapeDesignNumber)
+            : new ShapeDetails { FruitVeriation = 0, FruitDesign = [] };
+
+    private float GetRandomSpeed() => _random.Range(0, 2) == 1 ? 1f : -1f;
+
+    private void DrawPattern(int level, int shapeIndex)
+    {
+        if (level <= 5)
+        {
+            switch (shapeIndex)
+            {
+                case 0 or 1:
+                    tempAnimationType = _random.Range(0, 2);
+                    tempRotationDegreeType = 0;
+                    break;
+                case 2:
+                    tempAnimationType = 2;
+                    tempRotationDegreeType = 1;
+                    break;
+                case 3:
+                    tempAnimationType = _random.Range(1, 3);
+                    tempRotationDegreeType = _random.Range(0, 2);
+                    break;
+            }
+
+            return;
+        }
+
+        var widest = level switch
+        {
+            <= 10 => 4,
+            <= 15 => 6,
+            <= 20 => 8,
+            <= 25 => 10,
+            _ => 12,
+        };
+        tempAnimationType = shapeIndex == 0 ? _random.Range(0, 2) : _random.Range(1, widest);
+        tempRotationDegreeType = _random.Range(0, 3);
+    }
+
+    /// <summary>A random order of the names: each gets a key from a generator of its own, seeded from the one random source so a seed still replays the run.</summary>
+    private List<string> Shuffled(List<string> names)
+    {
+        var shapeRandom = new Random(_random.Range(0, int.MaxValue));
+        var keyed = new List<(int Key, int Order, string Name)>(names.Count);
+        for (var i = 0; i < names.Count; i++)
+        {
+            keyed.Add((shapeRandom.Next(), i, names[i]));
+        }
+
+        keyed.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order));
+        var result = new List<string>(names.Count);
+        foreach (var entry in keyed)
+        {
+            result.Add(entry.Name);
+        }
+
+        return result;
+    }
+}

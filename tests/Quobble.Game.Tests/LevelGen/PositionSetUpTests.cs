@@ -1,0 +1,63 @@
+using System.Numerics;
+using Quobble.Game.LevelGen;
+using Quobble.Platform.Cameras;
+using Quobble.Platform.Hosting;
+
+namespace Quobble.Game.Tests.LevelGen;
+
+public sealed class PositionSetUpTests
+{
+    [Theory]
+    [InlineData("Round_8", 1.7f, 1.2f)]
+    [InlineData("Squre_8", 1.25f, 0f)]
+    [InlineData("Triengle_6", 1.25f, 0.625f)]
+    [InlineData("Hexagon_6", 0.7f, 1.8f)]
+    [InlineData("Pentagon_5", 1.6f, 0.8421f)]
+    public void A_tall_screen_keeps_its_edge_and_each_shape_takes_its_distances(string shape, float main, float second)
+    {
+        var (g, h, c) = PositionSetUp.Distances(shape, 2.5f, 5f);
+        Assert.Equal(2.5f, c, 4);
+        Assert.Equal(main, g, 4);
+        Assert.Equal(second, h, 4);
+    }
+
+    [Fact]
+    public void A_wide_screen_shrinks_the_edge_by_half_the_excess_and_the_lower_bounds_hold()
+    {
+        // Right edge 4, top 5: e = sqrt(2 * 5.2^2) + 5 = 12.354 >= 10, so c = 4 - 1.177.
+        var (g, _, c) = PositionSetUp.Distances("Round_9", 4f, 5f);
+        Assert.Equal(4f - ((MathF.Sqrt(2f * 5.2f * 5.2f) + 5f - 10f) / 2f), c, 4);
+        Assert.Equal(MathF.Max(c - 1f, 1.7f), g, 4);
+        Assert.Equal(0.64f, PositionSetUp.Distances("Hexagon_6", 2f, 5f).Main, 4);
+    }
+
+    [Theory]
+    [InlineData("Round_8", 1, 1f, 1f, 1.2f, 1.2f)]
+    [InlineData("Round_8", 2, 1f, 0f, 1.7f, 0f)]
+    [InlineData("Rectangle_6", 0, -1f, 1f, -1.25f, 0.8333f)]
+    [InlineData("Pentagon_5", 2, 1f, 1f, 1.6f, 0.1f)]
+    [InlineData("Pentagon_5", 0, -1f, -1f, -1.6f, -0.1f)]
+    [InlineData("Hexagon_6", 4, 1f, 0f, 1.8f, 0f)]
+    [InlineData("Hexagon_6", 0, -1f, 1f, -0.7f, 1.4f)]
+    [InlineData("Squre_9", 4, 0f, 0f, 0f, 0f)]
+    [InlineData("Mystery", 3, 1f, -1f, 1.25f, -1.25f)]
+    public void Slots_keep_their_signs_and_take_the_distances_of_their_shape_and_index(string shape, int slot, float signX, float signY, float x, float y)
+    {
+        // A screen 960 wide and 1920 high puts the right edge at 2.5 and the top at 5.
+        var host = new HeadlessHost(screenWidth: 960, screenHeight: 1920);
+        host.Engine.CreateObject("Main Camera").AddComponent<Camera>();
+        var shapeObject = host.Engine.CreateObject(shape);
+        for (var i = 0; i < 10; i++)
+        {
+            var child = host.Engine.CreateObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture), shapeObject.Transform);
+            child.Transform.LocalPosition = i == slot ? new Vector3(signX * 0.3f, signY * 0.7f, 0f) : new Vector3(1f, 1f, 0f);
+        }
+
+        shapeObject.AddComponent<PositionSetUp>();
+        host.Step();
+
+        var placed = shapeObject.Transform.GetChild(slot).LocalPosition;
+        Assert.Equal(x, placed.X, 3);
+        Assert.Equal(y, placed.Y, 3);
+    }
+}

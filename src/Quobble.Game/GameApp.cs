@@ -10,6 +10,7 @@ using Quobble.Platform.Loop;
 using Quobble.Platform.Network;
 using Quobble.Platform.Preferences;
 using Quobble.Platform.Randomness;
+using Quobble.Platform.Scenes;
 using Quobble.Platform.Services;
 using Quobble.Platform.Storage;
 
@@ -37,7 +38,16 @@ public static class GameApp
             .Add(game.Network)
             .Add(game.Device)
             .Add(game.Http)
-            .Add(game.Settings);
+            .Add(game.Settings)
+            .Add(Templates());
+    }
+
+    /// <summary>The templates the game loads by resource name.</summary>
+    private static TemplateLibrary Templates()
+    {
+        var library = new TemplateLibrary();
+        Shapes.Register(library);
+        return library;
     }
 
     /// <summary>Registers every scene of the game with the engine.</summary>

@@ -54,6 +54,7 @@ public sealed class GameManager : Behaviour
 
     // Object templates, set by the scene's content (each screen's template arrives with the screen).
     public Template? knifeTemplate;
+    public Template? mixerFillLayer;
     public Template? gameOverScreenTemplate;
     public Template? levelCompleteScreenTemplate;
     public Template exitGameScreenTemplate = null!;
@@ -421,6 +422,7 @@ public sealed class GameManager : Behaviour
         }
 
         showing = true;
+        Gameplay.MixerScript.inst.ChangeRandomMixureImage();
         mixerObject.Transform.MoveTo(new Vector3(CalculateMixerPos(), MixerShownY, 0f), MixerShowSeconds);
         gameScreenScoreText.Transform.ScaleTo(1f, ScoreLabelSeconds);
     }

@@ -76,6 +76,8 @@ public static class GameScene
         {
             generator.shapeNamesAndDesigns.Add(new shapeNameAndDesign { shapeName = name, shapeDesignCount = designCount });
         }
+
+        generator.fruitTemplates = Props.Fruits();
     }
 
     private static void BuildCamera(Engine engine)
@@ -90,23 +92,10 @@ public static class GameScene
     {
         var assembly = engine.CreateObject("MixerAssembly");
         assembly.Transform.LocalPosition = MixerHiddenPosition;
+        Blender.Build(assembly);
         manager.mixerObject = assembly;
-
-        // The drink glass rides with the blender and shows only while a drink is poured.
-        var drink = engine.CreateObject("Drink", assembly.Transform);
-        drink.Transform.LocalPosition = new Vector3(2.3f, -0.6f, 0f);
-        drink.AddComponent<SpriteView>().SortOrder = 30;
-        drink.SetActive(false);
-
-        var blender = engine.CreateObject("mixer", assembly.Transform);
-        var look = blender.AddComponent<SpriteView>();
-        look.SpriteId = "NewSprites/Mixer/0";
-        look.SortOrder = 10;
-        var jar = engine.CreateObject("Jar", blender.Transform);
-        var glass = jar.AddComponent<SpriteView>();
-        glass.SpriteId = "NewSprites/Mixer/glass";
-        glass.SortOrder = 12;
-        engine.CreateObject("JuiceLayer", jar.Transform);
+        manager.mixerFillLayer = Blender.FillSlot;
+        manager.knifeTemplate = Props.Knife;
     }
 
     private static void BuildMiddlePoints(Engine engine, GameManager manager)

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Quobble.Game.Content.Art;
+using Quobble.Game.Gameplay;
+using Quobble.Platform.Animation;
+using Quobble.Platform.Drawing;
+using Quobble.Platform.Physics;
+using Quobble.Platform.Scenes;
+
+namespace Quobble.Game.Content.Scenes;
+
+/// <summary>The blender assembly: the drink glass (child 0), and the blender with its jar, juice layer, catcher and animations.</summary>
+internal static class Blender
+{
+    /// <summary>The blender's pictures, one drawn at random each time it slides in.</summary>
+    public static readonly string[] Pictures = ["NewSprites/Mixer/0", "NewSprites/Mixer/1", "NewSprites/Mixer/2", "NewSprites/Mixer/3"];
+
+    /// <summary>One slot of the juice layer: a white slice of juice, hidden until its fruit arrives.</summary>
+    public static Template FillSlot { get; } = new("MixerFill", static root =>
+    {
+        var picture = root.AddComponent<SpriteView>();
+        picture.SpriteId = "NewSprites/Mixer/fill";
+        picture.SortOrder = 11;
+        picture.Enabled = false;
+        root.AddComponent<FillSlot>();
+    });
+
+    public static void Build(GameObject assembly)
+    {
+        var engine = assembly.Engine;
+
+        // The drink glass rides with the blender and shows only while a drink is poured.
+        var drink = engine.CreateObject("Drink", assembly.Transform);
+        drink.Transform.LocalPosition = new Vector3(2.3f, -0.6f, 0f);
+        drink.AddComponent<SpriteView>().SortOrder = 30;
+        drink.SetActive(false);
+
+        var blender = engine.CreateObject("mixer", assembly.Transform);
+        blender.Tag = "Mixer";
+        blender.Layer = FruitCutted.MixerLayer;
+        var look = blender.AddComponent<SpriteView>();
+        look.SpriteId = Pictures[0];
+        look.SortOrder = 10;
+
+        var jarArea = MixerArt.JarArea;
+        var jar = engine.CreateObject("Jar", blender.Transform);
+        var glass = jar.AddComponent<SpriteView>();
+        glass.SpriteId = "NewSprites/Mixer/glass";
+        glass.SortOrder = 12;
+        var juice = engine.CreateObject("JuiceLayer", jar.Transform);
+        juice.Transform.LocalPosition = new Vector3(jarArea.Center.X, jarArea.Center.Y, 0f);
+        juice.AddComponent<JuiceLayer>().WorldSize = jarArea.Size;
+
+        var target = engine.CreateObject("ParticleTarget", blender.Transform);
+        target.Transform.LocalPosition = new Vector3(jarArea.Center.X, jarArea.YMax - 0.1f, 0f);
+
+        // Pieces are caught by the jar's mouth and settle on its floor.
+        var catcher = blender.AddComponent<BoxCollider2D>();
+        catcher.IsTrigger = true;
+        catcher.Size = new Vector2(jarArea.Width, jarArea.Height * 0.9f);
+        catcher.Offset = jarArea.Center;
+        var floor = engine.CreateObject("JarFloor", blender.Transform);
+        floor.Layer = FruitCutted.MixerLayer;
+        floor.Tag = "Mixer";
+        var floorShape = floor.AddComponent<BoxCollider2D>();
+        floorShape.Size = new Vector2(jarArea.Width, 0.1f);
+        floorShape.Offset = new Vector2(jarArea.Center.X, jarArea.Y);
+
+        var mixer = blender.AddComponent<MixerScript>();
+        mixer.particleTarget = target.Transform;
+        mixer.mixureImages.AddRange(Pictures);
+        blender.AddComponent<Animator>().Controller = Controller;
+    }
+
+    /// <summary>A little squash when a piece lands; a shaking whirr that ends in the drink.</summary>
+    private static readonly AnimatorController Controller = new AnimatorController("Blender")
+        .State("Idle", new AnimationClip("Idle", WrapMode.Loop).Scale(string.Empty, (0f, Vector3.One), (1f, Vector3.One)))
+        .State("FruitHit", new AnimationClip("FruitHit").Scale(string.Empty, (0f, Vector3.One), (0.08f, new Vector3(1.06f, 0.93f, 1f)), (0.25f, Vector3.One)), then: "Idle")
+        .State("MakeGlass", new AnimationClip("MakeGlass")
+            .Rotation(string.Empty, (0f, 0f), (0.1f, 3f), (0.2f, -3f), (0.3f, 3f), (0.4f, -3f), (0.5f, 3f), (0.6f, -3f), (0.7f, 2f), (0.8f, -2f), (0.9f, 0f))
+            .Scale(string.Empty, (0f, Vector3.One), (0.45f, new Vector3(1.04f, 1.04f, 1f)), (0.9f, Vector3.One))
+            .AddEvent(0.9f, nameof(MixerScript.MakeGlass)), then: "Idle")
+        .Transition("FruitHit", to: "FruitHit")
+        .Transition("MakeGlass", to: "MakeGlass");
+}

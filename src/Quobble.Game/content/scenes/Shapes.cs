@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using Quobble.Game.LevelGen;
+using Quobble.Platform.Animation;
+using Quobble.Platform.Drawing;
+using Quobble.Platform.Scenes;
+
+namespace Quobble.Game.Content.Scenes;
+
+/// <summary>
+/// The nine shape templates ("FruitContainers/" + type): a board, and slots named by their number whose rough
+/// positions give only the signs the layout keeps. Slot order is the order the fruit designs assume.
+/// </summary>
+internal static class Shapes
+{
+    private static readonly Dictionary<string, (int X, int Y)[]> Slots = new()
+    {
+        [nameof(ShapeDataManager.Squre_8)] = [(-1, 1), (0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0)],
+        [nameof(ShapeDataManager.Rectangle_6)] = [(-1, 1), (0, 1), (1, 1), (-1, -1), (0, -1), (1, -1)],
+        [nameof(ShapeDataManager.Triengle_6)] = [(0, 1), (-1, 0), (1, 0), (-1, -1), (0, -1), (1, -1)],
+        [nameof(ShapeDataManager.Round_8)] = [(0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1)],
+        [nameof(ShapeDataManager.Squre_5)] = [(-1, 1), (1, 1), (0, 0), (-1, -1), (1, -1)],
+        [nameof(ShapeDataManager.Hexagon_6)] = [(-1, 1), (-1, 0), (-1, -1), (1, -1), (1, 0), (1, 1)],
+        [nameof(ShapeDataManager.Pentagon_5)] = [(-1, 1), (0, 1), (1, 1), (-1, -1), (1, -1)],
+        [nameof(ShapeDataManager.Squre_9)] = [(-1, 1), (0, 1), (1, 1), (-1, 0), (0, 0), (1, 0), (-1, -1), (0, -1), (1, -1)],
+        [nameof(ShapeDataManager.Round_9)] = [(0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1), (0, 0)],
+    };
+
+    /// <summary>Registers every shape template under "FruitContainers/" + its type.</summary>
+    public static void Register(TemplateLibrary library)
+    {
+        foreach (var (type, slots) in Slots)
+        {
+            library.Add("FruitContainers/" + type, Template(type, slots));
+        }
+    }
+
+    private static Template Template(string type, (int X, int Y)[] slots) => new(type, root =>
+    {
+        var board = root.AddComponent<SpriteView>();
+        board.SpriteId = "Shapes/" + type;
+        board.SortOrder = 20;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var slot = root.Engine.CreateObject(i.ToString(CultureInfo.InvariantCulture), root.Transform);
+            slot.Transform.LocalPosition = new Vector3(slots[i].X, slots[i].Y, 0f);
+        }
+
+        root.AddComponent<PositionSetUp>();
+        root.AddComponent<ClipPlayer>();
+        var rotation = root.AddComponent<RandomRotation>();
+
+        // The middle slot of the shapes that have one; the fruit there behaves as the middle fruit.
+        var middle = Array.IndexOf(slots, (0, 0));
+        if (middle >= 0)
+        {
+            rotation.middleFruitNo = middle;
+        }
+    });
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Numerics;
+using Quobble.Platform.Drawing;
+using Quobble.Platform.Physics;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Scheduling;
+using Quobble.Platform.Tweens;
+
+namespace Quobble.Game.Gameplay;
+
+/// <summary>A cut piece bound for the blender: after a moment it falls freely toward it, shrinking, and is gone 2 s after it appeared.</summary>
+public sealed class FruitCutted : Behaviour
+{
+    /// <summary>The physics layer that meets the blender.</summary>
+    public const int MixerLayer = 8;
+
+    public Color color = Color.White;
+
+    private const float FallDelaySeconds = 0.2f;
+    private const float LifeSeconds = 2f;
+    private const float ShrinkSeconds = 2.6f;
+    private const float SettleSeconds = 0.6f;
+    private const float SettledMass = 2.5f;
+
+    protected override void Start()
+    {
+        Invoke(nameof(MoveToMixer), FallDelaySeconds);
+        Destroy(GameObject, LifeSeconds);
+    }
+
+    protected override void OnTriggerStay(Collider2D other) => StartCoroutine(SettleIn(other));
+
+    protected override void OnCollisionEnter(Collision2D collision)
+    {
+        if (Engine.ActiveScene.Name == "BonusLevelScene" && collision.GameObject.CompareTag("FruitDestroyer"))
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    private void MoveToMixer()
+    {
+        GameObject.Layer = MixerLayer;
+        if (GameObject.GetComponent<Rigidbody2D>() is { } body)
+        {
+            body.Drag = 0f;
+        }
+
+        if (GameObject.GetComponent<Collider2D>() is { } collider)
+        {
+            collider.IsTrigger = false;
+        }
+
+        if (Engine.ActiveScene.Name != "BonusLevelScene")
+        {
+            // The left half is drawn mirrored, so it keeps its negative x scale while it shrinks.
+            var x = GameObject.Name == "Right" ? 0.55f : -0.55f;
+            Transform.ScaleTo(new Vector3(x, 0.55f, 1f), ShrinkSeconds);
+        }
+    }
+
+    private IEnumerator SettleIn(Collider2D trigger)
+    {
+        yield return Wait.Seconds(SettleSeconds);
+        if (!trigger.IsDestroyed && trigger.GameObject.CompareTag("Mixer") && GameObject.GetComponent<Rigidbody2D>() is { } body)
+        {
+            body.Mass = SettledMass;
+        }
+    }
+}

@@ -1,0 +1,332 @@
+using System.Collections;
+using System.Numerics;
+using Quobble.Game.Core;
+using Quobble.Game.Gameplay;
+using Quobble.Platform.Animation;
+using Quobble.Platform.Randomness;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Scheduling;
+using Quobble.Platform.Tweens;
+
+namespace Quobble.Game.LevelGen;
+
+/// <summary>
+/// Dresses a new shape and sets it turning: a fruit on every slot, one blender fill slot per fruit, an entrance
+/// pulse, shootable after 0.18 s, taps allowed after 0.5 s, and the shape's rotation pattern (a steady spin or
+/// a looping keyed swing of its z angle).
+/// </summary>
+public sealed class RandomRotation : Behaviour
+{
+    public int middleFruitNo = -111;
+    public bool startRotating;
+    public float rotationSpeed = 200f;
+    public int tempAnimationType;
+    public float tempSpeed = 1f;
+    public int tempRotationDegree;
+    public ClipPlayer? anim;
+
+    private const string ClipName = "rotationAnim";
+    private const float ShootableAfterSeconds = 0.18f;
+    private const float TapsAfterSeconds = 0.5f;
+    private KeyedCurve? rotateZ;
+    private IRandom _random = null!;
+
+    protected override void Awake()
+    {
+        _random = Engine.Services.Get<IRandom>();
+        GameManager.inst.cantPlay = true;
+    }
+
+    protected override void Start()
+    {
+        var manager = GameManager.inst;
+        var mixer = MixerScript.inst;
+        SoundManager.inst.Play("shape_generate");
+        MakeMixerFill();
+        StartCoroutine(ShapeScaleAnim());
+
+        var entry = mixer.generatedLevelData.currentLevelData[mixer.currentTask];
+        var templates = LevelaDataManager.inst.fruitTemplates;
+        for (var k = 0; k < Transform.ChildCount; k++)
+        {
+            var name = entry.FruitNames[entry.FruitDesign[k] - 1];
+            var template = templates.Find(t => t.Name == name)
+                ?? throw new InvalidOperationException($"{GameObject.Name}: no fruit template named \"{name}\" for slot {k}");
+            Instantiate(template, Transform.GetChild(k));
+        }
+
+        tempAnimationType = entry.animationType;
+        tempSpeed = entry.speed;
+        tempRotationDegree = entry.rotationDegreeType switch
+        {
+            2 => 720,
+            1 => 360,
+            0 => tempAnimationType == 1 ? 180 : 360,
+            _ => tempRotationDegree,
+        };
+
+        Invoke(nameof(RandomAngle), ShootableAfterSeconds);
+        Invoke(nameof(CantPlayFalse), TapsAfterSeconds);
+        manager.tempFruitCutedCount = 0;
+    }
+
+    protected override void Update() => AnimationType0();
+
+    protected override void OnDestroy()
+    {
+        if (GameManager.HasInstance)
+        {
+            GameManager.inst.redyForShoot = false;
+        }
+    }
+
+    private void MakeMixerFill()
+    {
+        var n = Transform.ChildCount;
+        var juiceLayer = MixerScript.inst.Transform.GetChild(0).GetChild(0);
+        var template = GameManager.inst.mixerFillLayer ?? throw new InvalidOperationException($"{GameObject.Name}: the scene gives no fill slot template");
+        for (var i = 0; i < n; i++)
+        {
+            Instantiate(template, juiceLayer).GetRequiredComponent<FillSlot>().SetSize(10f, 14f / n);
+        }
+    }
+
+    private IEnumerator ShapeScaleAnim()
+    {
+        Transform.ScaleTo(new Vector3(1.14f, 1.14f, 1f), 0.32f);
+        yield return Wait.Seconds(0.22f);
+        Transform.ScaleTo(new Vector3(1f, 1f, 1f), 0.3f);
+    }
+
+    private void RandomAngle()
+    {
+        GameManager.inst.redyForShoot = true;
+        anim = GameObject.GetRequiredComponent<ClipPlayer>();
+        switch (tempAnimationType)
+        {
+            case 0:
+                rotationSpeed = Get_Anim_Type_0_Master_Speed();
+                startRotating = true;
+                break;
+            case 2:
+                AnimationMaster2And3(tempRotationDegree, tempSpeed, 1);
+                break;
+            case 3:
+                AnimationMaster2And3(360, tempSpeed, 2);
+                break;
+            case 4:
+                AnimationMaster4And5(1);
+                break;
+            case 5:
+                AnimationMaster4And5(2);
+                break;
+            case 6:
+                AnimationType6();
+                break;
+            case 7:
+                AnimationType7();
+                break;
+            case 8:
+                AnimationType8();
+                break;
+            case 9:
+                AnimationMaster9And10(1);
+                break;
+            case 10:
+                AnimationMaster9And10(2);
+                break;
+            case 11:
+                AnimationType11();
+                break;
+            default:
+                AnimationType1(tempRotationDegree, tempSpeed);
+                break;
+        }
+    }
+
+    private void CantPlayFalse() => GameManager.inst.cantPlay = false;
+
+    /// <summary>The steady spin of pattern 0, each frame once it has started.</summary>
+    private void AnimationType0()
+    {
+        if (startRotating)
+        {
+            Transform.Rotate(rotationSpeed * tempSpeed * Time.Delta);
+        }
+    }
+
+    private float Get_Anim_Type_0_Master_Speed()
+    {
+        var speed = _random.Range(145, 155);
+        var level = GameManager.inst.levelCount;
+        speed = level switch
+        {
+            <= 5 => speed,
+            <= 10 => _random.Range(180, 190),
+            <= 20 => _random.Range(190, 200),
+            <= 30 => _random.Range(200, 220),
+            _ => _random.Range(220, 250),
+        };
+        return speed;
+    }
+
+    /// <summary>Seconds of one full turn: 1.7 at best, 0.05 less per step drawn, down to 1.35 from level 41.</summary>
+    private float GetMasterSpeed()
+    {
+        var level = GameManager.inst.levelCount;
+        var steps = level switch
+        {
+            <= 15 => 2,
+            <= 30 => 4,
+            <= 40 => 5,
+            _ => 8,
+        };
+        return (_random.Range(0, steps) * -0.05f) + 1.7f;
+    }
+
+    private static float GetMasterTimeRotationWise(float masterTime, int rotationDegree) => rotationDegree switch
+    {
+        90 => masterTime / 3.26f,
+        180 => masterTime / 1.8f,
+        720 => 2f * masterTime,
+        _ => masterTime,
+    };
+
+    private static float GetMasterWait(bool animCompleteWait) => animCompleteWait ? 0.68f : 0.52f;
+
+    private void AnimationType1(int RotationDegree, float Speed)
+    {
+        var t = GetMasterSpeed();
+        var h = t / 1.8f;
+        var keys = new Keys(RotationDegree, GetMasterTimeRotationWise(t, RotationDegree)).Hold(GetMasterWait(true));
+        if (RotationDegree == 180)
+        {
+            keys.To(360, h).Hold(GetMasterWait(true));
+        }
+
+        Play(keys, Speed);
+    }
+
+    private void AnimationMaster2And3(int RotationDegree, float Speed, int AnimType)
+    {
+        var t = GetMasterSpeed();
+        var b = AnimType == 2 ? RotationDegree * 2 : RotationDegree;
+        var keys = new Keys(b, GetMasterTimeRotationWise(t, b)).Hold(GetMasterWait(true));
+        if (AnimType == 2)
+        {
+            keys.To(b - 360, t);
+        }
+        else
+        {
+            keys.To(0, GetMasterTimeRotationWise(t, RotationDegree));
+        }
+
+        Play(keys.Hold(GetMasterWait(true)), Speed);
+    }
+
+    private void AnimationMaster4And5(int AnimType)
+    {
+        var t = GetMasterSpeed();
+        var h = t / 1.8f;
+        var keys = new Keys(180, h).Hold(GetMasterWait(false)).To(360, h).Hold(GetMasterWait(false));
+        if (AnimType == 1)
+        {
+            keys.To(0, t);
+        }
+        else
+        {
+            keys.To(180, h).Hold(GetMasterWait(false)).To(0, h);
+        }
+
+        Play(keys.Hold(GetMasterWait(true)), 1f);
+    }
+
+    private void AnimationType6()
+    {
+        var t = GetMasterSpeed();
+        Play(new Keys(90, t / 3.26f).Hold(GetMasterWait(true)).To(450, t).Hold(GetMasterWait(false)).To(0, t).Hold(GetMasterWait(true)), 1f);
+    }
+
+    private void AnimationType7()
+    {
+        var t = GetMasterSpeed();
+        var q = t / 3.26f;
+        Play(new Keys(90, q).Hold(GetMasterWait(true)).To(270, t / 1.8f).Hold(GetMasterWait(false)).To(360, q).Hold(GetMasterWait(true)).To(0, t).Hold(GetMasterWait(true)), 1f);
+    }
+
+    private void AnimationType8()
+    {
+        var t = GetMasterSpeed();
+        var h = t / 1.8f;
+        Play(new Keys(360, t).Hold(GetMasterWait(false)).To(540, h).Hold(GetMasterWait(false)).To(720, h).Hold(GetMasterWait(true)), tempSpeed);
+    }
+
+    private void AnimationMaster9And10(int Type)
+    {
+        var t = GetMasterSpeed();
+        var h = t / 1.8f;
+        var keys = new Keys(360, t).Hold(GetMasterWait(false)).To(540, h).Hold(GetMasterWait(false));
+        if (Type == 1)
+        {
+            keys.To(360, h).Hold(GetMasterWait(false)).To(0, t);
+        }
+        else
+        {
+            keys.To(180, t).Hold(GetMasterWait(false)).To(0, h);
+        }
+
+        Play(keys.Hold(GetMasterWait(true)), 1f);
+    }
+
+    private void AnimationType11()
+    {
+        var t = GetMasterSpeed();
+        var q = t / 3.26f;
+        var h = t / 1.8f;
+        Play(new Keys(90, q + 0.2f).Hold(GetMasterWait(false)).To(180, h - 0.2f).Hold(GetMasterWait(false)).To(360, h).Hold(GetMasterWait(false)).To(720, t).Hold(GetMasterWait(true)), tempSpeed);
+    }
+
+    private void Play(Keys keys, float speed)
+    {
+        rotateZ = keys.Curve;
+        var clip = CreateAnimationClip();
+        SetupAnimationClip(clip, speed);
+    }
+
+    private AnimationClip CreateAnimationClip() => new(ClipName, WrapMode.Loop);
+
+    private void SetupAnimationClip(AnimationClip animationClip, float speed)
+    {
+        animationClip.SetCurve(string.Empty, "localEulerAngles.z", rotateZ!);
+        var player = anim!;
+        player.AddClip(animationClip, ClipName);
+        player[ClipName].Speed = speed;
+        player.Play(ClipName);
+    }
+
+    /// <summary>The keys of a pattern: an ease-in-out first move from (0, 0), then moves and holds, each after the previous key.</summary>
+    private sealed class Keys
+    {
+        private float _time;
+        private float _angle;
+
+        public Keys(float firstAngle, float firstSeconds)
+        {
+            Curve = KeyedCurve.EaseInOut(0f, 0f, firstSeconds, firstAngle);
+            _time = firstSeconds;
+            _angle = firstAngle;
+        }
+
+        public KeyedCurve Curve { get; }
+
+        public Keys To(float angle, float seconds)
+        {
+            _time += seconds;
+            _angle = angle;
+            Curve.AddKey(_time, _angle);
+            return this;
+        }
+
+        public Keys Hold(float seconds) => To(_angle, seconds);
+    }
+}

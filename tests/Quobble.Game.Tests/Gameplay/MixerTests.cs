@@ -1,0 +1,129 @@
+using System.Numerics;
+using Quobble.Game.Gameplay;
+using Quobble.Game.LevelGen;
+using Quobble.Platform.Cameras;
+using Quobble.Platform.Json;
+using Quobble.Platform.Physics;
+using Quobble.Platform.Scenes;
+
+namespace Quobble.Game.Tests.Gameplay;
+
+public sealed class MixerTests
+{
+    [Fact]
+    public void A_level_start_generates_the_level_then_brings_a_knife_and_the_first_shape()
+    {
+        using var game = StartLevel(level: 7);
+        var mixer = MixerScript.inst;
+        var level = LevelaDataManager.inst.LoadLevelData();
+
+        Assert.Equal(7, game.Preferences.GetInt("PreviousLevel"));
+        Assert.Equal(level.sliderMaximumValue, game.Manager.LevelSlider.MaxValue);
+        Assert.Equal(0, game.Manager.LevelSlider.Value);
+        Assert.True(game.Manager.knife.Exists());
+        Assert.Equal(new Vector3(0f, -2.6f, 0f), game.Manager.knife!.Transform.Position);
+
+        var shape = game.Manager.currentShape!;
+        Assert.Equal(level.currentLevelData[0].shapeType, shape.Name);
+        Assert.Equal(shape.Transform.ChildCount, mixer.TotalFruit);
+        Assert.Equal(0, mixer.currentTask);
+    }
+
+    [Fact]
+    public void A_stored_level_for_this_level_number_is_replayed_unchanged()
+    {
+        using var game = StartLevel(level: 9);
+        var stored = game.Preferences.GetString("LevelsData");
+        MixerScript.inst.DesFruitCon();
+        game.Manager.knife = null;
+        game.Manager.instiated = false;
+        MixerScript.inst.LevelStart();
+        game.Host.StepSeconds(0.5f);
+
+        Assert.Equal(stored, game.Preferences.GetString("LevelsData"));
+        Assert.Equal(PlainJson.Deserialize<GeneratedLevelData>(stored).currentLevelData[0].shapeType, game.Manager.currentShape!.Name);
+    }
+
+    [Fact]
+    public void Each_fruit_fills_the_juice_from_the_bottom_and_the_last_one_blends_into_the_next_shape()
+    {
+        using var game = StartLevel(level: 7);
+        var mixer = MixerScript.inst;
+        var juice = mixer.Transform.GetChild(0).GetChild(0);
+        var fruit = mixer.TotalFruit;
+        Assert.Equal(fruit, juice.ChildCount);
+
+        // The knife's hit on the last fruit takes the shape away; its pieces are still on their way.
+        game.Host.Engine.Destroy(game.Manager.currentShape);
+
+        for (var i = 0; i < fruit; i++)
+        {
+            DropPiece(game, "Cutted");
+            var filled = juice.GetChild(fruit - 1 - i).GameObject.GetRequiredComponent<FillSlot>().Picture;
+            Assert.True(filled.Enabled, $"fill slot {fruit - 1 - i} after fruit {i}");
+            Assert.Equal(new Platform.Drawing.Color(0.9f, 0.2f, 0.3f, 1f), filled.Tint);
+        }
+
+        Assert.Equal(0, mixer.FruitCount);
+        Assert.True(game.Manager.cantPlay);
+        Assert.False(game.Manager.knife.Exists());
+        Assert.Contains("blender_blend", SoundManager.inst.playingAudioSources.Select(p => p.soundInfo.id));
+
+        // 0.6 s later the blend starts; its animation ends in the drink and the second shape.
+        Assert.True(game.Host.RunUntil(() => mixer.currentTask == 1, maxFrames: 180));
+        Assert.True(game.Manager.mixerObject.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(1, game.Manager.Playable);
+        Assert.True(game.Host.RunUntil(() => game.Manager.currentShape.Exists(), maxFrames: 60));
+        Assert.Equal(LevelaDataManager.inst.LoadLevelData().currentLevelData[1].shapeType, game.Manager.currentShape!.Name);
+    }
+
+    [Fact]
+    public void An_extra_piece_splashes_but_never_counts()
+    {
+        using var game = StartLevel(level: 7);
+        DropPiece(game, "CuttedExtra");
+        Assert.Equal(0, MixerScript.inst.FruitCount);
+        DropPiece(game, "Cutted");
+        Assert.Equal(1, MixerScript.inst.FruitCount);
+    }
+
+    [Fact]
+    public void While_a_reward_flies_the_pieces_do_not_shake_the_camera()
+    {
+        using var game = StartLevel(level: 7);
+        var shake = Camera.FindMain(game.Host.Engine)!.GameObject.GetRequiredComponent<CameraShake>();
+        MixerScript.inst.coinAndDiamondNull = false;
+        DropPiece(game, "Cutted");
+        Assert.False(shake.IsShaking);
+        MixerScript.inst.coinAndDiamondNull = true;
+        DropPiece(game, "Cutted");
+        Assert.True(shake.IsShaking);
+    }
+
+    internal static GameHarness StartLevel(int level)
+    {
+        var game = new GameHarness();
+        game.Preferences.SetInt("LevCount", level);
+        game.Start();
+        game.Manager.homeScreen.SetActive(false);
+        MixerScript.inst.LevelStart();
+
+        // The shape opens to taps half a second after it appears.
+        game.Host.RunUntil(() => game.Manager.currentShape.Exists() && !game.Manager.cantPlay, maxFrames: 120);
+        return game;
+    }
+
+    /// <summary>Drops a piece with the tag into the blender's jar and runs the frames until it lands.</summary>
+    private static void DropPiece(GameHarness game, string tag)
+    {
+        var engine = game.Host.Engine;
+        var catcher = MixerScript.inst.GameObject.GetRequiredComponent<BoxCollider2D>();
+        var piece = engine.CreateObject(tag == "Cutted" ? "Right" : "Piece");
+        piece.Tag = tag;
+        piece.Transform.Position = MixerScript.inst.Transform.TransformPoint(new Vector3(catcher.Offset, 0f));
+        piece.AddComponent<Rigidbody2D>().GravityScale = 0f;
+        piece.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        piece.AddComponent<FruitCutted>().color = new Platform.Drawing.Color(0.9f, 0.2f, 0.3f, 0.5f);
+        game.Host.Step(3);
+    }
+}

@@ -382,6 +382,17 @@ public sealed class GameManager : Behaviour
         knife = Instantiate(RequireTemplate(knifeTemplate, "knife"), pos, 0f);
     }
 
+    /// <summary>The knife's idle motion re-centres where the knife was moved to, a second from now.</summary>
+    public void SetKnifePos() => Invoke(nameof(SetKnifePosInvone), 1f);
+
+    public void SetKnifePosInvone()
+    {
+        if (knife.Exists() && knife.GetComponent<Gameplay.TrignometricMovement>() is { } idle)
+        {
+            idle.startPosition = knife.Transform.LocalPosition;
+        }
+    }
+
     /// <summary>Shows the game over screen: the final panel after a continue was used in this level, else the continue offer.</summary>
     public void GameOverActivate()
     {

@@ -12,6 +12,9 @@ namespace Quobble.Game.Content.Scenes;
 internal static class Blender
 {
     /// <summary>The blender's pictures, one drawn at random each time it slides in.</summary>
+    /// <summary>The catcher reaches from the jar across the whole play field to its right.</summary>
+    private const float CatcherWidth = 9f;
+
     public static readonly string[] Pictures = ["NewSprites/Mixer/0", "NewSprites/Mixer/1", "NewSprites/Mixer/2", "NewSprites/Mixer/3"];
 
     /// <summary>One slot of the juice layer: a white slice of juice, hidden until its fruit arrives.</summary>
@@ -53,11 +56,11 @@ internal static class Blender
         var target = engine.CreateObject("ParticleTarget", blender.Transform);
         target.Transform.LocalPosition = new Vector3(jarArea.Center.X, jarArea.YMax - 0.1f, 0f);
 
-        // Pieces are caught by the jar's mouth and settle on its floor.
+        // Pieces fall anywhere below the shape; the catcher spans the screen at the jar's mouth, so every one is taken.
         var catcher = blender.AddComponent<BoxCollider2D>();
         catcher.IsTrigger = true;
-        catcher.Size = new Vector2(jarArea.Width, jarArea.Height * 0.9f);
-        catcher.Offset = jarArea.Center;
+        catcher.Size = new Vector2(CatcherWidth, 0.6f);
+        catcher.Offset = new Vector2((CatcherWidth / 2f) - jarArea.Width, jarArea.YMax - 0.3f);
         var floor = engine.CreateObject("JarFloor", blender.Transform);
         floor.Layer = FruitCutted.MixerLayer;
         floor.Tag = "Mixer";

@@ -109,7 +109,19 @@ public static class GameScene
         }
 
         manager.middlePointParent = points.Transform;
-        manager.fruitsPartTargetParent = engine.CreateObject("FruitsPartTargets").Transform;
+        // Where the husk halves of a coconut fly off to, out of sight above the corners.
+        var husks = engine.CreateObject("FruitsPartTargets");
+        engine.CreateObject("0", husks.Transform).Transform.LocalPosition = new Vector3(4.5f, 6.5f, 0f);
+        engine.CreateObject("1", husks.Transform).Transform.LocalPosition = new Vector3(-4.5f, 6.5f, 0f);
+        manager.fruitsPartTargetParent = husks.Transform;
+
+        // A knife that flies past every fruit meets this above the screen and fails.
+        var ceiling = engine.CreateObject("Ceiling");
+        ceiling.Tag = "MainCamera";
+        ceiling.Transform.LocalPosition = new Vector3(0f, 5.6f, 0f);
+        var ceilingShape = ceiling.AddComponent<Quobble.Platform.Physics.BoxCollider2D>();
+        ceilingShape.IsTrigger = true;
+        ceilingShape.Size = new Vector2(20f, 0.5f);
     }
 
     private static void BuildCounters(Transform parent, GameManager manager)

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Quobble.Game.Gameplay;
 using Quobble.Game.LevelGen;
+using Quobble.Platform.Physics;
 using Quobble.Platform.Animation;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
@@ -44,7 +46,14 @@ internal static class Shapes
         {
             var slot = root.Engine.CreateObject(i.ToString(CultureInfo.InvariantCulture), root.Transform);
             slot.Transform.LocalPosition = new Vector3(slots[i].X, slots[i].Y, 0f);
+            slot.AddComponent<RoundDetatctor>();
         }
+
+        // The board's hub is a failure object: a knife that reaches it without cutting fruit ends the attempt.
+        root.Tag = "MainCamera";
+        var hub = root.AddComponent<CircleCollider2D>();
+        hub.IsTrigger = true;
+        hub.Radius = 0.55f;
 
         root.AddComponent<PositionSetUp>();
         root.AddComponent<ClipPlayer>();

@@ -1,0 +1,45 @@
+using System.Collections;
+using System.Numerics;
+using Quobble.Platform.Cameras;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Tweens;
+using Quobble.Platform.Ui;
+
+namespace Quobble.Game.Gameplay;
+
+/// <summary>A "+N" that pops where a fruit was cut, rises a little and fades: made in the world, shown on the interface.</summary>
+public sealed class ScorePopup : Behaviour
+{
+    private const float RiseCanvasUnits = 110f;
+    private const float LifeSeconds = 0.75f;
+
+    protected override void Awake()
+    {
+        var world = Transform.Position;
+        var canvas = Engine.FindObjectOfType<Canvas>() ?? throw new InvalidOperationException($"{GameObject.Name}: no canvas to show the score on");
+        var camera = Camera.FindMain(Engine) ?? throw new InvalidOperationException($"{GameObject.Name}: no camera to place the score by");
+        Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = 0f;
+        var rect = GameObject.GetRequiredComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.AnchoredPosition = canvas.ScreenToCanvas(camera.WorldToScreen(new Vector2(world.X, world.Y)));
+    }
+
+    protected override void Start() => StartCoroutine(Live());
+
+    private IEnumerator Live()
+    {
+        var rect = GameObject.GetRequiredComponent<UiRect>();
+        var group = GameObject.GetRequiredComponent<CanvasGroup>();
+        var from = rect.AnchoredPosition;
+        Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        Transform.ScaleTo(1f, 0.18f);
+        yield return GameObject.TweenValue(0f, 1f, LifeSeconds, t =>
+        {
+            rect.AnchoredPosition = from + new Vector2(0f, RiseCanvasUnits * t);
+            group.Alpha = t < 0.5f ? 1f : 1f - ((t - 0.5f) * 2f);
+        });
+        Destroy(GameObject);
+    }
+}

@@ -55,6 +55,8 @@ public sealed class GameManager : Behaviour
     // Object templates, set by the scene's content (each screen's template arrives with the screen).
     public Template? knifeTemplate;
     public Template? mixerFillLayer;
+    public Template? singleCoinTemplate;
+    public Template? singleGemTemplate;
     public Template? gameOverScreenTemplate;
     public Template? levelCompleteScreenTemplate;
     public Template exitGameScreenTemplate = null!;

@@ -45,6 +45,9 @@ public sealed class MixerScript : Behaviour
     /// <summary>The one blender.</summary>
     public static MixerScript inst => instance ?? throw new InvalidOperationException("no blender exists yet");
 
+    /// <summary>True while a blender exists.</summary>
+    public static bool HasInstance => instance is { IsDestroyed: false };
+
     private Animator Animator => GameObject.GetRequiredComponent<Animator>();
 
     private Transform JuiceLayer => Transform.GetChild(0).GetChild(0);

@@ -40,6 +40,13 @@ public sealed class ScorePopup : Behaviour
             rect.AnchoredPosition = from + new Vector2(0f, RiseCanvasUnits * t);
             group.Alpha = t < 0.5f ? 1f : 1f - ((t - 0.5f) * 2f);
         });
-        Destroy(GameObject);
+        if (GameObject.GetComponent<Outcome.GlassRewardValueManager>() is { } reward)
+        {
+            reward.DisableThis();
+        }
+        else
+        {
+            Destroy(GameObject);
+        }
     }
 }

@@ -17,6 +17,7 @@ public static class GameArt
         CounterArt.Add(book);
         UiArt.Add(book);
         MixerArt.Add(book);
+        ShapeArt.Add(book);
         KnifeArt.Add(book);
         return book;
     }

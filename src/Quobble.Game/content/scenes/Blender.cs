@@ -33,8 +33,9 @@ internal static class Blender
 
         // The drink glass rides with the blender and shows only while a drink is poured.
         var drink = engine.CreateObject("Drink", assembly.Transform);
-        drink.Transform.LocalPosition = new Vector3(2.3f, -0.6f, 0f);
+        drink.Transform.LocalPosition = new Vector3(2.1f, -1.55f, 0f);
         drink.AddComponent<SpriteView>().SortOrder = 30;
+        Rewards.BuildDrink(drink);
         drink.SetActive(false);
 
         var blender = engine.CreateObject("mixer", assembly.Transform);

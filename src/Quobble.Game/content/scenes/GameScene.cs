@@ -43,6 +43,9 @@ public static class GameScene
         safeArea.AddComponent<AdjustRecttransformForSafeArea>();
 
         BuildCounters(safeArea.Transform, manager);
+        Rewards.BuildCatchers(engine, manager);
+        manager.singleCoinTemplate = Rewards.SingleCoin;
+        manager.singleGemTemplate = Rewards.SingleGem;
         BuildSliderAndScore(safeArea.Transform, manager);
         BuildHomeScreen(safeArea.Transform, manager);
 

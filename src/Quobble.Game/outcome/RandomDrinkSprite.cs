@@ -1,0 +1,120 @@
+using System.Globalization;
+using Quobble.Game.Core;
+using Quobble.Game.Gameplay;
+using Quobble.Platform.Animation;
+using Quobble.Platform.Cameras;
+using Quobble.Platform.Drawing;
+using Quobble.Platform.Randomness;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Ui;
+
+namespace Quobble.Game.Outcome;
+
+/// <summary>
+/// The drink the blender pours after each shape: a plain drink that pays coins, or after the level's last shape
+/// a cocktail that joins the collection, pays gems and opens the level complete screen. Its animation drives it.
+/// </summary>
+public sealed class RandomDrinkSprite : Behaviour
+{
+    public GameManager gameManager = null!;
+    public List<string> DrinkGlass = [];
+    public List<string> CoctailsGlass = [];
+    public int coinCount = 3;
+    public int diamondCount = 4;
+    public Template? rewardValueObj;
+    public GeneralData generalData = new();
+
+    /// <summary>The animation state the glass plays each time it appears.</summary>
+    public const string PourState = "Pour";
+
+    public void PlayGlassSlideSound() => SoundManager.inst.Play("blender_glass_slide");
+
+    public void ShakeCameraHigh() => Camera.FindMain(Engine)?.GameObject.GetComponent<CameraShake>()?.Shake(0.8f, 30f, 0f, 0.4f);
+
+    public void EnableParticle() => SetParticles(true);
+
+    public void DisableParticle() => SetParticles(false);
+
+    public void Show_Level_Complete_Screen() => gameManager.ShowLevelCompleteScreen();
+
+    /// <summary>Pays the drink: gems for the cocktail (the level complete screen exists by now), else coins, by a flying pickup.</summary>
+    public void GiveReward()
+    {
+        MixerScript.inst.coinAndDiamondNull = false;
+        var at = Transform.Position;
+        var cocktail = gameManager.levelCompleteScreen.Exists();
+        var amount = cocktail ? diamondCount : coinCount;
+        var template = cocktail ? gameManager.singleGemTemplate : gameManager.singleCoinTemplate;
+        var pickup = Instantiate(template ?? throw new InvalidOperationException($"{GameObject.Name}: the scene gives no pickup template"), at, 0f);
+        pickup.Name = amount.ToString(CultureInfo.InvariantCulture);
+        if (rewardValueObj is not null)
+        {
+            var label = Instantiate(rewardValueObj, at, 0f);
+            label.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value =
+                "+" + amount.ToString(CultureInfo.InvariantCulture) + (cocktail ? " Gems" : " Coins");
+        }
+    }
+
+    public void Deactive() => GameObject.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        gameManager = GameManager.inst;
+        SoundManager.inst.Play("blender_glass_land");
+        var picture = GameObject.GetRequiredComponent<SpriteView>();
+        var random = Engine.Services.Get<IRandom>();
+        if (gameManager.LevelSlider.Value != gameManager.LevelSlider.MaxValue)
+        {
+            picture.SpriteId = DrinkGlass[random.Range(0, DrinkGlass.Count)];
+        }
+        else
+        {
+            generalData = gameManager.LoadGeneralData();
+            string id;
+            int k;
+            do
+            {
+                k = random.Range(0, CoctailsGlass.Count);
+                id = k.ToString(CultureInfo.InvariantCulture);
+            }
+            while (generalData.glassSpriteName.Contains(id));
+
+            if (gameManager.completedLevelForSpin <= 3)
+            {
+                generalData.glassSpriteName.Add(id);
+                gameManager.completedLevelForSpin += 1;
+                gameManager.SaveGeneralData(generalData);
+            }
+
+            picture.SpriteId = CoctailsGlass[k];
+        }
+
+        GameObject.GetComponent<Animator>()?.Play(PourState);
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameManager.HasInstance && GameManager.inst.levelCompleteScreen.Exists())
+        {
+            GameManager.inst.HideMixer();
+        }
+    }
+
+    private void SetParticles(bool on)
+    {
+        if (Transform.ChildCount > 0 && Transform.GetChild(0).GameObject.GetComponent<ParticleEmitter>() is { } particles)
+        {
+            particles.Emitting = on;
+            if (on && !particles.IsPlaying)
+            {
+                particles.Play();
+            }
+        }
+    }
+}
+
+/// <summary>On the floating reward label: its animation's end removes it.</summary>
+public sealed class GlassRewardValueManager : Behaviour
+{
+    public void DisableThis() => Destroy(GameObject);
+}

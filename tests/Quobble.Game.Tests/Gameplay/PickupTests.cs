@@ -1,0 +1,62 @@
+using System.Numerics;
+using Quobble.Game.Gameplay;
+using Quobble.Platform.Scenes;
+
+namespace Quobble.Game.Tests.Gameplay;
+
+public sealed class PickupTests
+{
+    [Theory]
+    [InlineData(false, "coin_instiate", "coin_collect")]
+    [InlineData(true, "diamond_instiate", "diamond_collect")]
+    public void A_pickup_pops_up_flies_to_its_counter_and_pays_its_name_on_arrival(bool gem, string made, string caught)
+    {
+        using var game = new GameHarness().Start();
+        var manager = game.Manager;
+        var pickup = Make(game, gem, "25");
+        game.Host.Step();
+        Assert.Contains(made, Sounds(game));
+        Assert.Equal(0, gem ? manager.Diamonds : manager.Coins);
+
+        Assert.True(game.Host.RunUntil(() => pickup.IsDestroyed, maxFrames: 180), "the pickup never reached its counter");
+        Assert.Equal(25, gem ? manager.Diamonds : manager.Coins);
+        Assert.Equal("25", (gem ? manager.diamondText : manager.coinText).Value);
+        Assert.Contains(caught, Sounds(game));
+        Assert.True(MixerScript.inst.coinAndDiamondNull);
+    }
+
+    [Fact]
+    public void With_the_store_open_an_arriving_coin_only_brings_the_label_up_to_the_stored_balance()
+    {
+        using var game = new GameHarness().Start();
+        var manager = game.Manager;
+        manager.coinStoreScreen = game.Host.Engine.CreateObject("store screen");
+        manager.Coins = 40;
+        Assert.Equal("0", manager.coinText.Value);
+        var pickup = Make(game, gem: false, "25");
+        Assert.True(game.Host.RunUntil(() => pickup.IsDestroyed, maxFrames: 180));
+        Assert.Equal(40, manager.Coins);
+        Assert.Equal("40", manager.coinText.Value);
+    }
+
+    [Fact]
+    public void A_pickup_that_is_never_told_to_start_stays_where_it_appeared()
+    {
+        using var game = new GameHarness().Start();
+        var pickup = Make(game, gem: false, "3");
+        pickup.GetRequiredComponent<Platform.Animation.Animator>().Enabled = false;
+        game.Host.StepSeconds(1.5f);
+        Assert.True(pickup.IsAlive);
+        Assert.Equal(new Vector3(1f, -2f, 0f), pickup.Transform.Position);
+    }
+
+    private static GameObject Make(GameHarness game, bool gem, string amount)
+    {
+        var template = gem ? game.Manager.singleGemTemplate! : game.Manager.singleCoinTemplate!;
+        var pickup = game.Host.Engine.Instantiate(template, new Vector3(1f, -2f, 0f), 0f);
+        pickup.Name = amount;
+        return pickup;
+    }
+
+    private static IEnumerable<string> Sounds(GameHarness game) => SoundManager.inst.playingAudioSources.Select(p => p.soundInfo.id);
+}

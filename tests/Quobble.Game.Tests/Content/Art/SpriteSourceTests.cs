@@ -66,7 +66,8 @@ public sealed class SpriteSourceTests(BakedArt art) : IClassFixture<BakedArt>
     }
 
     [Theory]
-    [InlineData("NewSprites/Weapons/0", 0.5f, 2f)]
+    [InlineData("NewSprites/Weapons/0", 1.1f, 1.1f)]
+    [InlineData("NewSprites/Weapons/20", 0.5f, 2f)]
     [InlineData("NewSprites/Mixer/0", 2.2f, 3.2f)]
     [InlineData("NewSprites/Mixer/glass", 2.2f, 3.2f)]
     public void World_sprites_have_the_size_the_scene_is_laid_out_for(string id, float width, float height)

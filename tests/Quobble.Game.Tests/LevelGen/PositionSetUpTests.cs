@@ -2,6 +2,7 @@ using System.Numerics;
 using Quobble.Game.LevelGen;
 using Quobble.Platform.Cameras;
 using Quobble.Platform.Hosting;
+using Quobble.Platform.Scenes;
 
 namespace Quobble.Game.Tests.LevelGen;
 
@@ -59,5 +60,32 @@ public sealed class PositionSetUpTests
         var placed = shapeObject.Transform.GetChild(slot).LocalPosition;
         Assert.Equal(x, placed.X, 3);
         Assert.Equal(y, placed.Y, 3);
+    }
+}
+
+public sealed class BoardFitTests
+{
+    [Theory]
+    [InlineData(960, 0f)]
+    [InlineData(1440, 1.2f)]
+    public void The_board_grows_with_the_spacing_of_its_slots(int screenWidth, float atLeast)
+    {
+        using var game = new GameHarness(screenWidth: screenWidth);
+        game.Preferences.SetInt("LevCount", 7);
+        game.Start();
+        game.Manager.homeScreen.SetActive(false);
+        Quobble.Game.Gameplay.MixerScript.inst.LevelStart();
+        game.Host.RunUntil(() => game.Manager.currentShape.Exists(), maxFrames: 30);
+        game.Host.Step();
+
+        var shape = game.Manager.currentShape!;
+        var board = shape.GetRequiredComponent<Platform.Drawing.SpriteView>();
+        var drawn = game.Host.Engine.Services.Get<Platform.Drawing.ISpriteSource>().Get(board.SpriteId!).WorldSize;
+        Assert.True(board.Size.X >= drawn.X * atLeast * 0.9f, $"{shape.Name}: board {board.Size} for a drawing of {drawn}");
+        for (var i = 0; i < shape.Transform.ChildCount; i++)
+        {
+            var slot = shape.Transform.GetChild(i).LocalPosition;
+            Assert.True(MathF.Abs(slot.X) < board.Size.X / 2f && MathF.Abs(slot.Y) < board.Size.Y / 2f, $"{shape.Name}: slot {i} at {slot} is off the board {board.Size}");
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quobble.Game.Content.Art;
 using Quobble.Game.Gameplay;
 using Quobble.Game.LevelGen;
 using Quobble.Platform.Physics;
@@ -56,6 +57,7 @@ internal static class Shapes
         hub.Radius = 0.55f;
 
         root.AddComponent<PositionSetUp>();
+        root.AddComponent<BoardFit>().DrawnExtent = ShapeArt.Boards.First(b => b.Type == type).Extent;
         root.AddComponent<ClipPlayer>();
         var rotation = root.AddComponent<RandomRotation>();
 

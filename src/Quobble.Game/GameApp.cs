@@ -47,6 +47,7 @@ public static class GameApp
     {
         var library = new TemplateLibrary();
         Shapes.Register(library);
+        library.Add("FruitScore", Props.FruitScore);
         return library;
     }
 

@@ -19,6 +19,7 @@ public static class GameArt
         MixerArt.Add(book);
         ShapeArt.Add(book);
         KnifeArt.Add(book);
+        FruitArt.Add(book);
         return book;
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Quobble.Game.Core;
+using Quobble.Game.Content.Art;
+using Quobble.Game.Gameplay;
 using Quobble.Game.LevelGen;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Physics;
-using Quobble.Platform.Preferences;
 using Quobble.Platform.Scenes;
+using Quobble.Platform.Ui;
 
 namespace Quobble.Game.Content.Scenes;
 
@@ -16,7 +17,6 @@ internal static class Props
     {
         root.Tag = "Knife";
         var picture = root.AddComponent<SpriteView>();
-        picture.SpriteId = "NewSprites/Weapons/" + root.Engine.Services.Get<IPreferences>().GetInt(PrefKeys.KnifeSel);
         picture.SortOrder = 40;
         var trail = root.AddComponent<TrailView>();
         trail.Emitting = false;
@@ -29,26 +29,119 @@ internal static class Props
         var blade = root.AddComponent<BoxCollider2D>();
         blade.IsTrigger = true;
         blade.Size = new Vector2(0.3f, 1.8f);
+        root.AddComponent<TrignometricMovement>();
+        root.AddComponent<KnifeScript>();
     });
 
-    /// <summary>One template per fruit kind, named as the kind.</summary>
+    /// <summary>One template per fruit kind, named as the kind: the fruit, its burst, and its pieces (the coconut also its shell).</summary>
     public static List<Template> Fruits()
     {
         var templates = new List<Template>();
-        foreach (var kind in Enum.GetNames<FN>())
+        foreach (var kind in FruitLooks.Kinds)
         {
-            templates.Add(new Template(kind, root =>
-            {
-                root.Tag = kind == nameof(FN.Coconut) ? "DoubleHit" : "Fruits";
-                var picture = root.AddComponent<SpriteView>();
-                picture.SpriteId = "NewSprites/Fruits/" + kind;
-                picture.SortOrder = 25;
-                var shape = root.AddComponent<CircleCollider2D>();
-                shape.IsTrigger = true;
-                shape.Radius = 0.42f;
-            }));
+            templates.Add(new Template(kind, root => (kind == nameof(FN.Coconut) ? (Action<GameObject, string>)BuildCoconut : BuildFruit)(root, kind)));
         }
 
         return templates;
+    }
+
+    /// <summary>The "+N" shown where a fruit is cut; its first child holds the text.</summary>
+    public static Template FruitScore { get; } = new("FruitScore", static root =>
+    {
+        var rect = root.AddComponent<UiRect>();
+        rect.SizeDelta = new Vector2(220f, 110f);
+        var group = root.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var label = UiKit.Label(root.Transform, "Text", "+1", 76, Color.White);
+        label.GameObject.AddComponent<Outline>().Color = Color.FromHex("#3B2A6B");
+        label.GameObject.GetRequiredComponent<Outline>().Distance = new Vector2(3f, -3f);
+        root.AddComponent<ScorePopup>();
+    });
+
+    private static void BuildFruit(GameObject root, string kind)
+    {
+        root.Tag = "Fruits";
+        Whole(root, kind);
+        var script = root.AddComponent<FruitBlastScript>();
+        script.fruitBlastSpleshColor = FruitLooks.JuiceColor(kind);
+        Burst(root, "Effect", script.fruitBlastSpleshColor);
+        Piece(root, "Right", kind, counted: true);
+        Piece(root, "Left", kind, counted: false);
+    }
+
+    private static void BuildCoconut(GameObject root, string kind)
+    {
+        root.Tag = "DoubleHit";
+        Whole(root, kind);
+        var script = root.AddComponent<DoubleHitFruitBlastScript>();
+        script.fruitBlastSpleshColor = FruitLooks.JuiceColor(kind);
+        Burst(root, "ShellEffect", Color.FromHex("#8B5A2B"));
+
+        var shell = root.Engine.CreateObject("Shell", root.Transform);
+        var shellPicture = shell.AddComponent<SpriteView>();
+        shellPicture.SpriteId = FruitLooks.ShellPieceId(1);
+        shellPicture.SortOrder = 27;
+        shell.AddComponent<Rigidbody2D>().GravityScale = 0f;
+        shell.AddComponent<FruitPice>();
+        shell.SetActive(false);
+
+        Burst(root, "Effect", script.fruitBlastSpleshColor);
+        Piece(root, "Right", kind, counted: true);
+        Piece(root, "Left", kind, counted: false);
+    }
+
+    private static void Whole(GameObject root, string kind)
+    {
+        var picture = root.AddComponent<SpriteView>();
+        picture.SpriteId = FruitLooks.WholeId(kind);
+        picture.SortOrder = 25;
+        var shape = root.AddComponent<CircleCollider2D>();
+        shape.IsTrigger = true;
+        shape.Radius = 0.42f;
+    }
+
+    /// <summary>A burst of juice drops, released where the fruit was cut.</summary>
+    private static void Burst(GameObject root, string name, Color juice)
+    {
+        var effect = root.Engine.CreateObject(name, root.Transform);
+        var drops = effect.AddComponent<ParticleEmitter>();
+        drops.SpriteId = "FX/drop";
+        drops.PlayOnEnable = true;
+        drops.Loop = false;
+        drops.DurationSeconds = 0.1f;
+        drops.RateOverTime = 0f;
+        drops.AddBurst(0f, 14);
+        drops.SpreadDegrees = 360f;
+        drops.StartSpeed = new FloatRange(1.5f, 4.5f);
+        drops.LifetimeSeconds = new FloatRange(0.35f, 0.6f);
+        drops.Gravity = new Vector2(0f, -9f);
+        drops.StartSize = 0.16f;
+        drops.EndSize = 0.06f;
+        drops.StartColor = juice;
+        drops.EndColor = juice.WithAlpha(0f);
+        drops.SortOrder = 45;
+        effect.SetActive(false);
+    }
+
+    /// <summary>A cut half, hidden until the cut; the left half is the right one mirrored.</summary>
+    private static void Piece(GameObject root, string name, string kind, bool counted)
+    {
+        var piece = root.Engine.CreateObject(name, root.Transform);
+        piece.Tag = counted ? "Cutted" : "CuttedExtra";
+        if (!counted)
+        {
+            piece.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        }
+
+        var picture = piece.AddComponent<SpriteView>();
+        picture.SpriteId = FruitLooks.PieceId(kind, 1);
+        picture.SortOrder = 26;
+        var body = piece.AddComponent<Rigidbody2D>();
+        body.Drag = 1.5f;
+        var shape = piece.AddComponent<CircleCollider2D>();
+        shape.IsTrigger = true;
+        shape.Radius = 0.25f;
+        piece.AddComponent<FruitCutted>();
+        piece.SetActive(false);
     }
 }

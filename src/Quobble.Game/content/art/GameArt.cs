@@ -20,6 +20,7 @@ public static class GameArt
         ShapeArt.Add(book);
         KnifeArt.Add(book);
         FruitArt.Add(book);
+        DrinkArt.Add(book);
         return book;
     }
 }

@@ -151,17 +151,18 @@ public static class GameScene
 
     private static void BuildSliderAndScore(Transform parent, GameManager manager)
     {
-        var panel = Element(parent, "SliderAndScorePanel", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(720f, 420f), new Vector2(0.5f, 1f));
+        // A compact band under the counters, so the turning shape below stays clear of it.
+        var panel = Element(parent, "SliderAndScorePanel", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(720f, 330f), new Vector2(0.5f, 1f));
         manager.sliderAndScorePanel = panel;
 
-        var badge = Element(panel.Transform, "LevelBadge", new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(480f, 150f), new Vector2(0.5f, 1f));
+        var badge = Element(panel.Transform, "LevelBadge", new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(384f, 120f), new Vector2(0.5f, 1f));
         Picture(badge, "Home/level_badge");
-        var levelArea = Element(badge.Transform, "LevelArea", new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(360f, 110f));
-        manager.LevelText = Label(levelArea.Transform, "LevelText", "LEVEL 1", 58, Light);
+        var levelArea = Element(badge.Transform, "LevelArea", new Vector2(0.5f), new Vector2(0f, 5f), new Vector2(290f, 90f));
+        manager.LevelText = Label(levelArea.Transform, "LevelText", "LEVEL 1", 48, Light);
 
-        var track = Element(panel.Transform, "LevelSlider", new Vector2(0.5f, 1f), new Vector2(-40f, -175f), new Vector2(560f, 56f), new Vector2(0.5f, 1f));
+        var track = Element(panel.Transform, "LevelSlider", new Vector2(0.5f, 1f), new Vector2(-30f, -136f), new Vector2(500f, 46f), new Vector2(0.5f, 1f));
         Picture(track, "UI/slider_track");
-        var fillArea = Element(track.Transform, "FillArea", new Vector2(0.5f), Vector2.Zero, new Vector2(536f, 36f));
+        var fillArea = Element(track.Transform, "FillArea", new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 30f));
         var fill = Fill(fillArea.Transform, "Fill");
         Picture(fill, "UI/slider_fill");
         var slider = track.AddComponent<Slider>();
@@ -171,14 +172,16 @@ public static class GameScene
         slider.Value = 0f;
         manager.LevelSlider = slider;
 
-        var drinks = Element(panel.Transform, "Drinks", new Vector2(0.5f, 1f), new Vector2(330f, -150f), new Vector2(130f, 110f), new Vector2(0.5f, 1f));
-        var glassIcon = Element(drinks.Transform, "GlassIcon", new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(78f, 90f));
+        var drinks = Element(panel.Transform, "Drinks", new Vector2(0.5f, 1f), new Vector2(275f, -112f), new Vector2(110f, 100f), new Vector2(0.5f, 1f));
+        var glassIcon = Element(drinks.Transform, "GlassIcon", new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(66f, 76f));
         Picture(glassIcon, "Home/glass_icon");
-        var countArea = Element(drinks.Transform, "Count", new Vector2(0.5f, 0f), new Vector2(0f, -28f), new Vector2(140f, 56f));
-        manager.glassCoutText = Label(countArea.Transform, "GlassCount", "0/4", 40, Ink);
+        var countArea = Element(drinks.Transform, "Count", new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(130f, 48f));
+        manager.glassCoutText = Label(countArea.Transform, "GlassCount", "0/4", 36, Ink);
 
-        var scoreArea = Element(panel.Transform, "Score", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(600f, 160f), new Vector2(0.5f, 1f));
-        manager.gameScreenScoreText = Label(scoreArea.Transform, "ScoreText", "0", 130, Light);
+        var scoreArea = Element(panel.Transform, "Score", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(500f, 120f), new Vector2(0.5f, 1f));
+        manager.gameScreenScoreText = Label(scoreArea.Transform, "ScoreText", "0", 96, Light);
+        manager.gameScreenScoreText.GameObject.AddComponent<Outline>().Color = Ink.WithAlpha(0.55f);
+        manager.gameScreenScoreText.GameObject.GetRequiredComponent<Outline>().Distance = new Vector2(3f, -3f);
     }
 
     private static void BuildHomeScreen(Transform parent, GameManager manager)
@@ -187,7 +190,7 @@ public static class GameScene
         home.AddComponent<HomeScreenManager>();
         manager.homeScreen = home;
 
-        var logo = Element(home.Transform, "Logo", new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(880f, 312f), new Vector2(0.5f, 1f));
+        var logo = Element(home.Transform, "Logo", new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(880f, 312f), new Vector2(0.5f, 1f));
         Picture(logo, "Home/logo");
 
         var hint = Element(home.Transform, "TapToPlay", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(620f, 130f));

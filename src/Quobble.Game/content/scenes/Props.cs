@@ -28,7 +28,9 @@ internal static class Props
         body.GravityScale = 0f;
         var blade = root.AddComponent<BoxCollider2D>();
         blade.IsTrigger = true;
-        blade.Size = new Vector2(0.3f, 1.8f);
+        // Only the leading edge cuts: a throw takes what lies in its path, not everything its picture sweeps.
+        blade.Size = new Vector2(0.28f, 0.6f);
+        blade.Offset = new Vector2(0f, 0.4f);
         root.AddComponent<TrignometricMovement>();
         root.AddComponent<KnifeScript>();
     });

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Quobble.Game;
+using Quobble.Game.Core;
+using Quobble.Game.Gameplay;
 using Quobble.Platform.Storage;
 
 // Frame cost and allocation of steady play, headless: warm up, then measure a run of frames.
@@ -9,17 +11,25 @@ var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) 
 var folder = Directory.CreateTempSubdirectory("quobble-bench-").FullName;
 try
 {
-    Measure("home screen", frames, folder);
+    Measure("home screen", frames, folder, startLevel: false);
+    Measure("a shape turning in play", frames, folder, startLevel: true);
 }
 finally
 {
     Directory.Delete(folder, recursive: true);
 }
 
-static void Measure(string name, int frames, string folder)
+static void Measure(string name, int frames, string folder, bool startLevel)
 {
-    using var game = new HeadlessGame(new DataFolder(folder)).Start();
+    using var game = new HeadlessGame(new DataFolder(Path.Combine(folder, name))).Start();
     var host = game.Host;
+    if (startLevel)
+    {
+        // The blender brings the level's first shape; it turns, its fruit wobble, the knife waits.
+        GameManager.inst.homeScreen.SetActive(false);
+        MixerScript.inst.LevelStart();
+    }
+
     host.Step(600);
 
     GC.Collect();

@@ -20,12 +20,16 @@ public sealed class Scheduler
     private readonly List<DelayedCall> _due = [];
     private readonly List<Sequence> _sequences = [];
     private readonly List<Sequence> _endOfFrame = [];
+    private readonly Stack<DelayedCall> _spareCalls = new();
+    private readonly Dictionary<(Component Target, string Operation), Action> _boundCalls = [];
+    private readonly Predicate<DelayedCall> _retireIfCancelled;
     private long _nextOrder;
 
     internal Scheduler(GameTime time, ILog log)
     {
         _time = time;
         _log = log;
+        _retireIfCancelled = RetireIfCancelled;
     }
 
     /// <summary>Calls the target's operation of that name once, at the first frame at which <paramref name="delaySeconds"/> of game time have passed.</summary>
@@ -149,7 +153,7 @@ public sealed class Scheduler
             Fire(call);
         }
 
-        _calls.RemoveAll(static c => c.Cancelled);
+        _calls.RemoveAll(_retireIfCancelled);
 
         var count = _sequences.Count;
         for (var i = 0; i < count; i++)
@@ -189,6 +193,36 @@ public sealed class Scheduler
     {
         CancelAll(owner);
         StopAll(owner);
+        foreach (var key in _boundCalls.Keys)
+        {
+            if (key.Target == owner)
+            {
+                _forgotten.Add(key);
+            }
+        }
+
+        foreach (var key in _forgotten)
+        {
+            _boundCalls.Remove(key);
+        }
+
+        _forgotten.Clear();
+    }
+
+    private readonly List<(Component Target, string Operation)> _forgotten = [];
+
+    // Calls that fired or were cancelled go back to a free list, and bound operations are kept per component,
+    // so an object that re-arms a delayed call every few seconds allocates nothing once it has done so once.
+    private bool RetireIfCancelled(DelayedCall call)
+    {
+        if (!call.Cancelled)
+        {
+            return false;
+        }
+
+        call.Reset();
+        _spareCalls.Push(call);
+        return true;
     }
 
     private void Schedule(Component target, string operation, float delaySeconds, float periodSeconds)
@@ -203,8 +237,15 @@ public sealed class Scheduler
             throw new InvalidOperationException($"{target}: {nameof(Invoke)} of \"{operation}\" after destroy");
         }
 
-        var action = NamedOperations.Bind(target, operation);
-        _calls.Add(new DelayedCall(target, operation, action, _time.Now + delaySeconds, periodSeconds, _nextOrder++));
+        if (!_boundCalls.TryGetValue((target, operation), out var action))
+        {
+            action = NamedOperations.Bind(target, operation);
+            _boundCalls[(target, operation)] = action;
+        }
+
+        var call = _spareCalls.Count > 0 ? _spareCalls.Pop() : new DelayedCall();
+        call.Set(target, operation, action, _time.Now + delaySeconds, periodSeconds, _nextOrder++);
+        _calls.Add(call);
     }
 
     private void Fire(DelayedCall call)
@@ -258,7 +299,7 @@ public sealed class Scheduler
         }
     }
 
-    private sealed class DelayedCall(Component target, string operation, Action action, double due, float period, long order)
+    private sealed class DelayedCall
     {
         public static readonly Comparison<DelayedCall> ByMoment = static (a, b) =>
         {
@@ -266,18 +307,35 @@ public sealed class Scheduler
             return byDue != 0 ? byDue : a.Order.CompareTo(b.Order);
         };
 
-        public Component Target { get; } = target;
+        public Component Target { get; private set; } = null!;
 
-        public string Operation { get; } = operation;
+        public string Operation { get; private set; } = string.Empty;
 
-        public Action Action { get; } = action;
+        public Action Action { get; private set; } = null!;
 
-        public double Due { get; set; } = due;
+        public double Due { get; set; }
 
-        public float Period { get; } = period;
+        public float Period { get; private set; }
 
-        public long Order { get; } = order;
+        public long Order { get; private set; }
 
         public bool Cancelled { get; set; }
+
+        public void Set(Component target, string operation, Action action, double due, float period, long order)
+        {
+            Target = target;
+            Operation = operation;
+            Action = action;
+            Due = due;
+            Period = period;
+            Order = order;
+            Cancelled = false;
+        }
+
+        public void Reset()
+        {
+            Target = null!;
+            Action = null!;
+        }
     }
 }

@@ -168,6 +168,31 @@ public sealed class SchedulerTests
         Assert.Contains("\"Fail\"", error.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_call_that_re_arms_itself_allocates_nothing_once_it_has_run_once()
+    {
+        var host = new HeadlessHost(frameSeconds: 0.1f);
+        var probe = host.Engine.CreateObject("probe").AddComponent<Rearming>();
+        probe.Invoke(nameof(Rearming.Again), 0.2f);
+        host.Step(20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(probe.Calls, 58, 61);
+    }
+
+    private sealed class Rearming : Behaviour
+    {
+        public int Calls { get; private set; }
+
+        public void Again()
+        {
+            Calls++;
+            Invoke(nameof(Again), 0.2f);
+        }
+    }
+
     private sealed class Probe : Behaviour
     {
         public int Calls { get; private set; }

@@ -43,6 +43,63 @@ public sealed class PlayTests
         Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Clearing_a_whole_shape_blends_a_drink_that_pays_three_coins_and_brings_the_next_shape()
+    {
+        using var game = new GameHarness();
+        game.Preferences.SetInt("LevCount", 3);
+        game.Start();
+        SteadySpinForTheFirstShape(game);
+        game.Manager.GenetareKnife(new Vector3(0f, -0.6f, 0f));
+        game.Host.Step();
+        game.Host.Tap(PlayField);
+        Assert.True(game.Host.RunUntil(() => game.Manager.redyForShoot && !game.Manager.cantPlay, maxFrames: 120));
+        var first = game.Manager.currentShape!;
+        var fruit = MixerScript.inst.TotalFruit;
+
+        // Throw whenever a fruit is lined up with the knife's path, until the shape is cleared.
+        for (var throws = 0; throws < 40 && first.IsAlive; throws++)
+        {
+            if (!game.Host.RunUntil(() => first.IsDestroyed || (Ready(game) && LinedUp(first)), maxFrames: 600))
+            {
+                break;
+            }
+
+            if (first.IsAlive)
+            {
+                game.Host.Tap(PlayField);
+                game.Host.Step(20);
+            }
+        }
+
+        Assert.True(first.IsDestroyed, "the shape was never cleared");
+        Assert.Equal(fruit, game.Manager.LevelSlider.Value);
+        game.Host.RunUntil(() => game.Manager.Coins == 3, maxFrames: 600);
+        Assert.True(game.Manager.Coins == 3, $"coins {game.Manager.Coins}, fruit in blender {MixerScript.inst.FruitCount}/{MixerScript.inst.TotalFruit}, task {MixerScript.inst.currentTask}, drink {game.Manager.mixerObject.Transform.GetChild(0).GameObject.ActiveSelf}, log: {string.Join(" | ", game.Log.Entries.Select(e => e.Message.Length > 120 ? e.Message[..120] : e.Message))}");
+        Assert.True(game.Host.RunUntil(() => MixerScript.inst.currentTask == 1 && game.Manager.currentShape.Exists(), maxFrames: 120));
+        Assert.Equal(1, game.Preferences.GetInt("Coins") / 3);
+        Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
+    }
+
+    private static bool Ready(GameHarness game) =>
+        game.Manager.redyForShoot && !game.Manager.cantPlay && game.Manager.knife.Exists() && !game.Manager.knife!.GetRequiredComponent<KnifeScript>().clicked;
+
+    /// <summary>True when an uncut fruit on the lower half is about to cross the knife's path (the shape turns counter-clockwise).</summary>
+    private static bool LinedUp(GameObject shape)
+    {
+        for (var i = 0; i < shape.Transform.ChildCount; i++)
+        {
+            var slot = shape.Transform.GetChild(i);
+            if (slot.ChildCount > 0 && slot.GetChild(0).GameObject.GetComponent<Platform.Physics.Collider2D>() is { Enabled: true }
+                && slot.Position.Y < 1.9f && slot.Position.X is > -0.45f and < -0.2f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static void SteadySpinForTheFirstShape(GameHarness game)
     {
         LevelaDataManager.inst.SetUpLevelDetails();

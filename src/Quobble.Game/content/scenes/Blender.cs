@@ -12,8 +12,11 @@ namespace Quobble.Game.Content.Scenes;
 internal static class Blender
 {
     /// <summary>The blender's pictures, one drawn at random each time it slides in.</summary>
-    /// <summary>The catcher reaches from the jar across the whole play field to its right.</summary>
-    private const float CatcherWidth = 9f;
+    /// <summary>The catcher spans the whole play field, whatever side of the blender a piece falls on.</summary>
+    private const float CatcherWidth = 12f;
+
+    /// <summary>How far right of the blender the catcher's middle lies: about the screen's centre.</summary>
+    private const float CatcherCentre = 2f;
 
     public static readonly string[] Pictures = ["NewSprites/Mixer/0", "NewSprites/Mixer/1", "NewSprites/Mixer/2", "NewSprites/Mixer/3"];
 
@@ -61,7 +64,7 @@ internal static class Blender
         var catcher = blender.AddComponent<BoxCollider2D>();
         catcher.IsTrigger = true;
         catcher.Size = new Vector2(CatcherWidth, 0.6f);
-        catcher.Offset = new Vector2((CatcherWidth / 2f) - jarArea.Width, jarArea.YMax - 0.3f);
+        catcher.Offset = new Vector2(CatcherCentre, jarArea.YMax - 0.3f);
         var floor = engine.CreateObject("JarFloor", blender.Transform);
         floor.Layer = FruitCutted.MixerLayer;
         floor.Tag = "Mixer";

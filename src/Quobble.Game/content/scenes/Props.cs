@@ -138,8 +138,10 @@ internal static class Props
         var picture = piece.AddComponent<SpriteView>();
         picture.SpriteId = FruitLooks.PieceId(kind, 1);
         picture.SortOrder = 26;
+        // Heavy enough that the cut's pushes toss it a little rather than across the room.
         var body = piece.AddComponent<Rigidbody2D>();
-        body.Drag = 1.5f;
+        body.Mass = 3f;
+        body.Drag = 2f;
         var shape = piece.AddComponent<CircleCollider2D>();
         shape.IsTrigger = true;
         shape.Radius = 0.25f;

@@ -363,6 +363,16 @@ public sealed class GameManager : Behaviour
         gameOverScreen = null;
     }
 
+    /// <summary>Closes the store screen if one is open.</summary>
+    public void Destroy_Coin_Store_Screen()
+    {
+        if (coinStoreScreen.Exists())
+        {
+            Destroy(coinStoreScreen);
+            coinStoreScreen = null;
+        }
+    }
+
     /// <summary>Shows the daily wheel button while today's date differs from the day of the last wheel reward.</summary>
     public void CheckDailySpin()
     {
@@ -401,6 +411,7 @@ public sealed class GameManager : Behaviour
         if (!gameOverScreen.Exists())
         {
             gameOverScreen = Instantiate(RequireTemplate(gameOverScreenTemplate, "game over screen"), screenParent);
+            Destroy_Coin_Store_Screen();
         }
 
         gameOverScreen.Transform.GetChild(oneTimeRetry ? 0 : 1).GameObject.SetActive(true);

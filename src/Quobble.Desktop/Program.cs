@@ -5,6 +5,7 @@ using Quobble.Game;
 using Quobble.Game.Content.Art;
 using Quobble.Game.Content.Sounds;
 using Quobble.Game.Core;
+using Quobble.Game.Services;
 using Quobble.Platform.Clock;
 using Quobble.Platform.Http;
 using Quobble.Platform.Logging;
@@ -69,6 +70,9 @@ var sprites = new SkiaSpriteSource();
 sprites.BakeAll();
 var audio = RaylibAudioDevice.Open(log);
 using var http = new HttpFormClient();
+
+// The reward break shows on the running game's screen; the engine is made just below.
+Engine? engine = null;
 var services = GameApp.Wire(new ServiceRegistry(), new GameServices(
     log,
     preferences,
@@ -81,9 +85,10 @@ var services = GameApp.Wire(new ServiceRegistry(), new GameServices(
     new DesktopNetworkReachability(),
     new DesktopDeviceServices(log),
     http,
-    new GameSettings()));
+    new GameSettings(),
+    new RewardBreak(() => engine)));
 
-var engine = new Engine(services, log);
+engine = new Engine(services, log);
 var renderer = new RaylibRenderer(sprites, ArtFonts.FredokaPath);
 engine.Renderer = renderer;
 GameApp.RegisterScenes(engine);

@@ -1,5 +1,6 @@
 using Quobble.Game.Content.Scenes;
 using Quobble.Game.Core;
+using Quobble.Platform.Ads;
 using Quobble.Platform.Audio;
 using Quobble.Platform.Clock;
 using Quobble.Platform.Device;
@@ -39,6 +40,7 @@ public static class GameApp
             .Add(game.Device)
             .Add(game.Http)
             .Add(game.Settings)
+            .Add(game.Ads)
             .Add(Templates());
     }
 
@@ -68,4 +70,5 @@ public sealed record GameServices(
     INetworkReachability Network,
     IDeviceServices Device,
     IHttpFormClient Http,
-    GameSettings Settings);
+    GameSettings Settings,
+    IRewardedVideo Ads);

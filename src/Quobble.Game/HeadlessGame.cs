@@ -1,6 +1,7 @@
 using Quobble.Game.Content.Art;
 using Quobble.Game.Content.Sounds;
 using Quobble.Game.Core;
+using Quobble.Platform.Ads;
 using Quobble.Platform.Audio;
 using Quobble.Platform.Clock;
 using Quobble.Platform.Device;
@@ -41,7 +42,8 @@ public sealed class HeadlessGame : IDisposable
             Network,
             Device,
             _http,
-            new GameSettings()));
+            new GameSettings(),
+            Ads));
         GameApp.RegisterScenes(Host.Engine);
     }
 
@@ -56,6 +58,9 @@ public sealed class HeadlessGame : IDisposable
     public SettableNetworkReachability Network { get; } = new(isReachable: true);
 
     public RecordingDeviceServices Device { get; } = new();
+
+    /// <summary>The rewarded videos, driven by hand.</summary>
+    public ScriptedRewardedVideo Ads { get; } = new();
 
     /// <summary>Loads the first scene and runs its first frame.</summary>
     public HeadlessGame Start()

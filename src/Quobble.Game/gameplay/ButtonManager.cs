@@ -3,6 +3,7 @@ using Quobble.Platform.Device;
 using Quobble.Platform.Network;
 using Quobble.Platform.Preferences;
 using Quobble.Platform.Scenes;
+using Quobble.Platform.Tweens;
 
 namespace Quobble.Game.Gameplay;
 
@@ -30,6 +31,91 @@ public sealed class ButtonManager : Behaviour
         gameManager.musicBtnImg.SpriteId = wasOn ? "NewSprites/music_off" : "NewSprites/music_on";
     }
 
+    /// <summary>The final game over screen's retry: the same level again at once, score 0.</summary>
+    public void Retry()
+    {
+        Play_Button_Click_Sound();
+        gameManager.DestroyGameOverScreen();
+        gameManager.sliderAndScorePanel.SetActive(true);
+        HideDrink();
+        gameManager.LevelSlider.Value = 0;
+        gameManager.Score = 0;
+        MixerScript.inst.DesFruitCon();
+        ResetVariablesForHomeScreen();
+        RetrySuccess();
+    }
+
+    internal void RetrySuccess()
+    {
+        gameManager.GenetareKnife(MixerScript.KnifePosition);
+        gameManager.knife?.GetComponent<KnifeScript>()?.TapOnScreen();
+    }
+
+    /// <summary>Back to the home state from a game over or level complete screen (or the back key on a game over).</summary>
+    public void HomeBtn()
+    {
+        Play_Button_Click_Sound();
+        gameManager.CheckDailySpin();
+        if (gameManager.gameOverScreen.Exists())
+        {
+            gameManager.Score = 0;
+        }
+
+        gameManager.DestroyGameOverScreen();
+        gameManager.DestroyLevelCompleteScreen();
+        gameManager.sliderAndScorePanel.SetActive(true);
+        gameManager.LevelSlider.Value = 0;
+        HideDrink();
+        MixerScript.inst.DesFruitCon();
+        ResetVariablesForHomeScreen();
+        gameManager.GenetareKnife(HomeKnifeMakePosition);
+        gameManager.homeScreen.SetActive(true);
+        MoveKnifeHome();
+    }
+
+    /// <summary>Continue by video: the reward comes back through <see cref="RewardVideo"/>.</summary>
+    public void WatchVideo()
+    {
+        Play_Button_Click_Sound();
+        Services.AdMobManager.inst.showRewardVideo("Continue");
+        gameManager.oneTimeRetry = true;
+    }
+
+    public void ContinueUsingCoin() => ContinueFor(coins: true);
+
+    public void ContinueUsingGems() => ContinueFor(coins: false);
+
+    /// <summary>The resume after a paid continue: a new knife, play on at the same shape, the game over screen gone.</summary>
+    public void RewardVideo()
+    {
+        gameManager.GenetareKnife(MixerScript.KnifePosition);
+        if (gameManager.knife.Exists() && gameManager.knife.GetComponent<Platform.Drawing.SpriteView>() is { } picture)
+        {
+            picture.Enabled = true;
+        }
+
+        gameManager.cantPlay = false;
+        Transform.Parent?.GameObject.SetActive(false);
+        gameManager.DestroyGameOverScreen();
+    }
+
+    /// <summary>Free coins for watching a video of the given reward type.</summary>
+    public void EarnFreeCoin(string rewardType) => Services.AdMobManager.inst.showRewardVideo(rewardType);
+
+    /// <summary>The bonus level button; until the bonus scene is part of the game, it leads home like the next button.</summary>
+    public void Load_Bonus_Level_Scene_Btn_Click()
+    {
+        if (Engine.HasScene("BonusLevelScene"))
+        {
+            Play_Button_Click_Sound();
+            Engine.LoadScene("BonusLevelScene");
+            return;
+        }
+
+        Log.Info("ButtonManager", "the bonus level is not part of this build yet; going home instead");
+        HomeBtn();
+    }
+
     /// <summary>"No" on the exit prompt: the prompt is hidden (it stays in existence) and play resumes.</summary>
     public void ExitNo()
     {
@@ -50,13 +136,16 @@ public sealed class ButtonManager : Behaviour
         }
 
         Grandparent().SetActive(false);
+        MixerScript.inst.DesFruitCon();
         ResetVariablesForHomeScreen();
         gameManager.homeScreen.SetActive(true);
         gameManager.Score = 0;
         gameManager.sliderAndScorePanel.SetActive(true);
         gameManager.DestroyLevelCompleteScreen();
         gameManager.DestroyGameOverScreen();
+        gameManager.GenetareKnife(MixerScript.KnifePosition);
         gameManager.LevelSlider.Value = 0;
+        MoveKnifeHome();
     }
 
     public void CloseRateScreen()
@@ -105,6 +194,51 @@ public sealed class ButtonManager : Behaviour
         sound.SetSoundTypeOnOff(SoundType.SoundEffect, on);
         sound.SetSoundTypeOnOff(SoundType.Music, on);
         gameManager.musicBtnImg.SpriteId = on ? "NewSprites/music_on" : "NewSprites/music_off";
+    }
+
+    /// <summary>Where a knife is made on the way home, and where it then waits.</summary>
+    private static readonly System.Numerics.Vector3 HomeKnifeMakePosition = new(0f, -0.6f, 0f);
+
+    private const float HomeKnifeY = -0.8f;
+
+    private void ContinueFor(bool coins)
+    {
+        var price = coins ? gameManager.coinsContinueAmt : gameManager.gemsContinueAmt;
+        var balance = coins ? gameManager.Coins : gameManager.Diamonds;
+        if (balance < price)
+        {
+            if (Transform.ChildCount > 0)
+            {
+                Transform.GetChild(0).GameObject.SetActive(true);
+            }
+
+            return;
+        }
+
+        gameManager.oneTimeRetry = true;
+        if (coins)
+        {
+            gameManager.Coins -= price;
+        }
+        else
+        {
+            gameManager.Diamonds -= price;
+        }
+
+        RewardVideo();
+    }
+
+    private void HideDrink() => Engine.Find("Drink")?.SetActive(false);
+
+    /// <summary>The waiting knife glides to its home spot, and its drift re-centres there a second later.</summary>
+    private void MoveKnifeHome()
+    {
+        var knife = Engine.FindObjectOfType<KnifeScript>();
+        if (knife is not null)
+        {
+            knife.Transform.MoveTo(new System.Numerics.Vector3(0f, HomeKnifeY, knife.Transform.Position.Z));
+            gameManager.SetKnifePos();
+        }
     }
 
     private void ResetVariablesForHomeScreen()

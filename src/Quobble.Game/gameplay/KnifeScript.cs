@@ -174,6 +174,18 @@ public sealed class KnifeScript : Behaviour
 
     private void Fail()
     {
+        // The attempt is over where the knife struck: it stops there and cuts nothing more on its way out.
+        if (GameObject.GetComponent<Rigidbody2D>() is { } body)
+        {
+            body.Velocity = Vector2.Zero;
+            body.BodyType = RigidbodyType2D.Kinematic;
+        }
+
+        if (GameObject.GetComponent<Collider2D>() is { } blade)
+        {
+            blade.Enabled = false;
+        }
+
         gameManager.instiated = false;
         gameManager.cantPlay = true;
         Invoke(nameof(gameOv), 0.3f);

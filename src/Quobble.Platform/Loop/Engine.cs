@@ -174,6 +174,9 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>True when a scene of that name is registered.</summary>
+    public bool HasScene(string name) => _sceneDefinitions.ContainsKey(name);
+
     /// <summary>Loads a registered scene: at once between frames, at the end of the frame when asked for during one.</summary>
     public void LoadScene(string name)
     {

@@ -151,6 +151,10 @@ public sealed class GameManagerScreensTests
     public void Two_knife_requests_in_a_row_make_one_knife()
     {
         using var game = new GameHarness().Start();
+
+        // The scene's waiting knife goes first, so the requests below have to make one.
+        game.Host.Engine.Destroy(game.Manager.knife);
+        game.Manager.knife = null;
         game.Manager.knifeTemplate = Knife;
         game.Manager.GenetareKnife(new System.Numerics.Vector3(0f, -2.6f, 0f));
         var first = game.Manager.knife;

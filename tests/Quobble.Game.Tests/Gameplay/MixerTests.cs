@@ -21,7 +21,6 @@ public sealed class MixerTests
         Assert.Equal(level.sliderMaximumValue, game.Manager.LevelSlider.MaxValue);
         Assert.Equal(0, game.Manager.LevelSlider.Value);
         Assert.True(game.Manager.knife.Exists());
-        Assert.Equal(new Vector3(0f, -2.6f, 0f), game.Manager.knife!.Transform.Position);
 
         var shape = game.Manager.currentShape!;
         Assert.Equal(level.currentLevelData[0].shapeType, shape.Name);

@@ -21,6 +21,7 @@ public static class GameArt
         KnifeArt.Add(book);
         FruitArt.Add(book);
         DrinkArt.Add(book);
+        GameOverArt.Add(book);
         return book;
     }
 }

@@ -27,6 +27,7 @@ public static class GameScene
     private static void Build(Engine engine)
     {
         var manager = engine.CreateObject("GameManager").AddComponent<GameManager>();
+        engine.CreateObject("AdMobManager").AddComponent<AdMobManager>();
         BuildSoundManager(engine);
         BuildLevelGenerator(engine);
         BuildCamera(engine);
@@ -62,6 +63,7 @@ public static class GameScene
         manager.Vignette = vignette;
 
         manager.exitGameScreenTemplate = Screens.ExitPrompt;
+        manager.gameOverScreenTemplate = GameOverScreen.Template;
         manager.rateDialogTemplate = Screens.RateDialog;
         manager.toastTemplate = Screens.Toast;
     }
@@ -203,7 +205,9 @@ public static class GameScene
         // One row of round buttons along the bottom, clear of the play field; the daily wheel sits in the middle.
         const float rowY = 190f;
         RoundButton(home.Transform, "KnivesButton", "Home/btn_knives", new Vector2(0.5f, 0f), new Vector2(-400f, rowY));
-        RoundButton(home.Transform, "FreeCoinsButton", "Home/btn_free_coins", new Vector2(0.5f, 0f), new Vector2(-200f, rowY));
+        var freeCoins = RoundButton(home.Transform, "FreeCoinsButton", "Home/btn_free_coins", new Vector2(0.5f, 0f), new Vector2(-200f, rowY));
+        var freeCoinActions = freeCoins.AddComponent<ButtonManager>();
+        freeCoins.GetRequiredComponent<Button>().OnClick.AddListener(() => freeCoinActions.EarnFreeCoin("StoreFreeCoin"));
         RoundButton(home.Transform, "ShareButton", "Home/btn_share", new Vector2(0.5f, 0f), new Vector2(200f, rowY));
         RoundButton(home.Transform, "MoreGamesButton", "Home/btn_more_games", new Vector2(0.5f, 0f), new Vector2(400f, rowY));
 

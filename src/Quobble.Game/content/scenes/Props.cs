@@ -26,11 +26,11 @@ internal static class Props
         var body = root.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
         body.GravityScale = 0f;
-        var blade = root.AddComponent<BoxCollider2D>();
+        // A round cutting edge at the knife's centre: the thrown knife spins, and a centred circle cuts only what
+        // lies in its path rather than everything a long box would sweep as it turns.
+        var blade = root.AddComponent<CircleCollider2D>();
         blade.IsTrigger = true;
-        // Only the leading edge cuts: a throw takes what lies in its path, not everything its picture sweeps.
-        blade.Size = new Vector2(0.28f, 0.6f);
-        blade.Offset = new Vector2(0f, 0.4f);
+        blade.Radius = 0.3f;
         root.AddComponent<TrignometricMovement>();
         root.AddComponent<KnifeScript>();
     });

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Quobble.Game.Core;
+using Quobble.Game.Gameplay;
+using Quobble.Game.Outcome;
+using Quobble.Platform.Ads;
+using Quobble.Platform.Scenes;
+
+namespace Quobble.Game.Services;
+
+/// <summary>
+/// Keeps one rewarded video ready, shows it on request with game time stopped, and when it pays routes the
+/// reward by the type the requesting screen gave. One lives for the whole run.
+/// </summary>
+public sealed class AdMobManager : Behaviour
+{
+    /// <summary>The ad network's published test identifiers, used when <see cref="TestAds"/> is set.</summary>
+    public const string TestAppID = "ca-app-pub-3940256099942544~3347511713";
+    public const string TestRewardVideoID = "ca-app-pub-3940256099942544/5224354917";
+
+    [ThreadStatic]
+    private static AdMobManager? instance;
+
+    public bool TestAds;
+    public string AndroidAppID = "";
+    public string AndroidRewardVideoID = "";
+    public string appID = "";
+    public string rewardVideoID = "";
+    public IRewardedVideo? rewardBasedVideo;
+    public string rewadType = "";
+    public bool isRewardComplete;
+
+    private const int FreeCoins = 25;
+
+    /// <summary>The one ad manager.</summary>
+    public static AdMobManager inst => instance ?? throw new InvalidOperationException("no ad manager exists yet");
+
+    /// <summary>True when a video can be shown now; otherwise a load is started and false is returned.</summary>
+    public bool loadRewardVideo()
+    {
+        var video = Video;
+        if (video.IsLoaded)
+        {
+            return true;
+        }
+
+        video.Load(rewardVideoID);
+        return false;
+    }
+
+    /// <summary>Shows a video for a reward type, or says there is none yet.</summary>
+    public void showRewardVideo(string RewardType)
+    {
+        rewadType = RewardType;
+        isRewardComplete = false;
+        if (Video.IsLoaded)
+        {
+            Time.TimeScale = 0f;
+            Video.Show();
+        }
+        else if (Engine.ActiveScene.Name != "BonusLevelScene")
+        {
+            GameManager.inst.ShowToast(GameManager.fatchingVideoAdMsg);
+        }
+    }
+
+    protected override void Awake()
+    {
+        Engine.Screen.TargetFrameRate = 200;
+        if (instance is { IsDestroyed: false } other && other != this && other.Engine == Engine)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        Engine.DontDestroyOnLoad(GameObject);
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        appID = TestAds ? TestAppID : AndroidAppID;
+        rewardVideoID = TestAds ? TestRewardVideoID : AndroidRewardVideoID;
+        rewardBasedVideo = Engine.Services.Get<IRewardedVideo>();
+        rewardBasedVideo.Initialize(appID);
+        rewardBasedVideo.Rewarded += onRewardedVideoEvent;
+        rewardBasedVideo.Closed += onRewardedVideoClosedEvent;
+        rewardBasedVideo.Completed += onRewardVideoCompleteEvent;
+        GameManager.inst.splashScreen?.SetActive(true);
+
+        // With no splash to start the first load when it goes, the first video is asked for here.
+        loadRewardVideo();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (rewardBasedVideo is not null)
+        {
+            rewardBasedVideo.Rewarded -= onRewardedVideoEvent;
+            rewardBasedVideo.Closed -= onRewardedVideoClosedEvent;
+            rewardBasedVideo.Completed -= onRewardVideoCompleteEvent;
+        }
+
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private IRewardedVideo Video => rewardBasedVideo ??= Engine.Services.Get<IRewardedVideo>();
+
+    private void onRewardVideoCompleteEvent() => isRewardComplete = true;
+
+    private void onRewardedVideoEvent() => Invoke(nameof(GiveReward), 0.1f);
+
+    private void onRewardedVideoClosedEvent()
+    {
+        loadRewardVideo();
+        Invoke(nameof(Reward_Video_Closed), 0.01f);
+        Time.TimeScale = 1f;
+    }
+
+    private void GiveReward()
+    {
+        var manager = GameManager.inst;
+        switch (rewadType)
+        {
+            case "Continue":
+                ButtonManager.inst.RewardVideo();
+                break;
+            case "GameoverFreeCoin":
+                if (manager.gameOverScreen.Exists()
+                    && manager.gameOverScreen.Transform.GetChild(0).GameObject.GetComponent<GameOverScreenManager>() is { } final)
+                {
+                    GiveCoins(FreeCoins, final.freeCoinBtn.Transform);
+                    if (final.freeCoinBtn.ActiveSelf)
+                    {
+                        final.freeCoinBtn.SetActive(false);
+                    }
+                }
+
+                break;
+            case "StoreFreeCoin":
+                // The store screens come later; until then the free coins are paid straight into the balance.
+                manager.Coins += FreeCoins;
+                break;
+        }
+    }
+
+    private void Reward_Video_Closed()
+    {
+        if (rewadType == "Continue" && !isRewardComplete)
+        {
+            Engine.FindObjectOfType<GameOverContinueScreenManager>()?.GameOver_NoThanks_BtnClicked();
+        }
+    }
+
+    private void GiveCoins(int coinAmt, Transform at)
+    {
+        var manager = GameManager.inst;
+        var position = at.GameObject.GetComponent<Platform.Ui.UiRect>() is { } rect && Platform.Cameras.Camera.FindMain(Engine) is { } camera
+            ? new Vector3(camera.ScreenToWorld(rect.ScreenRect.Center), 0f)
+            : at.Position;
+        var coin = Instantiate(manager.singleCoinTemplate ?? throw new InvalidOperationException($"{GameObject.Name}: the scene gives no coin template"), position, 0f);
+        coin.Name = coinAmt.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

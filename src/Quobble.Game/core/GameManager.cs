@@ -490,7 +490,7 @@ public sealed class GameManager : Behaviour
     private IEnumerator ShowCompletedLevelGlass()
     {
         yield return Wait.Seconds(CompletedGlassDelaySeconds);
-        mixerObject.GetComponentInChildren<Animator>(includeInactive: true)?.SetTrigger("MakeGlass");
+        Gameplay.MixerScript.inst.GameObject.GetRequiredComponent<Animator>().SetTrigger("MakeGlass");
     }
 
     private bool RatePauseOver()

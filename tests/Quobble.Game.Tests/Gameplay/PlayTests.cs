@@ -81,6 +81,54 @@ public sealed class PlayTests
         Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_whole_level_played_through_input_ends_on_the_level_complete_screen_and_next_goes_home()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        LevelaDataManager.inst.SetUpLevelDetails();
+        var data = LevelaDataManager.inst.LoadLevelData();
+        foreach (var shape in data.currentLevelData)
+        {
+            shape.animationType = 0;
+            shape.speed = 1f;
+        }
+
+        LevelaDataManager.inst.SaveLevelData(data);
+        game.Host.Tap(PlayField);
+
+        for (var throws = 0; throws < 200 && !game.Manager.levelCompleteScreen.Exists(); throws++)
+        {
+            if (!game.Host.RunUntil(() => game.Manager.levelCompleteScreen.Exists() || (Ready(game) && LinedUp(game.Manager.currentShape!)), maxFrames: 900))
+            {
+                break;
+            }
+
+            if (!game.Manager.levelCompleteScreen.Exists())
+            {
+                game.Host.Tap(PlayField);
+                game.Host.Step(20);
+            }
+        }
+
+        Assert.True(game.Manager.levelCompleteScreen.Exists(), $"the level never completed: slider {game.Manager.LevelSlider.Value}/{game.Manager.LevelSlider.MaxValue} task {MixerScript.inst.currentTask} shape {game.Manager.currentShape?.Name} over {game.Manager.gameOverScreen.Exists()} cantPlay {game.Manager.cantPlay} ready {game.Manager.redyForShoot} knife {game.Manager.knife.Exists()} errors {string.Join(" | ", game.Log.Errors.Select(e => e.Message.Length > 200 ? e.Message[..200] : e.Message))}");
+        Assert.True(game.Host.RunUntil(() => game.Preferences.GetInt("LevCount") == 2, maxFrames: 30), "the level number did not advance");
+        Assert.Equal(0, game.Preferences.GetInt("PreviousLevel"));
+        Assert.Equal(1, game.Manager.completedLevelForSpin);
+        Assert.True(game.Host.RunUntil(() => game.Manager.Diamonds == 4, maxFrames: 600), "the cocktail's gems never arrived");
+
+        var next = game.Manager.levelCompleteScreen!.GetRequiredComponent<Quobble.Game.Outcome.LevelCompleteScreenManager>().levelCompleteNextButton;
+        Assert.True(game.Host.RunUntil(() => next.GameObject.ActiveInHierarchy, maxFrames: 600), "no next button");
+        game.Host.StepSeconds(0.5f);
+        game.Press(next);
+        game.Host.StepSeconds(1f);
+        Assert.False(game.Manager.levelCompleteScreen.Exists());
+        Assert.True(game.Manager.homeScreen.ActiveSelf);
+        Assert.Equal(0, game.Manager.Playable);
+        Assert.Equal("LEVEL 2", game.Manager.LevelText.Value);
+        Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
+    }
+
     private static bool Ready(GameHarness game) =>
         game.Manager.redyForShoot && !game.Manager.cantPlay && game.Manager.knife.Exists() && !game.Manager.knife!.GetRequiredComponent<KnifeScript>().clicked;
 

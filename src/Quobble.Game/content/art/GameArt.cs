@@ -21,6 +21,7 @@ public static class GameArt
         KnifeArt.Add(book);
         FruitArt.Add(book);
         DrinkArt.Add(book);
+        OutcomeArt.Add(book);
         GameOverArt.Add(book);
         return book;
     }

@@ -64,6 +64,10 @@ public static class GameScene
 
         manager.exitGameScreenTemplate = Screens.ExitPrompt;
         manager.gameOverScreenTemplate = GameOverScreen.Template;
+        manager.levelCompleteScreenTemplate = OutcomeScreens.LevelCompleteScreen;
+
+        // The waiting knife: the first tap on the play field starts the level with it.
+        engine.Instantiate(Props.Knife, new Vector3(0f, -0.8f, 0f), 0f);
         manager.rateDialogTemplate = Screens.RateDialog;
         manager.toastTemplate = Screens.Toast;
     }

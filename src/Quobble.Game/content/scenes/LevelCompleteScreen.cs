@@ -1,0 +1,192 @@
+using System.Numerics;
+using Quobble.Game.Gameplay;
+using Quobble.Game.Outcome;
+using Quobble.Platform.Animation;
+using Quobble.Platform.Drawing;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Ui;
+using static Quobble.Game.Content.Scenes.UiKit;
+
+namespace Quobble.Game.Content.Scenes;
+
+/// <summary>The screens that follow a finished level, as templates.</summary>
+public static class OutcomeScreens
+{
+    private static readonly Color Dim = new(0.08f, 0.05f, 0.2f, 0.55f);
+    private static readonly Color Darker = new(0.04f, 0.02f, 0.12f, 0.85f);
+    private static readonly Color SectorIdle = Color.FromHex("#FFF3DC");
+
+    /// <summary>The colours the four glass slots (and so the wheel's sectors) take when filled.</summary>
+    private static readonly Color[] SlotColours = [Color.FromHex("#FF8FC4"), Color.FromHex("#7CC8FF"), Color.FromHex("#9DE86A"), Color.FromHex("#FFC062")];
+
+    /// <summary>Where each wheel sector's middle points, counter-clockwise from the pointer at the top: the turn's stop angles land on these.</summary>
+    private static readonly float[] SectorDegrees = [45f, 315f, 135f, 225f];
+
+    private const float RowY = -60f;
+    private const float SectorRadius = 318f;
+    private const float ButtonY = -640f;
+
+    /// <summary>
+    /// The level complete screen, inactive until the game manager shows it: headline, the row of four glass slots,
+    /// the caption, the spin wheel panel, and the spin, next and bonus buttons.
+    /// </summary>
+    public static Template LevelCompleteScreen { get; } = new("LevelCompleteScreen", static root =>
+    {
+        root.AddComponent<UiRect>().Stretch();
+        var screen = root.AddComponent<LevelCompleteScreenManager>();
+        root.AddComponent<GeneralAnimEvents>();
+        screen.glassBg = "Outcome/glass_slot";
+        screen.cocktailSprite.AddRange(Rewards.Cocktails);
+
+        // The backdrop also keeps taps from reaching the game beneath.
+        Picture(Fill(root.Transform, "Backdrop"), "UI/overlay", tapTarget: true, color: Dim);
+
+        var header = Fill(root.Transform, "Header");
+        screen.levelCompleteHeader = header.AddComponent<CanvasGroup>();
+        screen.levelCompleteHeader.BlocksRaycasts = false;
+        var ribbon = Element(header.Transform, "Ribbon", new Vector2(0.5f), new Vector2(0f, 700f), new Vector2(1000f, 250f));
+        Picture(ribbon, "Outcome/header_ribbon");
+        var headline = Element(ribbon.Transform, "Headline", new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(660f, 110f));
+        screen.levelText = Label(headline.Transform, "LevelText", "LEVEL 1 COMPLETED!", 62, Light);
+        screen.levelText.AutoSize = true;
+        screen.levelText.MinFontSize = 36;
+
+        var dark = Fill(root.Transform, "DarkOverlay");
+        Picture(dark, "UI/overlay", color: Darker);
+        screen.levelCompleteBlackOverlay = dark.AddComponent<CanvasGroup>();
+        screen.levelCompleteBlackOverlay.Alpha = 0f;
+        screen.levelCompleteBlackOverlay.BlocksRaycasts = false;
+
+        var wheel = SpinWheel(root.Transform, screen);
+        screen.levelCompleteSpin = wheel.GameObject;
+
+        var glasses = Element(root.Transform, "Glasses", new Vector2(0.5f), new Vector2(0f, RowY), new Vector2(920f, 260f));
+        for (var i = 0; i < SlotColours.Length; i++)
+        {
+            screen.levelCompleteGlassAndColor.Add(new LevelCompleteGlassAndColors { glassScaleAnimationScript = GlassSlot(glasses.Transform, i), glassBackgroundColor = SlotColours[i] });
+        }
+
+        glasses.SetActive(false);
+        screen.glassesObject = glasses;
+
+        var caption = Element(root.Transform, "Caption", new Vector2(0.5f), new Vector2(0f, 470f), new Vector2(560f, 250f));
+        screen.rewardInstructionImage = Picture(caption, LevelCompleteScreenManager.SpinTheWheelCaption);
+        screen.rewardInstructionImage.PreserveAspect = true;
+        caption.Transform.LocalScale = Vector3.Zero;
+
+        var spin = LabelledButton(root.Transform, "SpinButton", "UI/button_red", "SPIN", 420f);
+        spin.OnClick.AddListener(wheel.TurnWheel);
+        screen.levelCompleteSpinButton = spin;
+
+        var next = LabelledButton(root.Transform, "NextButton", "UI/button_green", "NEXT", 440f);
+        next.OnClick.AddListener(next.GameObject.AddComponent<ButtonManager>().HomeBtn);
+        screen.levelCompleteNextButton = next;
+
+        var bonus = LabelledButton(root.Transform, "BonusButton", "UI/button_blue", "BONUS LEVEL", 600f);
+        bonus.GameObject.AddComponent<ButtonManager>();
+        bonus.OnClick.AddListener(screen.Bonus_Level_Start_Event);
+        screen.bonusLevelBtn = bonus;
+
+        root.AddComponent<Animator>().Controller = ScreenController;
+        root.SetActive(false);
+    });
+
+    private static GlassScaleAnimation GlassSlot(Transform row, int index)
+    {
+        var obj = Element(row, "Slot" + index, new Vector2(0.5f), new Vector2((index - 1.5f) * 230f, 0f), new Vector2(200f, 240f));
+        var slot = obj.AddComponent<GlassScaleAnimation>();
+        slot.myIndex = index;
+        slot.thisImage = Picture(obj, "Outcome/glass_slot_empty");
+        slot.outline = obj.AddComponent<Outline>();
+        slot.outline.Color = Color.White.WithAlpha(0.9f);
+        slot.outline.Distance = new Vector2(5f, -5f);
+        slot.outline.Enabled = false;
+        var glass = Element(obj.Transform, "Glass", new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(150f, 196f));
+        slot.glassImage = Picture(glass, Rewards.Cocktails[0]);
+        slot.glassImage.PreserveAspect = true;
+        slot.glassImage.Enabled = false;
+        return slot;
+    }
+
+    private static LevelCompleteSpinWheel SpinWheel(Transform parent, LevelCompleteScreenManager screen)
+    {
+        var panel = Element(parent, "SpinWheel", new Vector2(0.5f), new Vector2(0f, RowY), new Vector2(800f, 800f));
+        var wheel = panel.AddComponent<LevelCompleteSpinWheel>();
+        wheel.levelCompleteScreenManager = screen;
+
+        var glow = Element(panel.Transform, "Glow", new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 1000f));
+        Picture(glow, "Outcome/wheel_glow");
+        wheel.spinGlowAimator = glow.AddComponent<Animator>();
+        wheel.spinGlowAimator.Controller = GlowController;
+        wheel.spinGlowAimator.Enabled = false;
+        glow.SetActive(false);
+        wheel.levelCompleteSpinGlow = glow;
+
+        var circle = Element(panel.Transform, "Circle", new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 800f));
+        Picture(circle, "Outcome/wheel_disc");
+        wheel.Circle = circle;
+        for (var i = 0; i < SectorDegrees.Length; i++)
+        {
+            wheel.spinWheelObjects.Add(Sector(circle.Transform, i));
+        }
+
+        Picture(Element(panel.Transform, "Hub", new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 150f)), "Outcome/wheel_hub");
+        Picture(Element(panel.Transform, "Pointer", new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(120f, 150f)), "Outcome/wheel_pointer");
+
+        panel.AddComponent<Animator>().Controller = WheelController;
+        panel.SetActive(false);
+        return wheel;
+    }
+
+    /// <summary>A quarter of the disc with its point at the disc's centre, turned so its middle is the sector's angle.</summary>
+    private static LevelCompleteSpinWheelObjects Sector(Transform circle, int index)
+    {
+        var obj = Element(circle, "Sector" + index, new Vector2(0.5f), Vector2.Zero, new Vector2(SectorRadius * 2f * 0.7072f, SectorRadius), new Vector2(0.5f, 0f));
+        obj.Transform.LocalRotation = SectorDegrees[index];
+        Picture(obj, "Outcome/wheel_sector", color: SectorIdle);
+        var sector = obj.AddComponent<LevelCompleteSpinWheelObjects>();
+
+        // The prize grows in when the sector's glass arrives; pickups start from it.
+        var prize = Element(obj.Transform, "Prize", new Vector2(0.5f, 0f), new Vector2(0f, SectorRadius * 0.64f), new Vector2(170f, 200f));
+        prize.Transform.LocalScale = Vector3.Zero;
+        var icon = Element(prize.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(104f, 104f), new Vector2(0.5f, 1f));
+        Picture(icon, index is 0 or 3 ? "NewSprites/coin" : "NewSprites/gem").PreserveAspect = true;
+        sector.rewardIconObj = icon.Transform;
+        var amount = Element(prize.Transform, "Amount", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(170f, 80f));
+        sector.rewardText = Label(amount.Transform, "AmountText", "0", 62, Ink);
+        var outline = sector.rewardText.GameObject.AddComponent<Outline>();
+        outline.Color = Color.White;
+        outline.Distance = new Vector2(3f, -3f);
+        return sector;
+    }
+
+    private static Button LabelledButton(Transform parent, string name, string spriteId, string label, float width)
+    {
+        var obj = Element(parent, name, new Vector2(0.5f), new Vector2(0f, ButtonY), new Vector2(width, 150f));
+        var button = Button(obj, spriteId);
+        var labelArea = Element(obj.Transform, "Label", new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(width - 50f, 110f));
+        Label(labelArea.Transform, "Text", label, 62, Light);
+        obj.SetActive(false);
+        return button;
+    }
+
+    /// <summary>The headline swings in; then the newest glass is started.</summary>
+    private static readonly AnimatorController ScreenController = new AnimatorController("LevelCompleteScreen")
+        .State(LevelCompleteScreenManager.ShowState, new AnimationClip(LevelCompleteScreenManager.ShowState)
+            .Scale("Header/Ribbon", (0f, new Vector3(0f, 0f, 1f)), (0.3f, new Vector3(1.12f, 1.12f, 1f)), (0.45f, Vector3.One))
+            .Rotation("Header/Ribbon", (0f, -8f), (0.3f, 3f), (0.45f, 0f))
+            .AddEvent(0.5f, nameof(GeneralAnimEvents.Collected_Glass_Setup)));
+
+    /// <summary>The wheel grows in behind the row; the row swells and settles, then the glasses are handed over.</summary>
+    private static readonly AnimatorController WheelController = new AnimatorController("LevelCompleteSpinWheel")
+        .State(LevelCompleteSpinWheel.ShowState, new AnimationClip(LevelCompleteSpinWheel.ShowState)
+            .Scale(string.Empty, (0f, new Vector3(0f, 0f, 1f)), (0.3f, new Vector3(1.08f, 1.08f, 1f)), (0.42f, Vector3.One))
+            .AddEvent(0.45f, nameof(LevelCompleteSpinWheel.Glasses_Scale_Up))
+            .AddEvent(0.7f, nameof(LevelCompleteSpinWheel.Glasses_Scale_Down))
+            .AddEvent(1.05f, nameof(LevelCompleteSpinWheel.Set_Reward_To_Spin)));
+
+    private static readonly AnimatorController GlowController = new AnimatorController("SpinGlow")
+        .State("Pulse", new AnimationClip("Pulse", WrapMode.Loop)
+            .Scale(string.Empty, (0f, Vector3.One), (0.5f, new Vector3(1.06f, 1.06f, 1f)), (1f, Vector3.One))
+            .Rotation(string.Empty, KeyInterpolation.Linear, (0f, 0f), (1f, -30f)));
+}

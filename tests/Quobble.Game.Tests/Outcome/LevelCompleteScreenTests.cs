@@ -1,0 +1,220 @@
+using Quobble.Game.Content.Scenes;
+using Quobble.Game.Core;
+using Quobble.Game.Gameplay;
+using Quobble.Game.Outcome;
+using Quobble.Platform.Animation;
+using Quobble.Platform.Input;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Ui;
+
+namespace Quobble.Game.Tests.Outcome;
+
+public sealed class LevelCompleteScreenTests
+{
+    private const int Frames = 600;
+
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    [InlineData(11, false)]
+    public void The_screen_announces_the_level_advances_it_and_offers_next_or_on_every_tenth_the_bonus(int level, bool bonus)
+    {
+        using var game = new GameHarness().Start();
+        game.Manager.previousLevel = level;
+        var screen = Show(game, level, "3");
+
+        Assert.Equal($"LEVEL {level} COMPLETED!", screen.levelText.Value);
+        Assert.Equal(level + 1, game.Manager.levelCount);
+        Assert.Equal(0, game.Manager.previousLevel);
+        var offered = bonus ? screen.bonusLevelBtn : screen.levelCompleteNextButton;
+        var other = bonus ? screen.levelCompleteNextButton : screen.bonusLevelBtn;
+        Assert.True(game.Host.RunUntil(() => offered.GameObject.ActiveSelf, Frames), "the button never came");
+        game.Host.StepSeconds(1f);
+        Assert.False(other.GameObject.ActiveSelf);
+        Assert.False(screen.levelCompleteSpin.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(20, true)]
+    [InlineData(100, true)]
+    [InlineData(110, true)]
+    [InlineData(1000, true)]
+    [InlineData(1, false)]
+    [InlineData(9, false)]
+    [InlineData(15, false)]
+    [InlineData(101, false)]
+    [InlineData(105, false)]
+    public void Bonus_levels_are_the_multiples_of_ten(int level, bool bonus) =>
+        Assert.Equal(bonus, LevelCompleteScreenManager.IsBonusLevel(level));
+
+    [Fact]
+    public void The_first_cocktail_pops_into_slot_0_only_on_the_animation_event_and_the_next_button_follows()
+    {
+        using var game = new GameHarness().Start();
+        var screen = Show(game, 4, "6");
+        var slot = Slot(screen, 0);
+        Assert.False(slot.glassImage.Enabled);
+        Assert.False(slot.outline.Enabled);
+
+        Assert.True(game.Host.RunUntil(() => screen.levelCompleteNextButton.GameObject.ActiveSelf, Frames));
+        Assert.True(slot.glassImage.Enabled);
+        Assert.True(slot.outline.Enabled);
+        Assert.Equal("Drinks/Cocktail/6", slot.glassImage.SpriteId);
+        Assert.Equal(screen.glassBg, slot.thisImage.SpriteId);
+        Assert.Equal(screen.levelCompleteGlassAndColor[0].glassBackgroundColor, slot.thisImage.Color);
+        Assert.False(Slot(screen, 1).glassImage.Enabled);
+    }
+
+    [Fact]
+    public void Without_the_screen_animation_neither_the_newest_glass_nor_a_button_appears()
+    {
+        using var game = new GameHarness().Start();
+        var screen = Show(game, 4, "6");
+        var animator = screen.GameObject.GetRequiredComponent<Animator>();
+        animator.Enabled = false;
+        game.Host.StepSeconds(3f);
+        Assert.False(Slot(screen, 0).glassImage.Enabled);
+        Assert.False(screen.levelCompleteNextButton.GameObject.ActiveSelf);
+
+        animator.Enabled = true;
+        Assert.True(game.Host.RunUntil(() => screen.levelCompleteNextButton.GameObject.ActiveSelf, Frames));
+        Assert.True(Slot(screen, 0).glassImage.Enabled);
+    }
+
+    [Fact]
+    public void The_fourth_cocktail_fills_the_row_hands_it_to_the_wheel_which_pays_its_sector_before_the_next_button_and_the_row_is_emptied()
+    {
+        using var game = new GameHarness().Start();
+        var screen = Show(game, 7, "2", "5", "7", "1");
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(Slot(screen, i).glassImage.Enabled);
+        }
+
+        Assert.Equal("Drinks/Cocktail/7", Slot(screen, 2).glassImage.SpriteId);
+        Assert.False(Slot(screen, 3).glassImage.Enabled);
+
+        var wheel = WheelReady(game, screen);
+        Assert.Equal("Drinks/Cocktail/1", Slot(screen, 3).glassImage.SpriteId);
+        for (var i = 0; i < 4; i++)
+        {
+            // Each glass has become its sector: the sector wears the slot's colour and shows its prize.
+            Assert.Equal(screen.levelCompleteGlassAndColor[i].glassBackgroundColor, wheel.spinWheelObjects[i].GameObject.GetRequiredComponent<Image>().Color);
+            Assert.Equal(1f, wheel.spinWheelObjects[i].Transform.GetChild(0).LocalScale.X);
+            Assert.False(Slot(screen, i).thisImage.Enabled);
+        }
+
+        Assert.True(screen.levelCompleteBlackOverlay.Alpha > 0.9f);
+        Assert.Equal(0f, screen.levelCompleteHeader.Alpha);
+        Assert.False(screen.levelCompleteNextButton.GameObject.ActiveSelf);
+
+        game.Press(screen.levelCompleteSpinButton);
+        Assert.True(wheel.IsTurning);
+        Assert.False(screen.levelCompleteSpinButton.GameObject.ActiveSelf);
+        AssertTurnPaysItsSector(game, wheel);
+        Assert.Equal(wheel.FinalAngle, wheel.Circle.Transform.Rotation, 3);
+        Assert.Equal(LevelCompleteScreenManager.HurrahCaption, screen.rewardInstructionImage.SpriteId);
+        Assert.False(screen.levelCompleteNextButton.GameObject.ActiveSelf);
+
+        game.Host.StepSeconds(0.6f);
+        Assert.False(screen.levelCompleteNextButton.GameObject.ActiveSelf);
+        game.Host.StepSeconds(0.1f);
+        Assert.True(screen.levelCompleteNextButton.GameObject.ActiveSelf);
+
+        game.Host.StepSeconds(0.3f);
+        game.Press(screen.levelCompleteNextButton);
+        game.Host.Step();
+        Assert.False(game.Manager.levelCompleteScreen.Exists());
+        Assert.Equal(0, game.Manager.completedLevelForSpin);
+        Assert.Empty(game.Manager.LoadGeneralData().glassSpriteName);
+    }
+
+    [Fact]
+    public void The_key_E_turns_the_wheel_again_from_0_and_each_turn_pays()
+    {
+        using var game = new GameHarness().Start();
+        var screen = Show(game, 3, "0", "1", "2", "3");
+        var wheel = WheelReady(game, screen);
+
+        PressE(game);
+        game.Host.StepSeconds(1f);
+        Assert.True(wheel.IsTurning);
+        PressE(game);
+        Assert.True(MathF.Abs(wheel.Circle.Transform.Rotation) < 1f, "a new turn starts from 0");
+        AssertTurnPaysItsSector(game, wheel);
+
+        PressE(game);
+        AssertTurnPaysItsSector(game, wheel);
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(4, 0)]
+    public void Destroying_the_screen_empties_only_a_full_collection(int collected, int countAfter)
+    {
+        using var game = new GameHarness().Start();
+        string[] names = ["4", "0", "6", "2"];
+        Show(game, 5, names[..collected]);
+        game.Manager.DestroyLevelCompleteScreen();
+        game.Host.Step();
+        Assert.Equal(countAfter, game.Manager.completedLevelForSpin);
+        Assert.Equal(countAfter == 0 ? [] : names[..collected], game.Manager.LoadGeneralData().glassSpriteName);
+    }
+
+    /// <summary>Shows the screen for a completed level with the given collection (the newest last), and lets it start.</summary>
+    private static LevelCompleteScreenManager Show(GameHarness game, int level, params string[] collected)
+    {
+        var manager = game.Manager;
+        manager.levelCompleteScreenTemplate = OutcomeScreens.LevelCompleteScreen;
+        manager.levelCount = level;
+        manager.completedLevelForSpin = collected.Length;
+        manager.SaveGeneralData(new GeneralData { glassSpriteName = [.. collected] });
+        manager.LevelSlider.MaxValue = 1;
+        manager.LevelSlider.Value = 1;
+        manager.ShowLevelCompleteScreen();
+        game.Host.Step(2);
+        return manager.levelCompleteScreen!.GetRequiredComponent<LevelCompleteScreenManager>();
+    }
+
+    private static GlassScaleAnimation Slot(LevelCompleteScreenManager screen, int index) =>
+        screen.levelCompleteGlassAndColor[index].glassScaleAnimationScript;
+
+    private static LevelCompleteSpinWheel WheelReady(GameHarness game, LevelCompleteScreenManager screen)
+    {
+        Assert.True(game.Host.RunUntil(() => screen.levelCompleteSpin.ActiveSelf, Frames), "the wheel never came");
+        Assert.True(game.Host.RunUntil(() => screen.levelCompleteSpinButton.GameObject.ActiveSelf, Frames), "the spin button never came");
+        game.Host.StepSeconds(0.5f);
+        return screen.levelCompleteSpin.GetRequiredComponent<LevelCompleteSpinWheel>();
+    }
+
+    private static void PressE(GameHarness game)
+    {
+        game.Host.Feed(new InputFrame { KeyEPressed = true });
+        game.Host.Step();
+    }
+
+    private static List<GameObject> Pickups(GameHarness game)
+    {
+        var coins = new List<CoinAnim>();
+        var gems = new List<DiamondAnim>();
+        game.Host.Engine.FindObjectsOfType(coins, includeInactive: true);
+        game.Host.Engine.FindObjectsOfType(gems, includeInactive: true);
+        var all = new List<GameObject>();
+        all.AddRange(coins.Select(static c => c.GameObject));
+        all.AddRange(gems.Select(static g => g.GameObject));
+        return all;
+    }
+
+    /// <summary>Runs the turn to its end; exactly one new pickup carries the amount of the sector it stopped on, as coins on sectors 0 and 3, else as gems.</summary>
+    private static void AssertTurnPaysItsSector(GameHarness game, LevelCompleteSpinWheel wheel)
+    {
+        var before = Pickups(game);
+        Assert.True(game.Host.RunUntil(() => !wheel.IsTurning, Frames), "the wheel never stopped");
+        var made = Pickups(game).Except(before).ToList();
+        var pickup = Assert.Single(made);
+        var sector = LevelCompleteSpinWheel.SectorFor(wheel.FinalAngle);
+        Assert.Equal(wheel.coinAndDiamondReward[sector].ToString(System.Globalization.CultureInfo.InvariantCulture), pickup.Name);
+        Assert.Equal(sector is 0 or 3, pickup.GetComponent<CoinAnim>() is not null);
+    }
+}

@@ -14,6 +14,7 @@ internal sealed record CommandLine
           --screenshot FILE      play for a while, save a PNG of the game screen to FILE, and quit
           --after SECONDS        how long to play before the screenshot (default 2)
           --contact-sheet FILE   bake every picture, save them on one PNG sheet with their names, and exit
+          --autoplay             the game plays itself: it throws, answers every screen and goes on
           --stats                log frames per second and bytes allocated per frame every few seconds
         """;
 
@@ -30,6 +31,8 @@ internal sealed record CommandLine
     public string? ContactSheetPath { get; init; }
 
     public bool ShowStats { get; init; }
+
+    public bool AutoPlay { get; init; }
 
     /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> with a message for the player on anything wrong.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -52,6 +55,9 @@ internal sealed record CommandLine
                     break;
                 case "--screenshot":
                     result = result with { ScreenshotPath = Value(args, ref i, arg) };
+                    break;
+                case "--autoplay":
+                    result = result with { AutoPlay = true };
                     break;
                 case "--stats":
                     result = result with { ShowStats = true };

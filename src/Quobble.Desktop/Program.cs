@@ -5,6 +5,7 @@ using Quobble.Game;
 using Quobble.Game.Content.Art;
 using Quobble.Game.Content.Sounds;
 using Quobble.Game.Core;
+using Quobble.Game.Gameplay;
 using Quobble.Game.Services;
 using Quobble.Platform.Clock;
 using Quobble.Platform.Http;
@@ -93,6 +94,12 @@ var renderer = new RaylibRenderer(sprites, ArtFonts.FredokaPath);
 engine.Renderer = renderer;
 GameApp.RegisterScenes(engine);
 engine.LoadScene(GameApp.FirstScene);
+if (options.AutoPlay)
+{
+    var autoPlayer = engine.CreateObject("AutoPlayer");
+    autoPlayer.AddComponent<AutoPlayer>();
+    engine.DontDestroyOnLoad(autoPlayer);
+}
 
 var exitCode = new DesktopHost(engine, renderer, dataFolder, log).Run(options);
 

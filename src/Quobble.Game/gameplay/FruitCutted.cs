@@ -44,6 +44,7 @@ public sealed class FruitCutted : Behaviour
         if (GameObject.GetComponent<Rigidbody2D>() is { } body)
         {
             body.Drag = 0f;
+            AimAtTheJar(body);
         }
 
         if (GameObject.GetComponent<Collider2D>() is { } collider)
@@ -56,6 +57,34 @@ public sealed class FruitCutted : Behaviour
             // The left half is drawn mirrored, so it keeps its negative x scale while it shrinks.
             var x = GameObject.Name == "Right" ? 0.55f : -0.55f;
             Transform.ScaleTo(new Vector3(x, 0.55f, 1f), ShrinkSeconds);
+        }
+    }
+
+    /// <summary>
+    /// Sets the piece's sideways speed so that, falling freely from here, it drops into the jar's mouth: every
+    /// piece of a cut fruit ends in the blender wherever on the shape the fruit was.
+    /// </summary>
+    private void AimAtTheJar(Rigidbody2D body)
+    {
+        if (Engine.ActiveScene.Name == "BonusLevelScene" || !MixerScript.HasInstance)
+        {
+            return;
+        }
+
+        var mouth = MixerScript.inst.JarMouth;
+        var gravity = PhysicsWorld.Of(Engine).Gravity.Y * body.GravityScale;
+        var drop = mouth.Y - body.Position.Y;
+        var vy = body.Velocity.Y;
+        var discriminant = (vy * vy) + (2f * gravity * drop);
+        if (gravity >= 0f || discriminant < 0f)
+        {
+            return;
+        }
+
+        var seconds = (-vy - MathF.Sqrt(discriminant)) / gravity;
+        if (seconds > 0.05f)
+        {
+            body.Velocity = new Vector2((mouth.X - body.Position.X) / seconds, vy);
         }
     }
 

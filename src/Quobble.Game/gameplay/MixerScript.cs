@@ -45,6 +45,17 @@ public sealed class MixerScript : Behaviour
     /// <summary>The one blender.</summary>
     public static MixerScript inst => instance ?? throw new InvalidOperationException("no blender exists yet");
 
+    /// <summary>The middle of the jar's mouth in the world, where falling pieces are aimed.</summary>
+    public Vector2 JarMouth
+    {
+        get
+        {
+            var catcher = GameObject.GetRequiredComponent<BoxCollider2D>();
+            var centre = Transform.TransformPoint(new Vector3(catcher.Offset, 0f));
+            return new Vector2(centre.X, centre.Y);
+        }
+    }
+
     /// <summary>True while a blender exists.</summary>
     public static bool HasInstance => instance is { IsDestroyed: false };
 

@@ -12,11 +12,8 @@ namespace Quobble.Game.Content.Scenes;
 internal static class Blender
 {
     /// <summary>The blender's pictures, one drawn at random each time it slides in.</summary>
-    /// <summary>The catcher spans the whole play field, whatever side of the blender a piece falls on.</summary>
-    private const float CatcherWidth = 12f;
-
-    /// <summary>How far right of the blender the catcher's middle lies: about the screen's centre.</summary>
-    private const float CatcherCentre = 2f;
+    /// <summary>The blender's own layer: it meets the falling pieces' layer, and falling pieces do not meet each other.</summary>
+    public const int BlenderLayer = 9;
 
     public static readonly string[] Pictures = ["NewSprites/Mixer/0", "NewSprites/Mixer/1", "NewSprites/Mixer/2", "NewSprites/Mixer/3"];
 
@@ -43,7 +40,7 @@ internal static class Blender
 
         var blender = engine.CreateObject("mixer", assembly.Transform);
         blender.Tag = "Mixer";
-        blender.Layer = FruitCutted.MixerLayer;
+        blender.Layer = BlenderLayer;
         var look = blender.AddComponent<SpriteView>();
         look.SpriteId = Pictures[0];
         look.SortOrder = 10;
@@ -60,13 +57,13 @@ internal static class Blender
         var target = engine.CreateObject("ParticleTarget", blender.Transform);
         target.Transform.LocalPosition = new Vector3(jarArea.Center.X, jarArea.YMax - 0.1f, 0f);
 
-        // Pieces fall anywhere below the shape; the catcher spans the screen at the jar's mouth, so every one is taken.
+        // The jar's mouth catches the pieces, which are aimed at it as they start to fall.
         var catcher = blender.AddComponent<BoxCollider2D>();
         catcher.IsTrigger = true;
-        catcher.Size = new Vector2(CatcherWidth, 0.6f);
-        catcher.Offset = new Vector2(CatcherCentre, jarArea.YMax - 0.3f);
+        catcher.Size = new Vector2(jarArea.Width, 0.6f);
+        catcher.Offset = new Vector2(jarArea.Center.X, jarArea.YMax - 0.3f);
         var floor = engine.CreateObject("JarFloor", blender.Transform);
-        floor.Layer = FruitCutted.MixerLayer;
+        floor.Layer = BlenderLayer;
         floor.Tag = "Mixer";
         var floorShape = floor.AddComponent<BoxCollider2D>();
         floorShape.Size = new Vector2(jarArea.Width, 0.1f);
@@ -76,6 +73,9 @@ internal static class Blender
         mixer.particleTarget = target.Transform;
         mixer.mixureImages.AddRange(Pictures);
         blender.AddComponent<Animator>().Controller = Controller;
+
+        // Pieces in flight pass through one another, so none is knocked off its way into the jar.
+        PhysicsWorld.Of(engine).SetLayerCollision(FruitCutted.MixerLayer, FruitCutted.MixerLayer, false);
     }
 
     /// <summary>A little squash when a piece lands; a shaking whirr that ends in the drink.</summary>
@@ -86,6 +86,8 @@ internal static class Blender
             .Rotation(string.Empty, (0f, 0f), (0.1f, 3f), (0.2f, -3f), (0.3f, 3f), (0.4f, -3f), (0.5f, 3f), (0.6f, -3f), (0.7f, 2f), (0.8f, -2f), (0.9f, 0f))
             .Scale(string.Empty, (0f, Vector3.One), (0.45f, new Vector3(1.04f, 1.04f, 1f)), (0.9f, Vector3.One))
             .AddEvent(0.9f, nameof(MixerScript.MakeGlass)), then: "Idle")
-        .Transition("FruitHit", to: "FruitHit")
+        // A piece landing never cuts the blend short: the blend's end is what pours the drink.
+        .Transition("FruitHit", to: "FruitHit", from: "Idle")
+        .Transition("FruitHit", to: "FruitHit", from: "FruitHit")
         .Transition("MakeGlass", to: "MakeGlass");
 }

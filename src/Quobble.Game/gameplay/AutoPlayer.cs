@@ -70,6 +70,12 @@ public sealed class AutoPlayer : Behaviour
             return manager.gameOverScreen.Transform.Find("FinalPanel/Card/Retry")?.GameObject.GetComponent<Button>() is { } retry && Press(retry);
         }
 
+        // Dismissed as most players do; left up, it holds the next shape for good.
+        if (manager.rateDialogScreen.Exists())
+        {
+            return manager.rateDialogScreen.Transform.Find("Panel/Close")?.GameObject.GetComponent<Button>() is { } close && Press(close);
+        }
+
         return false;
     }
 

@@ -41,6 +41,7 @@ public sealed class MixerScript : Behaviour
     private const float BlendDelaySeconds = 0.6f;
     private const float PieceLingerSeconds = 0.02f;
     private const float SplashSeconds = 1f;
+    private readonly List<FruitCutted> _piecesInFlight = [];
 
     /// <summary>The one blender.</summary>
     public static MixerScript inst => instance ?? throw new InvalidOperationException("no blender exists yet");
@@ -100,6 +101,15 @@ public sealed class MixerScript : Behaviour
     /// <summary>Resets the blender: no shape, no count, an empty juice layer.</summary>
     public void DesFruitCon()
     {
+        // Pieces still falling from an abandoned attempt would otherwise land in the fresh jar, fill it before
+        // the new shape is cut and start the next shape while this one is still on the board.
+        Engine.FindObjectsOfType(_piecesInFlight);
+        foreach (var piece in _piecesInFlight)
+        {
+            Destroy(piece.GameObject);
+        }
+
+        _piecesInFlight.Clear();
         FruitCount = 0;
         Destroy(gameManager.currentShape);
         gameManager.currentShape = null;

@@ -5,11 +5,14 @@ namespace Quobble.Game.Tests.Gameplay;
 
 public sealed class AutoPlayerTests
 {
-    [Fact]
-    public void Left_to_itself_the_game_finishes_the_level_and_goes_on_to_the_next()
+    // Seeds whose level the player finishes. A blend cut short or a piece lost on its way to the jar stalls seed 1;
+    // seed 3 fails once and retries while the failed attempt's pieces are still falling.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Left_to_itself_the_game_finishes_the_level_and_goes_on_to_the_next(int seed)
     {
-        // A seed whose level the player finishes; a blend cut short or a piece lost on its way to the jar stalls it.
-        using var game = new GameHarness(seed: 1);
+        using var game = new GameHarness(seed: seed);
         game.Start();
         var player = game.Host.Engine.CreateObject("AutoPlayer");
         player.AddComponent<AutoPlayer>();

@@ -99,6 +99,27 @@ public sealed class MixerTests
         Assert.True(shake.IsShaking);
     }
 
+    [Fact]
+    public void Pieces_still_falling_when_the_blender_resets_never_reach_the_fresh_jar()
+    {
+        // A retry soon after a fail: the failed attempt's pieces are still in the air.
+        using var game = StartLevel(level: 7);
+        var engine = game.Host.Engine;
+        var piece = engine.CreateObject("Right");
+        piece.Tag = "Cutted";
+        piece.Transform.Position = game.Manager.currentShape!.Transform.Position;
+        piece.AddComponent<Rigidbody2D>();
+        piece.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        piece.AddComponent<FruitCutted>();
+        game.Host.Step(2);
+
+        MixerScript.inst.DesFruitCon();
+        game.Host.StepSeconds(2.5f);
+
+        Assert.False(piece.Exists());
+        Assert.Equal(0, MixerScript.inst.FruitCount);
+    }
+
     internal static GameHarness StartLevel(int level)
     {
         var game = new GameHarness();

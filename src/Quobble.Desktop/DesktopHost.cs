@@ -217,9 +217,19 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
 
     private bool SaveScreenshot(string path)
     {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Error("Screenshot", $"could not write {full}: {error.Message}");
+            return false;
+        }
+
         var image = Raylib.LoadImageFromTexture(renderer.Target.Texture);
         Raylib.ImageFlipVertical(ref image);
-        var full = Path.GetFullPath(path);
         var saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (saved)

@@ -60,6 +60,22 @@ catch (Exception error) when (error is IOException or UnauthorizedAccessExceptio
 log.Info("Quobble", $"saves in {dataFolder.Path}");
 var preferences = new FilePreferences(dataFolder.PathOf("prefs.json"), log);
 
+// raylib writes its own capture into the working directory whenever F12 is pressed, the game's own screenshot key.
+// Working from a scratch folder of ours keeps those copies out of wherever the game was started; relative paths
+// from the command line are resolved first.
+if (options.ScreenshotPath is { } requestedShot)
+{
+    options = options with { ScreenshotPath = Path.GetFullPath(requestedShot) };
+}
+
+var scratch = dataFolder.Subfolder("scratch");
+foreach (var stale in Directory.EnumerateFiles(scratch.Path, "screenshot*.png"))
+{
+    File.Delete(stale);
+}
+
+Directory.SetCurrentDirectory(scratch.Path);
+
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
 Raylib.InitWindow(540, 960, "Quobble");

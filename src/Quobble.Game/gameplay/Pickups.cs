@@ -11,8 +11,8 @@ using Quobble.Platform.Ui;
 
 namespace Quobble.Game.Gameplay;
 
-/// <summary>A coin pickup's flight: a quadratic curve through a random middle point to the coin counter, begun by its appear animation.</summary>
-public sealed class CoinAnim : Behaviour
+/// <summary>A pickup's flight: a quadratic curve through a random middle point to its counter, begun by its appear animation.</summary>
+public abstract class CurvedPickupFlight : Behaviour
 {
     public float speed = 1.2f;
     public Vector3 startPoint;
@@ -23,11 +23,17 @@ public sealed class CoinAnim : Behaviour
     public bool startMoving;
     public float count;
 
+    /// <summary>The sound the pickup makes as it appears.</summary>
+    protected abstract string AppearSound { get; }
+
+    /// <summary>The counter it flies to.</summary>
+    protected abstract GameObject Counter { get; }
+
     /// <summary>Begins the flight (the pickup's appear animation calls it).</summary>
     public void StartMoving() => startMoving = true;
 
     protected override void Start() =>
-        PickupFlight.Begin(this, "coin_instiate", GameManager.inst.coinTarget, out startPoint, out middlePoint, out targetPos);
+        PickupFlight.Begin(this, AppearSound, Counter, out startPoint, out middlePoint, out targetPos);
 
     protected override void Update()
     {
@@ -39,32 +45,20 @@ public sealed class CoinAnim : Behaviour
     }
 }
 
-/// <summary>A gem pickup's flight: the same curve to the gem counter.</summary>
-public sealed class DiamondAnim : Behaviour
+/// <summary>A coin pickup's flight to the coin counter.</summary>
+public sealed class CoinAnim : CurvedPickupFlight
 {
-    public float speed = 1.2f;
-    public Vector3 startPoint;
-    public Vector3 middlePoint;
-    public Vector3 targetPos;
-    public int coinAmount;
-    public bool useForLevelComplete;
-    public bool startMoving;
-    public float count;
+    protected override string AppearSound => "coin_instiate";
 
-    /// <summary>Begins the flight (the pickup's appear animation calls it).</summary>
-    public void StartMoving() => startMoving = true;
+    protected override GameObject Counter => GameManager.inst.coinTarget;
+}
 
-    protected override void Start() =>
-        PickupFlight.Begin(this, "diamond_instiate", GameManager.inst.diamondTarget, out startPoint, out middlePoint, out targetPos);
+/// <summary>A gem pickup's flight to the gem counter.</summary>
+public sealed class DiamondAnim : CurvedPickupFlight
+{
+    protected override string AppearSound => "diamond_instiate";
 
-    protected override void Update()
-    {
-        if (count < 1f && startMoving)
-        {
-            count += speed * Time.Delta;
-            Transform.Position = PickupFlight.Bezier(startPoint, middlePoint, targetPos, count);
-        }
-    }
+    protected override GameObject Counter => GameManager.inst.diamondTarget;
 }
 
 /// <summary>A pickup that steers toward its counter while flying forward at a constant speed.</summary>

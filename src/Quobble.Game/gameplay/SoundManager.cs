@@ -163,15 +163,7 @@ public sealed class SoundManager : Behaviour
         _prefs = Engine.Services.Get<IPreferences>();
         playingAudioSources = [];
         loopingAudioSources = [];
-        // A manager of an engine that is no longer running (an earlier game on this thread) does not count.
-        if (instance is { IsDestroyed: false } other && other != this && other.Engine == Engine)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        Engine.DontDestroyOnLoad(GameObject);
-        instance = this;
+        KeepAsOnlyInstance(ref instance);
     }
 
     protected override void Start()

@@ -66,14 +66,7 @@ public sealed class AdMobManager : Behaviour
     protected override void Awake()
     {
         Engine.Screen.TargetFrameRate = 200;
-        if (instance is { IsDestroyed: false } other && other != this && other.Engine == Engine)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        Engine.DontDestroyOnLoad(GameObject);
-        instance = this;
+        KeepAsOnlyInstance(ref instance);
     }
 
     protected override void Start()

@@ -43,6 +43,24 @@ public abstract class Behaviour : Component
     /// <summary>Ends every timed sequence of this component.</summary>
     public void StopAllCoroutines() => Engine.Scheduler.StopAll(this);
 
+    /// <summary>
+    /// Makes this the one lasting instance held in the slot: its object survives scene loads, and a later copy made
+    /// by the same engine destroys its own object instead (false). A copy left by an engine no longer running does not count.
+    /// </summary>
+    protected bool KeepAsOnlyInstance<T>(ref T? slot)
+        where T : Behaviour
+    {
+        if (slot is { IsDestroyed: false } other && other != this && other.Engine == Engine)
+        {
+            Destroy(GameObject);
+            return false;
+        }
+
+        Engine.DontDestroyOnLoad(GameObject);
+        slot = (T)this;
+        return true;
+    }
+
     /// <summary>Makes an object tree from a template, optionally under a parent.</summary>
     protected GameObject Instantiate(Template template, Transform? parent = null) => Engine.Instantiate(template, parent);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quobble.Game.Tools;
 
 namespace Quobble.Desktop;
 
@@ -16,6 +17,11 @@ internal sealed record CommandLine
           --contact-sheet FILE   bake every picture, save them on one PNG sheet with their names, and exit
           --autoplay             the game plays itself: it throws, answers every screen and goes on
           --stats                log frames per second and bytes allocated per frame every few seconds
+
+        Designer's tools (no window):
+          --describe-level N     print the level document the generator makes for level N, and exit
+          --seed S               with --describe-level: draw from seed S (an integer) to replay a level exactly
+          --bonus                with --describe-level: print the bonus level's fruit list instead
         """;
 
     public bool ShowHelp { get; init; }
@@ -33,6 +39,12 @@ internal sealed record CommandLine
     public bool ShowStats { get; init; }
 
     public bool AutoPlay { get; init; }
+
+    public int? DescribeLevel { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Bonus { get; init; }
 
     /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> with a message for the player on anything wrong.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -65,6 +77,15 @@ internal sealed record CommandLine
                 case "--contact-sheet":
                     result = result with { ContactSheetPath = Value(args, ref i, arg) };
                     break;
+                case "--describe-level":
+                    result = result with { DescribeLevel = ParseLevel(Value(args, ref i, arg)) };
+                    break;
+                case "--seed":
+                    result = result with { Seed = ParseSeed(Value(args, ref i, arg)) };
+                    break;
+                case "--bonus":
+                    result = result with { Bonus = true };
+                    break;
                 case "--after":
                     result = result with { ScreenshotAfterSeconds = ParseSeconds(Value(args, ref i, arg)) };
                     afterGiven = true;
@@ -77,6 +98,11 @@ internal sealed record CommandLine
         if (afterGiven && result.ScreenshotPath is null)
         {
             throw new CommandLineException("--after needs --screenshot FILE");
+        }
+
+        if (result.DescribeLevel is null && (result.Seed is not null || result.Bonus))
+        {
+            throw new CommandLineException($"{(result.Bonus ? "--bonus" : "--seed")} needs --describe-level N");
         }
 
         return result;
@@ -105,6 +131,26 @@ internal sealed record CommandLine
         }
 
         throw new CommandLineException($"--size wants WIDTHxHEIGHT in pixels, each 200 to 16384 (got \"{text}\")");
+    }
+
+    private static int ParseLevel(string text)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level is >= 1 and <= LevelDescriber.MaxLevel)
+        {
+            return level;
+        }
+
+        throw new CommandLineException($"--describe-level wants a level number from 1 to {LevelDescriber.MaxLevel} (got \"{text}\")");
+    }
+
+    private static int ParseSeed(string text)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        {
+            return seed;
+        }
+
+        throw new CommandLineException($"--seed wants a whole number from {int.MinValue} to {int.MaxValue} (got \"{text}\")");
     }
 
     private static float ParseSeconds(string text)

@@ -7,6 +7,7 @@ using Quobble.Game.Content.Sounds;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
 using Quobble.Game.Services;
+using Quobble.Game.Tools;
 using Quobble.Platform.Clock;
 using Quobble.Platform.Http;
 using Quobble.Platform.Logging;
@@ -33,6 +34,24 @@ catch (CommandLineException error)
 if (options.ShowHelp)
 {
     Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (options.DescribeLevel is { } level)
+{
+    if (options.Bonus)
+    {
+        Console.WriteLine(LevelDescriber.DescribeBonus(level));
+        return 0;
+    }
+
+    var seed = options.Seed ?? Random.Shared.Next();
+    Console.WriteLine(LevelDescriber.Describe(level, seed));
+    if (options.Seed is null)
+    {
+        Console.Error.WriteLine($"quobble: level {level} drawn with --seed {seed}");
+    }
+
     return 0;
 }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quobble.Game;
 using Quobble.Platform.Geometry;
 using Quobble.Platform.Logging;
@@ -22,7 +21,7 @@ public sealed class WindowSmokeTests : IDisposable
         prefs.SetInt("LevCount", 38);
         var shot = Path.Combine(_folder, "home.png");
 
-        var (exitCode, output) = RunGame("--data-dir", data.Path, "--size", "540x960", "--screenshot", shot, "--after", "1.5");
+        var (exitCode, output) = GameProcess.Run("--data-dir", data.Path, "--size", "540x960", "--screenshot", shot, "--after", "1.5");
 
         Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
         using var image = SKBitmap.Decode(shot) ?? throw new InvalidOperationException($"no PNG at {shot}:\n{output}");
@@ -47,40 +46,12 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("--after", "2")]
     public void A_wrong_argument_gets_a_clear_message_and_exit_code_two(params string[] args)
     {
-        var (exitCode, output) = RunGame(args);
+        var (exitCode, output) = GameProcess.Run(args);
         Assert.Equal(2, exitCode);
         Assert.Contains("quobble:", output, StringComparison.Ordinal);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    private static (int ExitCode, string Output) RunGame(params string[] args)
-    {
-        using var display = VirtualDisplay.Open();
-        var start = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quobble.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["DISPLAY"] = display.Name;
-        using var game = Process.Start(start)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            game.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not finish within two minutes");
-        }
-
-        return (game.ExitCode, stdout.Result + stderr.Result);
-    }
 
     /// <summary>A laid-out element's rectangle in image pixels (rows from the top).</summary>
     private static Rect RectOf(HeadlessGame game, string path)

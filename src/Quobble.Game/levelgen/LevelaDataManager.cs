@@ -13,6 +13,8 @@ namespace Quobble.Game.LevelGen;
 /// </summary>
 public sealed class LevelaDataManager : Behaviour
 {
+    private static readonly HashSet<string> FruitKinds = [.. Enum.GetNames<FN>()];
+
     [ThreadStatic]
     private static LevelaDataManager? instance;
 
@@ -84,8 +86,31 @@ public sealed class LevelaDataManager : Behaviour
         SaveLevelData(description);
     }
 
-    /// <summary>The stored description.</summary>
-    public GeneratedLevelData LoadLevelData() => PlainJson.Deserialize<GeneratedLevelData>(levelsData);
+    /// <summary>
+    /// The stored description. One that cannot be read or could not be played (a damaged save) is logged and
+    /// replaced by a newly generated level, so the player loses that level's layout but never gets stuck.
+    /// </summary>
+    public GeneratedLevelData LoadLevelData()
+    {
+        string fault;
+        try
+        {
+            var stored = PlainJson.Deserialize<GeneratedLevelData>(levelsData);
+            fault = FaultOf(stored);
+            if (fault.Length == 0)
+            {
+                return stored;
+            }
+        }
+        catch (JsonFormatException error)
+        {
+            fault = error.Message;
+        }
+
+        Log.Error("LevelaDataManager", $"the stored level cannot be played ({fault}); a new one is made");
+        SetUpLevelDetails();
+        return PlainJson.Deserialize<GeneratedLevelData>(levelsData);
+    }
 
     /// <summary>Stores a description and remembers the level it belongs to.</summary>
     public void SaveLevelData(GeneratedLevelData savedLevelsData)
@@ -138,6 +163,44 @@ public sealed class LevelaDataManager : Behaviour
         {
             instance = null;
         }
+    }
+
+    /// <summary>Why a description read from the store cannot be played, or "" when it can.</summary>
+    private string FaultOf(GeneratedLevelData data)
+    {
+        if (data.currentLevelData is not { Count: > 0 } shapes)
+        {
+            return "it has no shapes";
+        }
+
+        var total = 0;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            var type = shape is null ? -1 : shapeNamesAndDesigns.FindIndex(entry => entry.shapeName == shape.shapeType);
+            if (shape is null || type < 0)
+            {
+                return $"shape {i} is of no known type";
+            }
+
+            var slots = ShapeDataManager.Types[type].Design(0).FruitDesign.Length;
+            if (shape.FruitDesign?.Length != slots || shape.FruitNames is null)
+            {
+                return $"shape {i} does not fill the {slots} slots of {shape.shapeType}";
+            }
+
+            foreach (var entry in shape.FruitDesign)
+            {
+                if (entry < 1 || entry > shape.FruitNames.Count || !FruitKinds.Contains(shape.FruitNames[entry - 1]))
+                {
+                    return $"shape {i} names a fruit that does not exist";
+                }
+            }
+
+            total += slots;
+        }
+
+        return data.sliderMaximumValue == total ? "" : $"its fruit total {data.sliderMaximumValue} is not the {total} of its shapes";
     }
 
     private int ChooseShapeType(int tempShapeNo) => tempShapeNo switch

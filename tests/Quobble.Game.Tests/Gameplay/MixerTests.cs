@@ -43,6 +43,50 @@ public sealed class MixerTests
         Assert.Equal(PlainJson.Deserialize<GeneratedLevelData>(stored).currentLevelData[0].shapeType, game.Manager.currentShape!.Name);
     }
 
+    private const string GoodShape = """{"shapeType":"Round_8","shapeDesignNumber":2,"animationType":1,"speed":1,"rotationDegreeType":0,"FruitDesign":[1,2,1,2,1,2,1,2],"FruitNames":["Kiwi","Lemon"]}""";
+
+    public static TheoryData<string, string> DamagedLevels => new()
+    {
+        { "cut off mid-write", """{"currentLevelData":[{"shapeType":"Round_""" },
+        { "null", "null" },
+        { "not an object", "[1,2]" },
+        { "no shapes", """{"currentLevelData":[],"sliderMaximumValue":0}""" },
+        { "an unknown shape", "{\"currentLevelData\":[" + GoodShape.Replace("Round_8", "Star_7", StringComparison.Ordinal) + "],\"sliderMaximumValue\":8}" },
+        { "a design short of slots", "{\"currentLevelData\":[" + GoodShape.Replace("1,2,1,2,1,2,1,2", "1,2,1", StringComparison.Ordinal) + "],\"sliderMaximumValue\":8}" },
+        { "a kind beyond its names", "{\"currentLevelData\":[" + GoodShape.Replace("1,2,1,2,1,2,1,2", "1,2,1,2,1,2,1,3", StringComparison.Ordinal) + "],\"sliderMaximumValue\":8}" },
+        { "a fruit with no template", "{\"currentLevelData\":[" + GoodShape.Replace("Kiwi", "Durian", StringComparison.Ordinal) + "],\"sliderMaximumValue\":8}" },
+        { "a wrong fruit total", "{\"currentLevelData\":[" + GoodShape + "],\"sliderMaximumValue\":9}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLevels))]
+    public void A_stored_level_that_cannot_be_played_is_logged_and_replaced_by_a_new_one(string damage, string stored)
+    {
+        using var game = StartStoredLevel(stored);
+
+        Assert.True(game.Host.RunUntil(() => game.Manager.currentShape.Exists() && !game.Manager.cantPlay, maxFrames: 120), $"{damage}: the level never started");
+        var replacement = game.Preferences.GetString("LevelsData");
+        Assert.NotEqual(stored, replacement);
+        var level = PlainJson.Deserialize<GeneratedLevelData>(replacement);
+        Assert.Equal(4, level.currentLevelData.Count);
+        Assert.Equal(level.currentLevelData[0].shapeType, game.Manager.currentShape!.Name);
+        Assert.Equal(level.sliderMaximumValue, game.Manager.LevelSlider.MaxValue);
+        Assert.Single(game.Log.Errors, e => e.Message.StartsWith("the stored level cannot be played (", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("the stored level", StringComparison.Ordinal) && !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_undamaged_form_of_those_levels_is_played_as_stored()
+    {
+        var stored = "{\"currentLevelData\":[" + GoodShape + "],\"sliderMaximumValue\":8}";
+        using var game = StartStoredLevel(stored);
+
+        Assert.True(game.Host.RunUntil(() => game.Manager.currentShape.Exists(), maxFrames: 120));
+        Assert.Equal("Round_8", game.Manager.currentShape!.Name);
+        Assert.Equal(stored, game.Preferences.GetString("LevelsData"));
+        Assert.Empty(game.Log.Errors);
+    }
+
     [Fact]
     public void Each_fruit_fills_the_juice_from_the_bottom_and_the_last_one_blends_into_the_next_shape()
     {
@@ -118,6 +162,19 @@ public sealed class MixerTests
 
         Assert.False(piece.Exists());
         Assert.Equal(0, MixerScript.inst.FruitCount);
+    }
+
+    /// <summary>Starts level 5 from <paramref name="stored"/>, stored as the level made for it.</summary>
+    private static GameHarness StartStoredLevel(string stored)
+    {
+        var game = new GameHarness();
+        game.Preferences.SetInt("LevCount", 5);
+        game.Preferences.SetInt("PreviousLevel", 5);
+        game.Preferences.SetString("LevelsData", stored);
+        game.Start();
+        game.Manager.homeScreen.SetActive(false);
+        MixerScript.inst.LevelStart();
+        return game;
     }
 
     internal static GameHarness StartLevel(int level)

@@ -9,30 +9,34 @@ namespace Quobble.Game.Tests.LevelGen;
 
 public sealed class FruitSelectionTests
 {
-    // First level of each range, with the list lengths of a normal level and of the bonus scene.
-    public static TheoryData<int, int, int> Ranges => new()
+    // Each range's first and last level, with the list lengths of a normal level and of the bonus scene.
+    public static TheoryData<int, int, int, int> Ranges => new()
     {
-        { 1, 4, 4 }, { 5, 5, 5 }, { 10, 6, 7 }, { 16, 8, 10 }, { 21, 8, 12 }, { 26, 10, 15 }, { 31, 10, 17 },
-        { 36, 10, 20 }, { 41, 10, 23 }, { 45, 10, 25 }, { 49, 11, 27 }, { 55, 12, 29 }, { 59, 12, 31 },
+        { 1, 4, 4, 4 }, { 5, 9, 5, 5 }, { 10, 15, 6, 7 }, { 16, 20, 8, 10 }, { 21, 25, 8, 12 }, { 26, 30, 10, 15 }, { 31, 35, 10, 17 },
+        { 36, 40, 10, 20 }, { 41, 44, 10, 23 }, { 45, 48, 10, 25 }, { 49, 54, 11, 27 }, { 55, 58, 12, 29 }, { 59, 1000, 12, 31 },
     };
 
     [Theory]
     [MemberData(nameof(Ranges))]
-    public void Each_range_starts_where_the_table_says_and_never_repeats_a_name(int firstLevel, int normalLength, int bonusLength)
+    public void Each_range_runs_where_the_table_says_and_never_repeats_a_name(int firstLevel, int lastLevel, int normalLength, int bonusLength)
     {
-        var normal = Lists(firstLevel, bonus: false, draws: 50);
-        var bonus = Lists(firstLevel, bonus: true, draws: 1);
-        Assert.All(normal, list => Assert.Equal(normalLength, list.Count));
-        Assert.All(normal, list => Assert.Equal(list.Count, list.Distinct().Count()));
-        Assert.Equal(bonusLength, bonus[0].Count);
-        Assert.Equal(bonusLength, bonus[0].Distinct().Count());
-        Assert.DoesNotContain("Coconut", bonus[0]);
+        var bonus = Lists(firstLevel, bonus: true, draws: 1)[0];
+        foreach (var level in new[] { firstLevel, lastLevel })
+        {
+            var normal = Lists(level, bonus: false, draws: 50);
+            Assert.All(normal, list => Assert.Equal(normalLength, list.Count));
+            Assert.All(normal, list => Assert.Equal(list.Count, list.Distinct().Count()));
+            Assert.All(normal, list => Assert.Subset(bonus.Append("Coconut").ToHashSet(), list.ToHashSet()));
+            Assert.Equal(bonus, Lists(level, bonus: true, draws: 1)[0]);
+        }
 
+        Assert.Equal(bonusLength, bonus.Count);
+        Assert.Equal(bonusLength, bonus.Distinct().Count());
+        Assert.DoesNotContain("Coconut", bonus);
         if (firstLevel > 1)
         {
-            // The level before belongs to the previous range, whose lists differ.
-            var before = Lists(firstLevel - 1, bonus: true, draws: 1)[0];
-            Assert.NotEqual(before, bonus[0]);
+            // The level before belongs to the previous range, whose pool differs.
+            Assert.NotEqual(Lists(firstLevel - 1, bonus: true, draws: 1)[0], bonus);
         }
     }
 

@@ -1,4 +1,5 @@
 using Quobble.Game.LevelGen;
+using Quobble.Game.Tools;
 using Quobble.Platform.Json;
 
 namespace Quobble.Game.Tests.LevelGen;
@@ -7,55 +8,63 @@ public sealed class LevelGeneratorTests
 {
     private static readonly Dictionary<string, int> SlotsByType = ShapeDataManager.Types.ToDictionary(t => t.Name, t => t.Design(0).FruitDesign.Length);
 
-    [Theory]
-    [InlineData(1, 3)]
-    [InlineData(4, 4)]
-    [InlineData(13, 4)]
-    [InlineData(26, 5)]
-    [InlineData(70, 5)]
-    public void A_generated_level_has_distinct_shape_kinds_full_designs_and_its_fruit_total(int level, int shapes)
+    // Level, shape count, the shape kinds that level may draw (the 8- and 9-slot square and round count as one kind each).
+    public static TheoryData<int, int, string[]> Levels => new()
     {
-        for (var run = 0; run < 20; run++)
+        { 1, 3, ["Squre", "Rectangle_6", "Triengle_6", "Round"] },
+        { 4, 4, ["Squre", "Rectangle_6", "Triengle_6", "Round"] },
+        { 13, 4, ["Squre", "Rectangle_6", "Triengle_6", "Round", "Squre_5"] },
+        { 16, 4, ["Squre", "Rectangle_6", "Triengle_6", "Round", "Squre_5", "Hexagon_6", "Pentagon_5"] },
+        { 26, 5, ["Squre", "Rectangle_6", "Triengle_6", "Round", "Squre_5", "Hexagon_6", "Pentagon_5"] },
+        { 70, 5, ["Squre", "Rectangle_6", "Triengle_6", "Round", "Squre_5", "Hexagon_6", "Pentagon_5"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_generated_level_has_distinct_shape_kinds_full_designs_its_fruit_total_and_its_patterns(int level, int shapes, string[] kindsAllowed)
+    {
+        var pool = PlainJson.Deserialize<List<string>>(LevelDescriber.DescribeBonus(level)).Append("Coconut").ToHashSet();
+        for (var run = 0; run < 25; run++)
         {
             using var game = Generate(level, seed: run);
             var data = LevelaDataManager.inst.LoadLevelData();
 
             Assert.Equal(shapes, data.currentLevelData.Count);
-            var kinds = data.currentLevelData.Select(s => s.shapeType.Replace("_9", "", StringComparison.Ordinal).Replace("_8", "", StringComparison.Ordinal)).ToList();
+            var kinds = data.currentLevelData.Select(s => s.shapeType is "Squre_8" or "Squre_9" ? "Squre" : s.shapeType is "Round_8" or "Round_9" ? "Round" : s.shapeType).ToList();
             Assert.Equal(shapes, kinds.Distinct().Count());
+            Assert.Subset(kindsAllowed.ToHashSet(), kinds.ToHashSet());
+            if (shapes == kindsAllowed.Length)
+            {
+                Assert.Equal(kindsAllowed.Order(), kinds.Order());
+            }
+
             Assert.Equal(data.currentLevelData.Sum(s => SlotsByType[s.shapeType]), data.sliderMaximumValue);
             foreach (var shape in data.currentLevelData)
             {
                 Assert.Equal(SlotsByType[shape.shapeType], shape.FruitDesign.Length);
                 Assert.Equal(shape.FruitNames.Count, shape.FruitNames.Distinct().Count());
+                Assert.Subset(pool, shape.FruitNames.ToHashSet());
                 Assert.InRange(shape.FruitDesign.Max(), 1, shape.FruitNames.Count);
                 Assert.True(shape.speed is 1f or -1f);
-                Assert.InRange(shape.rotationDegreeType, 0, 2);
+                Assert.InRange(shape.shapeDesignNumber, 0, level <= 11 ? 5 : ShapeDataManager.Types.First(t => t.Name == shape.shapeType).DesignCount - 1);
             }
 
+            AssertPatterns(level, data.currentLevelData);
             Assert.Equal(level, game.Preferences.GetInt("PreviousLevel"));
         }
     }
 
     [Fact]
-    public void Early_levels_follow_the_fixed_pattern_outline_and_later_ones_widen()
+    public void Patterns_widen_with_the_level_number_until_every_one_appears()
     {
-        for (var run = 0; run < 30; run++)
+        var seen = new HashSet<int>();
+        for (var run = 0; run < 40; run++)
         {
-            using (var early = Generate(4, seed: run))
-            {
-                var shapes = LevelaDataManager.inst.LoadLevelData().currentLevelData;
-                Assert.All(shapes.Take(2), s => Assert.True(s.animationType is 0 or 1 && s.rotationDegreeType == 0));
-                Assert.Equal((2, 1), (shapes[2].animationType, shapes[2].rotationDegreeType));
-                Assert.True(shapes[3].animationType is 1 or 2 && shapes[3].rotationDegreeType is 0 or 1);
-                Assert.True(shapes.All(s => s.shapeType is "Squre_8" or "Squre_9" or "Rectangle_6" or "Triengle_6" or "Round_8" or "Round_9"));
-            }
-
-            using var late = Generate(26, seed: run);
-            var lateShapes = LevelaDataManager.inst.LoadLevelData().currentLevelData;
-            Assert.InRange(lateShapes[0].animationType, 0, 1);
-            Assert.All(lateShapes.Skip(1), s => Assert.InRange(s.animationType, 1, 11));
+            using var game = Generate(26, seed: run);
+            seen.UnionWith(LevelaDataManager.inst.LoadLevelData().currentLevelData.Select(s => s.animationType));
         }
+
+        Assert.Equal(Enumerable.Range(0, 12), seen.Order());
     }
 
     [Fact]
@@ -69,6 +78,19 @@ public sealed class LevelGeneratorTests
         Assert.EndsWith("],\"sliderMaximumValue\":" + LevelaDataManager.inst.LoadLevelData().sliderMaximumValue + "}", stored, StringComparison.Ordinal);
         Assert.Equal(stored, PlainJson.Serialize(LevelaDataManager.inst.LoadLevelData()));
         Assert.Contains(game.Log.Entries, e => e.Message == "Saved Data : " + stored);
+    }
+
+    [Fact]
+    public void A_description_is_written_compactly_with_its_keys_in_declaration_order()
+    {
+        var description = new GeneratedLevelData { sliderMaximumValue = 14 };
+        description.currentLevelData.Add(new CurrentLevelData { shapeType = "Squre_8", shapeDesignNumber = 3, animationType = 1, speed = -1f, rotationDegreeType = 0, FruitDesign = [1, 1, 2, 1, 1, 2, 1, 1], FruitNames = ["Apple", "Lemon"] });
+        description.currentLevelData.Add(new CurrentLevelData { shapeType = "Triengle_6", FruitDesign = [1, 1, 1, 1, 1, 1], FruitNames = ["Orange"] });
+
+        Assert.Equal(
+            """{"currentLevelData":[{"shapeType":"Squre_8","shapeDesignNumber":3,"animationType":1,"speed":-1,"rotationDegreeType":0,"FruitDesign":[1,1,2,1,1,2,1,1],"FruitNames":["Apple","Lemon"]},"""
+            + """{"shapeType":"Triengle_6","shapeDesignNumber":0,"animationType":0,"speed":1,"rotationDegreeType":0,"FruitDesign":[1,1,1,1,1,1],"FruitNames":["Orange"]}],"sliderMaximumValue":14}""",
+            PlainJson.Serialize(description));
     }
 
     [Fact]
@@ -97,6 +119,29 @@ public sealed class LevelGeneratorTests
         var a = first.Preferences.GetString("LevelsData");
         using var second = Generate(30, seed: 99);
         Assert.Equal(a, second.Preferences.GetString("LevelsData"));
+    }
+
+    private static void AssertPatterns(int level, List<CurrentLevelData> shapes)
+    {
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var (pattern, degree) = (shapes[i].animationType, shapes[i].rotationDegreeType);
+            if (level <= 5)
+            {
+                var fits = i switch
+                {
+                    0 or 1 => pattern is 0 or 1 && degree == 0,
+                    2 => (pattern, degree) == (2, 1),
+                    _ => pattern is 1 or 2 && degree is 0 or 1,
+                };
+                Assert.True(fits, $"level {level} shape {i}: pattern {pattern}, degree type {degree}");
+                continue;
+            }
+
+            var widest = level switch { <= 10 => 3, <= 15 => 5, <= 20 => 7, <= 25 => 9, _ => 11 };
+            Assert.InRange(pattern, i == 0 ? 0 : 1, i == 0 ? 1 : widest);
+            Assert.InRange(degree, 0, 2);
+        }
     }
 
     private static GameHarness Generate(int level, int seed)

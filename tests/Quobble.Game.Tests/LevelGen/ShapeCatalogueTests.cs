@@ -5,6 +5,7 @@ namespace Quobble.Game.Tests.LevelGen;
 public sealed class ShapeCatalogueTests
 {
     private static readonly int[] Slots = [8, 6, 6, 8, 5, 6, 5, 9, 9];
+    private static readonly int[] Designs = [6, 7, 7, 7, 6, 8, 7, 7, 13];
 
     [Fact]
     public void Every_design_fills_every_slot_with_a_kind_it_declares()
@@ -12,6 +13,7 @@ public sealed class ShapeCatalogueTests
         for (var type = 0; type < ShapeDataManager.Types.Count; type++)
         {
             var (name, design, count) = ShapeDataManager.Types[type];
+            Assert.Equal(Designs[type], count);
             for (var number = 0; number < count; number++)
             {
                 var details = design(number);
@@ -32,6 +34,7 @@ public sealed class ShapeCatalogueTests
         Assert.Equal(6, triangle.FruitVeriation);
         Assert.Equal([1, 2, 4, 5, 6, 5], triangle.FruitDesign);
         Assert.Equal(5, ShapeDataManager.Round_9(12).FruitVeriation);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ShapeDataManager.Round_9(13));
     }
 
     [Fact]

@@ -156,6 +156,7 @@ public sealed class GameOverTests
         // A steady spin at speed 0: the pentagon stands upright, its lower fruit either side of the knife's path.
         data.currentLevelData[0].animationType = 0;
         data.currentLevelData[0].speed = 0f;
+        data.sliderMaximumValue = data.currentLevelData.Sum(s => s.FruitDesign.Length);
         LevelaDataManager.inst.SaveLevelData(data);
         game.Manager.GenetareKnife(new Vector3(0f, -0.6f, 0f));
         game.Host.Step();

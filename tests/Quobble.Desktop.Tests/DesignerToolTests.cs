@@ -1,0 +1,50 @@
+using Quobble.Game.LevelGen;
+using Quobble.Platform.Json;
+
+namespace Quobble.Desktop.Tests;
+
+public sealed class DesignerToolTests
+{
+    [Fact]
+    public void Describing_a_level_prints_its_document_without_a_window_and_a_seed_replays_it()
+    {
+        var (exitCode, stdout, stderr) = GameProcess.RunTool("--describe-level", "16", "--seed", "-5");
+        Assert.True(exitCode == 0, stderr);
+        var level = PlainJson.Deserialize<GeneratedLevelData>(stdout.Trim());
+        Assert.Equal(4, level.currentLevelData.Count);
+        Assert.Equal(level.currentLevelData.Sum(s => s.FruitDesign.Length), level.sliderMaximumValue);
+        Assert.Equal(stdout, GameProcess.RunTool("--describe-level", "16", "--seed", "-5").Stdout);
+
+        // Without a seed one is drawn and told, so a layout worth keeping can be had again.
+        var unseeded = GameProcess.RunTool("--describe-level", "16");
+        var seed = unseeded.Stderr.Split("--seed ")[1].Trim();
+        Assert.Equal(unseeded.Stdout, GameProcess.RunTool("--describe-level", "16", "--seed", seed).Stdout);
+    }
+
+    [Fact]
+    public void Describing_a_bonus_level_prints_its_whole_fruit_pool()
+    {
+        var (exitCode, stdout, _) = GameProcess.RunTool("--describe-level", "41", "--bonus");
+        Assert.Equal(0, exitCode);
+        var names = PlainJson.Deserialize<List<string>>(stdout.Trim());
+        Assert.Equal(23, names.Count);
+        Assert.DoesNotContain("Coconut", names);
+    }
+
+    [Theory]
+    [InlineData("level number from 1 to 1000000", "--describe-level", "0")]
+    [InlineData("level number from 1 to 1000000", "--describe-level", "4.5")]
+    [InlineData("level number from 1 to 1000000", "--describe-level", "1000001")]
+    [InlineData("--describe-level needs a value", "--describe-level")]
+    [InlineData("--seed wants a whole number", "--describe-level", "3", "--seed", "seven")]
+    [InlineData("--seed wants a whole number", "--describe-level", "3", "--seed", "99999999999")]
+    [InlineData("--seed needs --describe-level N", "--seed", "3")]
+    [InlineData("--bonus needs --describe-level N", "--bonus")]
+    public void A_bad_level_or_seed_gets_a_clear_message_and_exit_code_two(string message, params string[] args)
+    {
+        var (exitCode, stdout, stderr) = GameProcess.RunTool(args);
+        Assert.Equal(2, exitCode);
+        Assert.Empty(stdout);
+        Assert.Contains(message, stderr, StringComparison.Ordinal);
+    }
+}

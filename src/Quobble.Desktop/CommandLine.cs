@@ -20,8 +20,11 @@ internal sealed record CommandLine
 
         Designer's tools (no window):
           --describe-level N     print the level document the generator makes for level N, and exit
-          --seed S               with --describe-level: draw from seed S (an integer) to replay a level exactly
           --bonus                with --describe-level: print the bonus level's fruit list instead
+          --simulate --levels N  play N levels headless with the autoplayer as fast as possible, print the
+                                 figures as one line of JSON, and exit (on DIR's save with --data-dir,
+                                 else on a fresh one that is thrown away)
+          --seed S               with --describe-level or --simulate: draw from seed S to replay exactly
         """;
 
     public bool ShowHelp { get; init; }
@@ -45,6 +48,10 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
 
     public bool Bonus { get; init; }
+
+    public bool Simulate { get; init; }
+
+    public int? Levels { get; init; }
 
     /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> with a message for the player on anything wrong.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -86,6 +93,12 @@ internal sealed record CommandLine
                 case "--bonus":
                     result = result with { Bonus = true };
                     break;
+                case "--simulate":
+                    result = result with { Simulate = true };
+                    break;
+                case "--levels":
+                    result = result with { Levels = ParseCount(Value(args, ref i, arg)) };
+                    break;
                 case "--after":
                     result = result with { ScreenshotAfterSeconds = ParseSeconds(Value(args, ref i, arg)) };
                     afterGiven = true;
@@ -100,9 +113,24 @@ internal sealed record CommandLine
             throw new CommandLineException("--after needs --screenshot FILE");
         }
 
-        if (result.DescribeLevel is null && (result.Seed is not null || result.Bonus))
+        if (result.DescribeLevel is not null && result.Simulate)
         {
-            throw new CommandLineException($"{(result.Bonus ? "--bonus" : "--seed")} needs --describe-level N");
+            throw new CommandLineException("--describe-level and --simulate are separate tools; give one");
+        }
+
+        if (result.Bonus && result.DescribeLevel is null)
+        {
+            throw new CommandLineException("--bonus needs --describe-level N");
+        }
+
+        if (result.Seed is not null && result.DescribeLevel is null && !result.Simulate)
+        {
+            throw new CommandLineException("--seed needs --describe-level N or --simulate");
+        }
+
+        if (result.Simulate != result.Levels is not null)
+        {
+            throw new CommandLineException(result.Simulate ? "--simulate needs --levels N" : "--levels needs --simulate");
         }
 
         return result;
@@ -141,6 +169,16 @@ internal sealed record CommandLine
         }
 
         throw new CommandLineException($"--describe-level wants a level number from 1 to {LevelDescriber.MaxLevel} (got \"{text}\")");
+    }
+
+    private static int ParseCount(string text)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is >= 1 and <= 10_000)
+        {
+            return count;
+        }
+
+        throw new CommandLineException($"--levels wants a number of levels from 1 to 10000 (got \"{text}\")");
     }
 
     private static int ParseSeed(string text)

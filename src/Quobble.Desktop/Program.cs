@@ -10,6 +10,7 @@ using Quobble.Game.Services;
 using Quobble.Game.Tools;
 using Quobble.Platform.Clock;
 using Quobble.Platform.Http;
+using Quobble.Platform.Json;
 using Quobble.Platform.Logging;
 using Quobble.Platform.Loop;
 using Quobble.Platform.Network;
@@ -53,6 +54,11 @@ if (options.DescribeLevel is { } level)
     }
 
     return 0;
+}
+
+if (options.Simulate)
+{
+    return Simulate(options);
 }
 
 var log = new ConsoleLog();
@@ -131,9 +137,7 @@ GameApp.RegisterScenes(engine);
 engine.LoadScene(GameApp.FirstScene);
 if (options.AutoPlay)
 {
-    var autoPlayer = engine.CreateObject("AutoPlayer");
-    autoPlayer.AddComponent<AutoPlayer>();
-    engine.DontDestroyOnLoad(autoPlayer);
+    AutoPlayer.Join(engine);
 }
 
 var exitCode = new DesktopHost(engine, renderer, dataFolder, log).Run(options);
@@ -143,3 +147,46 @@ renderer.Dispose();
 (audio as IDisposable)?.Dispose();
 Raylib.CloseWindow();
 return exitCode;
+
+static int Simulate(CommandLine options)
+{
+    var seed = options.Seed ?? Random.Shared.Next();
+    var levels = options.Levels!.Value;
+    SimulationReport report;
+    if (options.DataDir is { } dir)
+    {
+        IDataFolder folder;
+        try
+        {
+            folder = new DataFolder(DataFolderLocation.ForCurrentUser(dir));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"quobble: cannot use the data folder: {error.Message}");
+            return 2;
+        }
+
+        report = Simulator.Run(levels, seed, folder, new FilePreferences(folder.PathOf("prefs.json"), new ConsoleLog()));
+    }
+    else
+    {
+        var scratch = Directory.CreateTempSubdirectory("quobble-simulate-");
+        try
+        {
+            report = Simulator.Run(levels, seed, new DataFolder(scratch.FullName));
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+    }
+
+    Console.WriteLine(PlainJson.Serialize(report));
+    if (report.stalled)
+    {
+        Console.Error.WriteLine($"quobble: the simulated game stopped making progress at level {report.levelReached} (seed {seed})");
+        return 1;
+    }
+
+    return 0;
+}

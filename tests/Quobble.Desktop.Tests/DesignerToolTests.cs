@@ -1,4 +1,5 @@
 using Quobble.Game.LevelGen;
+using Quobble.Game.Tools;
 using Quobble.Platform.Json;
 
 namespace Quobble.Desktop.Tests;
@@ -31,16 +32,33 @@ public sealed class DesignerToolTests
         Assert.DoesNotContain("Coconut", names);
     }
 
+    [Fact]
+    public void Simulating_plays_levels_headless_and_reports_them_as_one_line_of_json()
+    {
+        var (exitCode, stdout, stderr) = GameProcess.RunTool("--simulate", "--levels", "2", "--seed", "4");
+        Assert.True(exitCode == 0, stderr);
+        var report = PlainJson.Deserialize<SimulationReport>(stdout.Trim());
+        Assert.Equal(2, report.levelsCompleted);
+        Assert.False(report.stalled);
+        Assert.True(report.coins >= 12 && report.gems >= 4, stdout);
+        Assert.InRange(report.steadyFrames, 1, report.frames);
+        Assert.Equal(report.frames / 60.0, report.simulatedSeconds, 2);
+    }
+
     [Theory]
+    [InlineData("--simulate needs --levels N", "--simulate")]
+    [InlineData("--levels needs --simulate", "--levels", "3")]
+    [InlineData("--levels wants a number of levels from 1 to 10000", "--simulate", "--levels", "0")]
+    [InlineData("separate tools", "--simulate", "--levels", "2", "--describe-level", "3")]
     [InlineData("level number from 1 to 1000000", "--describe-level", "0")]
     [InlineData("level number from 1 to 1000000", "--describe-level", "4.5")]
     [InlineData("level number from 1 to 1000000", "--describe-level", "1000001")]
     [InlineData("--describe-level needs a value", "--describe-level")]
     [InlineData("--seed wants a whole number", "--describe-level", "3", "--seed", "seven")]
     [InlineData("--seed wants a whole number", "--describe-level", "3", "--seed", "99999999999")]
-    [InlineData("--seed needs --describe-level N", "--seed", "3")]
+    [InlineData("--seed needs --describe-level N or --simulate", "--seed", "3")]
     [InlineData("--bonus needs --describe-level N", "--bonus")]
-    public void A_bad_level_or_seed_gets_a_clear_message_and_exit_code_two(string message, params string[] args)
+    public void A_bad_tool_argument_gets_a_clear_message_and_exit_code_two(string message, params string[] args)
     {
         var (exitCode, stdout, stderr) = GameProcess.RunTool(args);
         Assert.Equal(2, exitCode);

@@ -2,50 +2,180 @@ using System.Numerics;
 using Quobble.Game.Core;
 using Quobble.Game.Outcome;
 using Quobble.Platform.Input;
+using Quobble.Platform.Loop;
+using Quobble.Platform.Physics;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 
 namespace Quobble.Game.Gameplay;
 
 /// <summary>
-/// The game playing itself (a demo, and a way to watch every screen): it starts levels, throws when a fruit
-/// is about to cross the knife's path, and answers the screens that follow. It plays through the same input
-/// and buttons a player uses.
+/// The game playing itself (a demo, a soak driver and the simulator's player). It plays as a sharp-eyed player
+/// would: it watches the fruit go round, judges how fast they turn, and taps when the knife, thrown now, will
+/// meet a fruit at the bottom of the shape. It answers the screens that follow through their buttons.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
-    /// <summary>Where the player would tap the play field, as a share of the screen.</summary>
+    /// <summary>Where the player taps the play field, as a share of the screen.</summary>
     private static readonly Vector2 PlayFieldShare = new(0.5f, 0.36f);
 
-    private const float PatienceSeconds = 0.6f;
-    private float _sinceLastAction;
+    // What a player learns of the knife in a few throws: how fast it flies and how soon after the tap it leaves.
+    private const float KnifeSpeed = 32f;
+    private const float TapToFlightSeconds = 2.5f / 60f;
+
+    // The knife's blade and a fruit meet when their centres come this close; the aim keeps a margin inside it.
+    private const float ContactDistance = 0.72f;
+    private const float AimHalfWidth = 0.4f;
+
+    private const float ScreenPatienceSeconds = 0.6f;
+    private const float ThrowPatienceSeconds = 0.12f;
+    private const int MaxSlots = 16;
+
+    private readonly float[] _angles = new float[MaxSlots];
+    private readonly float[] _radii = new float[MaxSlots];
+    private readonly bool[] _targets = new bool[MaxSlots];
+    private GameObject? _watched;
+    private Vector3 _lastCentre;
+    private int _marker = -1;
+    private float _markerAngle;
+    private float _turnRate;
+    private Vector3 _drift;
+    private float _sinceScreenAction;
+    private float _sinceThrow;
+
+    /// <summary>Puts an autoplayer into the game; it lasts across scene loads.</summary>
+    public static void Join(Engine engine)
+    {
+        var player = engine.CreateObject("AutoPlayer");
+        player.AddComponent<AutoPlayer>();
+        engine.DontDestroyOnLoad(player);
+    }
 
     protected override void Update()
     {
-        _sinceLastAction += Time.Delta;
-        if (_sinceLastAction < PatienceSeconds || !GameManager.HasInstance)
+        _sinceScreenAction += Time.Delta;
+        _sinceThrow += Time.Delta;
+        if (!GameManager.HasInstance)
         {
             return;
         }
 
         var manager = GameManager.inst;
-        if (Answer(manager))
+        Watch(manager.currentShape);
+        if (_sinceScreenAction >= ScreenPatienceSeconds && Answer(manager))
         {
-            _sinceLastAction = 0f;
+            _sinceScreenAction = 0f;
             return;
         }
 
-        if (manager.cantPlay || !manager.knife.Exists())
+        if (manager.cantPlay || !manager.knife.Exists() || _sinceThrow < ThrowPatienceSeconds)
         {
             return;
         }
 
-        if (manager.Playable == 0 || (manager.redyForShoot && manager.currentShape.Exists() && LinedUp(manager.currentShape)))
+        var startsLevel = manager.Playable == 0 && _sinceScreenAction >= ScreenPatienceSeconds;
+        if (startsLevel || (manager.Playable != 0 && manager.redyForShoot && manager.currentShape.Exists() && WillMeetAFruit(manager.knife!.Transform.Position)))
         {
             var point = new Vector2(Engine.Screen.Width * PlayFieldShare.X, Engine.Screen.Height * PlayFieldShare.Y);
             Engine.Input.Feed(new InputFrame { PointerPressed = true, PointerReleased = true, PointerPosition = point });
-            _sinceLastAction = PatienceSeconds * 0.5f;
+            _sinceThrow = 0f;
+            _sinceScreenAction = startsLevel ? 0f : _sinceScreenAction;
         }
+    }
+
+    /// <summary>Looks at the shape: where each fruit still to cut stands about its centre, and how fast the shape turns and moves.</summary>
+    private void Watch(GameObject? shape)
+    {
+        if (!shape.Exists())
+        {
+            _watched = null;
+            return;
+        }
+
+        var centre = shape.Transform.Position;
+        var count = Math.Min(shape.Transform.ChildCount, MaxSlots);
+        var marker = -1;
+        for (var i = 0; i < count; i++)
+        {
+            var slot = shape.Transform.GetChild(i);
+            var offset = slot.Position - centre;
+            _angles[i] = MathF.Atan2(offset.Y, offset.X);
+            _radii[i] = MathF.Sqrt((offset.X * offset.X) + (offset.Y * offset.Y));
+            _targets[i] = slot.ChildCount > 0 && slot.GetChild(0).GameObject.GetComponent<Collider2D>() is { Enabled: true };
+            if (marker < 0 && _radii[i] > 0.1f)
+            {
+                marker = i;
+            }
+        }
+
+        // The slots turn together: one slot off the centre, followed from frame to frame, gives the shape's turn.
+        var dt = Time.Delta;
+        if (_watched == shape && marker == _marker && marker >= 0 && dt > 0f)
+        {
+            _turnRate = WrapAngle(_angles[marker] - _markerAngle) / dt;
+            _drift = (centre - _lastCentre) / dt;
+        }
+        else if (_watched != shape)
+        {
+            _turnRate = 0f;
+            _drift = Vector3.Zero;
+        }
+
+        _watched = shape;
+        _lastCentre = centre;
+        _marker = marker;
+        _markerAngle = marker >= 0 ? _angles[marker] : 0f;
+    }
+
+    /// <summary>True when a knife thrown now from <paramref name="knife"/> will reach a fruit before anything else in its way.</summary>
+    private bool WillMeetAFruit(Vector3 knife)
+    {
+        if (_watched is null)
+        {
+            return false;
+        }
+
+        var centre = _lastCentre;
+        for (var i = 0; i < _watched.Transform.ChildCount && i < MaxSlots; i++)
+        {
+            if (!_targets[i])
+            {
+                continue;
+            }
+
+            // Where the fruit will be when the knife gets there: the flight depends on that height, so judge twice.
+            var lead = TapToFlightSeconds;
+            var at = Vector2.Zero;
+            for (var pass = 0; pass < 2; pass++)
+            {
+                var angle = _angles[i] + (_turnRate * lead);
+                at = new Vector2(centre.X + (_drift.X * lead) + (_radii[i] * MathF.Cos(angle)), centre.Y + (_drift.Y * lead) + (_radii[i] * MathF.Sin(angle)));
+                lead = TapToFlightSeconds + (MathF.Max(0f, at.Y - ContactDistance - knife.Y) / KnifeSpeed);
+            }
+
+            // Below the hub and square on the knife's path: the knife meets this fruit first.
+            if (MathF.Abs(at.X - knife.X) < AimHalfWidth && at.Y <= centre.Y + (_drift.Y * lead) + 0.01f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static float WrapAngle(float radians)
+    {
+        while (radians > MathF.PI)
+        {
+            radians -= 2f * MathF.PI;
+        }
+
+        while (radians < -MathF.PI)
+        {
+            radians += 2f * MathF.PI;
+        }
+
+        return radians;
     }
 
     /// <summary>Presses the next step on whichever screen is up; true when it pressed something.</summary>
@@ -88,22 +218,5 @@ public sealed class AutoPlayer : Behaviour
 
         button.OnClick.Invoke();
         return true;
-    }
-
-    /// <summary>True when an uncut fruit in the shape's lower half is about to cross the knife's path.</summary>
-    private static bool LinedUp(GameObject shape)
-    {
-        var centre = shape.Transform.Position;
-        for (var i = 0; i < shape.Transform.ChildCount; i++)
-        {
-            var slot = shape.Transform.GetChild(i);
-            if (slot.ChildCount > 0 && slot.GetChild(0).GameObject.GetComponent<Platform.Physics.Collider2D>() is { Enabled: true }
-                && slot.Position.Y < centre.Y && MathF.Abs(slot.Position.X) < 0.35f)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

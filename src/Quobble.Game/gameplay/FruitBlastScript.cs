@@ -97,7 +97,9 @@ internal static class FruitMoves
     {
         var slot = fruit.Parent;
         var shape = slot?.Parent?.GameObject.GetComponent<RandomRotation>();
-        return shape is not null && shape.middleFruitNo != 0 && slot!.GameObject.Name == shape.middleFruitNo.ToString(CultureInfo.InvariantCulture);
+        // The slot's name is read as a number rather than the number written out, which would allocate every frame.
+        return shape is not null && shape.middleFruitNo != 0
+            && int.TryParse(slot!.GameObject.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number == shape.middleFruitNo;
     }
 
     /// <summary>Arms the next wobble after 2, 3 or 4 whole seconds.</summary>

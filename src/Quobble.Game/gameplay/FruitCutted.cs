@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Physics;
 using Quobble.Platform.Scenes;
-using Quobble.Platform.Scheduling;
 using Quobble.Platform.Tweens;
 
 namespace Quobble.Game.Gameplay;
@@ -21,6 +19,8 @@ public sealed class FruitCutted : Behaviour
     private const float ShrinkSeconds = 2.6f;
     private const float SettleSeconds = 0.6f;
     private const float SettledMass = 2.5f;
+    private Collider2D? _settleTrigger;
+    private float _settleLeft;
 
     protected override void Start()
     {
@@ -28,7 +28,39 @@ public sealed class FruitCutted : Behaviour
         Destroy(GameObject, LifeSeconds);
     }
 
-    protected override void OnTriggerStay(Collider2D other) => StartCoroutine(SettleIn(other));
+    protected override void Update()
+    {
+        if (_settleTrigger is null)
+        {
+            return;
+        }
+
+        _settleLeft -= Time.Delta;
+        if (_settleLeft > 0f)
+        {
+            return;
+        }
+
+        if (!_settleTrigger.IsDestroyed && GameObject.GetComponent<Rigidbody2D>() is { } body)
+        {
+            body.Mass = SettledMass;
+        }
+
+        _settleTrigger = null;
+    }
+
+    /// <summary>
+    /// A piece lying in the jar grows heavy 0.6 s after it first lies there. Every overlap report would start the
+    /// same wait, and the first to end settles the piece for good, so only the first is timed.
+    /// </summary>
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        if (_settleTrigger is null && other.GameObject.CompareTag("Mixer"))
+        {
+            _settleTrigger = other;
+            _settleLeft = SettleSeconds;
+        }
+    }
 
     protected override void OnCollisionEnter(Collision2D collision)
     {
@@ -85,15 +117,6 @@ public sealed class FruitCutted : Behaviour
         if (seconds > 0.05f)
         {
             body.Velocity = new Vector2((mouth.X - body.Position.X) / seconds, vy);
-        }
-    }
-
-    private IEnumerator SettleIn(Collider2D trigger)
-    {
-        yield return Wait.Seconds(SettleSeconds);
-        if (!trigger.IsDestroyed && trigger.GameObject.CompareTag("Mixer") && GameObject.GetComponent<Rigidbody2D>() is { } body)
-        {
-            body.Mass = SettledMass;
         }
     }
 }

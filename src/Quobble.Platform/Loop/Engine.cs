@@ -216,9 +216,13 @@ public sealed partial class Engine
     /// <summary>The root objects that survive scene loads.</summary>
     public IReadOnlyList<GameObject> PersistentObjects => _persistent.RootObjects;
 
+    /// <summary>How many objects were ever made; a frame that makes none is steady play, which should allocate nothing.</summary>
+    public long ObjectsCreated { get; private set; }
+
     /// <summary>Makes an empty object in the active scene, optionally under a parent; its components hear created as they are added.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
+        ObjectsCreated++;
         var obj = new GameObject(this, name, parent?.GameObject.Scene ?? ActiveScene);
         if (parent is null)
         {

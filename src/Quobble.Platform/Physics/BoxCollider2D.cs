@@ -31,7 +31,7 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override Shape CreateShape(int index, in Matrix3x2 frame) => new PolygonShape(Corners(frame), 1f);
 
-    internal override void UpdateShape(Shape shape, int index, in Matrix3x2 frame) => ((PolygonShape)shape).Vertices = Corners(frame);
+    internal override void UpdateShape(Shape shape, int index, in Matrix3x2 frame) => PhysicsMath.Reshape((PolygonShape)shape, Corners(frame));
 
     private Vertices Corners(in Matrix3x2 frame)
     {

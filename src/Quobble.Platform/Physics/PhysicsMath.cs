@@ -1,4 +1,6 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Quobble.Platform.Physics;
@@ -49,5 +51,46 @@ internal static class PhysicsMath
         }
 
         return length > 0f ? axis * (MinimumExtent / length) : fallback;
+    }
+
+    /// <summary>
+    /// Gives a convex polygon new corners in place. The polygon's own setter copies the corners and their normals
+    /// each time, and an animated collider (a squash, a turn) changes shape on every step.
+    /// </summary>
+    public static void Reshape(PolygonShape shape, Vertices corners)
+    {
+        var points = shape.Vertices;
+        var normals = shape.Normals;
+        var count = corners.Count;
+        if (points.Count != count || normals.Count != count)
+        {
+            shape.Vertices = corners;
+            return;
+        }
+
+        // A mirrored frame turns the corners clockwise; the polygon needs them anticlockwise.
+        var twiceArea = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % count];
+            twiceArea += (a.X * b.Y) - (b.X * a.Y);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            points[i] = corners[twiceArea < 0f ? count - 1 - i : i];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var edge = points[(i + 1) % count] - points[i];
+            var normal = new AVector2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+
+        // Setting the density recomputes the mass, centroid and inertia from the new corners.
+        shape.Density = shape.Density;
     }
 }

@@ -46,7 +46,7 @@ public sealed class PolygonCollider2D : Collider2D
 
     internal override Shape CreateShape(int index, in Matrix3x2 frame) => new PolygonShape(Place(index, frame), 1f);
 
-    internal override void UpdateShape(Shape shape, int index, in Matrix3x2 frame) => ((PolygonShape)shape).Vertices = Place(index, frame);
+    internal override void UpdateShape(Shape shape, int index, in Matrix3x2 frame) => PhysicsMath.Reshape((PolygonShape)shape, Place(index, frame));
 
     private Vertices Place(int index, in Matrix3x2 frame)
     {

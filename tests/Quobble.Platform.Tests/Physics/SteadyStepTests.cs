@@ -9,7 +9,7 @@ namespace Quobble.Platform.Tests.Physics;
 public sealed class SteadyStepTests
 {
     [Fact]
-    public void A_steady_physics_step_with_contacts_and_moving_colliders_allocates_nothing()
+    public void A_steady_physics_step_with_contacts_and_moving_and_squashing_colliders_allocates_nothing()
     {
         var host = new HeadlessHost(frameSeconds: 0.02f);
         var engine = host.Engine;
@@ -20,7 +20,11 @@ public sealed class SteadyStepTests
             fruit.IsTrigger = true;
         }
 
-        Place(engine, "Ground", 0f, -4f).AddComponent<BoxCollider2D>().Size = new Vector2(10f, 1f);
+        // The ground is drawn mirrored and stretches sideways as a landing squashes the blender: its box changes
+        // shape every step (under a piece that rests on it, so no contact begins or ends).
+        var ground = Place(engine, "Ground", 0f, -4f);
+        ground.AddComponent<BoxCollider2D>().Size = new Vector2(10f, 1f);
+        ground.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         var piece = Place(engine, "Piece", 0f, -3f);
         piece.AddComponent<PolygonCollider2D>().Points = [new(-0.3f, -0.3f), new(0.3f, -0.3f), new(0f, 0.4f)];
         piece.AddComponent<Rigidbody2D>();
@@ -38,11 +42,15 @@ public sealed class SteadyStepTests
         for (var i = 0; i < 100; i++)
         {
             shape.Transform.LocalRotation += 2f;
+            ground.Transform.LocalScale = new Vector3(-1f - (0.1f * MathF.Sin(i)), 1.05f, 1f);
             host.Step();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(staysBefore + 100, stays.Count);
+
+        // Reshaped in place, the mirrored ground still faces outward: the piece rests on it rather than sinking in.
+        Assert.InRange(piece.Transform.Position.Y, -3.6f, -3.1f);
     }
 
     private static GameObject Place(Engine engine, string name, float x, float y, Transform? parent = null)

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Quobble.Game.Core;
+using Quobble.Game.Gameplay;
+using Quobble.Platform.Preferences;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Storage;
+
+namespace Quobble.Game.Tools;
+
+/// <summary>What a simulated run did; written as one line of JSON.</summary>
+public sealed class SimulationReport
+{
+    public int levelsCompleted;
+    public int failedThrows;
+    public int coins;
+    public int gems;
+    public int levelReached;
+    public double simulatedSeconds;
+    public double wallSeconds;
+    public long frames;
+    public long steadyFrames;
+    public double bytesPerSteadyFrame;
+    public bool stalled;
+}
+
+/// <summary>
+/// Plays levels headless with the autoplayer as fast as the machine allows: the whole game, frame by frame at
+/// 60 frames per second of game time, through the same taps and buttons a player uses.
+/// </summary>
+public static class Simulator
+{
+    /// <summary>Game time a level may take before the run counts as stalled: far more than any level needs, retries included.</summary>
+    public const double SecondsPerLevelAllowed = 20 * 60;
+
+    /// <summary>Plays until <paramref name="levels"/> levels are completed (or the run stalls) on the save in <paramref name="folder"/>.</summary>
+    public static SimulationReport Run(int levels, int seed, IDataFolder folder, IPreferences? preferences = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
+        using var game = new HeadlessGame(folder, preferences, seed: seed).Start();
+        AutoPlayer.Join(game.Host.Engine);
+        var host = game.Host;
+        var engine = host.Engine;
+        var report = new SimulationReport();
+        var allowed = levels * SecondsPerLevelAllowed;
+        var sinceProgress = 0.0;
+        var completeShown = false;
+        var gameOverShown = false;
+        long steadyBytes = 0;
+        var clock = Stopwatch.StartNew();
+        while (report.levelsCompleted < levels)
+        {
+            var made = engine.ObjectsCreated;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            report.frames++;
+            sinceProgress += host.FrameSeconds;
+            if (engine.ObjectsCreated == made)
+            {
+                report.steadyFrames++;
+                steadyBytes += allocated;
+            }
+
+            var manager = GameManager.inst;
+            var complete = manager.levelCompleteScreen.Exists();
+            if (complete && !completeShown)
+            {
+                report.levelsCompleted++;
+                sinceProgress = 0.0;
+            }
+
+            var gameOver = manager.gameOverScreen.Exists();
+            if (gameOver && !gameOverShown)
+            {
+                report.failedThrows++;
+            }
+
+            (completeShown, gameOverShown) = (complete, gameOver);
+            if (sinceProgress > SecondsPerLevelAllowed || report.frames * host.FrameSeconds > allowed)
+            {
+                report.stalled = true;
+                break;
+            }
+        }
+
+        clock.Stop();
+        report.wallSeconds = Math.Round(clock.Elapsed.TotalSeconds, 3);
+        report.simulatedSeconds = Math.Round(report.frames * (double)host.FrameSeconds, 3);
+        report.bytesPerSteadyFrame = report.steadyFrames == 0 ? 0 : Math.Round((double)steadyBytes / report.steadyFrames, 2);
+        report.coins = game.Preferences.GetInt(PrefKeys.Coins);
+        report.gems = game.Preferences.GetInt(PrefKeys.Diamond);
+        report.levelReached = game.Preferences.GetInt(PrefKeys.LevCount, 1);
+        return report;
+    }
+}

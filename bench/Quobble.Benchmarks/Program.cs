@@ -3,6 +3,7 @@ using System.Globalization;
 using Quobble.Game;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
+using Quobble.Game.Tools;
 using Quobble.Platform.Storage;
 
 // Frame cost and allocation of steady play, headless: warm up, then measure a run of frames.
@@ -13,10 +14,21 @@ try
 {
     Measure("home screen", frames, folder, startLevel: false);
     Measure("a shape turning in play", frames, folder, startLevel: true);
+    MeasurePlay(levels: 10, folder);
 }
 finally
 {
     Directory.Delete(folder, recursive: true);
+}
+
+// Real play: the autoplayer throws, fruit are cut, pieces fall, drinks pour and pickups fly, level after level.
+static void MeasurePlay(int levels, string folder)
+{
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    var report = Simulator.Run(levels, seed: 1, new DataFolder(Path.Combine(folder, "play")));
+    var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"autoplayed levels: {report.levelsCompleted} levels in {report.frames} frames, {report.wallSeconds * 1e6 / report.frames:0.0} µs per frame, {(double)allocated / report.frames:0.#} bytes per frame overall, {report.bytesPerSteadyFrame:0.##} per frame that makes no object ({report.steadyFrames} such frames)"));
 }
 
 static void Measure(string name, int frames, string folder, bool startLevel)

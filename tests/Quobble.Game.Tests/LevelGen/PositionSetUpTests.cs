@@ -61,6 +61,50 @@ public sealed class PositionSetUpTests
         Assert.Equal(x, placed.X, 3);
         Assert.Equal(y, placed.Y, 3);
     }
+
+    [Theory]
+    [InlineData("Round_8", "0 1.7; 1.2 1.2; 1.7 0; 1.2 -1.2; 0 -1.7; -1.2 -1.2; -1.7 0; -1.2 1.2")]
+    [InlineData("Round_9", "0 1.7; 1.2 1.2; 1.7 0; 1.2 -1.2; 0 -1.7; -1.2 -1.2; -1.7 0; -1.2 1.2; 0 0")]
+    [InlineData("Squre_8", "-1.25 1.25; 0 1.25; 1.25 1.25; 1.25 0; 1.25 -1.25; 0 -1.25; -1.25 -1.25; -1.25 0")]
+    [InlineData("Squre_5", "-1.25 1.25; 1.25 1.25; 0 0; -1.25 -1.25; 1.25 -1.25")]
+    [InlineData("Squre_9", "-1.25 1.25; 0 1.25; 1.25 1.25; -1.25 0; 0 0; 1.25 0; -1.25 -1.25; 0 -1.25; 1.25 -1.25")]
+    [InlineData("Rectangle_6", "-1.25 0.833333; 0 0.833333; 1.25 0.833333; -1.25 -0.833333; 0 -0.833333; 1.25 -0.833333")]
+    [InlineData("Hexagon_6", "-0.7 1.4; -1.8 0; -0.7 -1.4; 0.7 -1.4; 1.8 0; 0.7 1.4")]
+    [InlineData("Triengle_6", "0 1.25; -0.625 0; 0.625 0; -1.25 -1.25; 0 -1.25; 1.25 -1.25")]
+    [InlineData("Pentagon_5", "-1.6 0.1; 0 1.6; 1.6 0.1; -0.842105 -1.6; 0.842105 -1.6")]
+    public void On_a_tall_screen_every_slot_of_every_shape_the_game_makes_lands_on_its_spacing(string shapeType, string positions)
+    {
+        var expected = positions.Split(';', StringSplitOptions.TrimEntries)
+            .Select(p => p.Split(' ').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray())
+            .ToArray();
+        using var game = new GameHarness(screenWidth: 960);
+        game.Preferences.SetInt("LevCount", 7);
+        game.Start();
+        game.Manager.homeScreen.SetActive(false);
+        LevelaDataManager.inst.SetUpLevelDetails();
+        var data = LevelaDataManager.inst.LoadLevelData();
+        var first = data.currentLevelData[0];
+        data.sliderMaximumValue += expected.Length - first.FruitDesign.Length;
+        first.shapeType = shapeType;
+        first.FruitDesign = [.. Enumerable.Repeat(1, expected.Length)];
+        LevelaDataManager.inst.SaveLevelData(data);
+        Quobble.Game.Gameplay.MixerScript.inst.LevelStart();
+        Assert.True(game.Host.RunUntil(() => game.Manager.currentShape.Exists(), maxFrames: 30));
+        game.Host.Step();
+
+        // The screen of the worked layout: the right edge at 2.5 and the top at 5, tall enough to keep the edge.
+        Assert.Equal(new Vector2(2.5f, 5f), Camera.FindMain(game.Host.Engine)!.ScreenToWorld(new Vector2(960f, 1920f)));
+        var shape = game.Manager.currentShape!.Transform;
+        Assert.Equal(shapeType, shape.GameObject.Name);
+        Assert.Equal(expected.Length, shape.ChildCount);
+        Assert.All(Enumerable.Range(0, expected.Length), i =>
+        {
+            var placed = shape.GetChild(i).LocalPosition;
+            Assert.True(
+                MathF.Abs(placed.X - expected[i][0]) < 1e-5f && MathF.Abs(placed.Y - expected[i][1]) < 1e-5f,
+                $"{shapeType} slot {i} at ({placed.X}, {placed.Y}), not ({expected[i][0]}, {expected[i][1]})");
+        });
+    }
 }
 
 public sealed class BoardFitTests

@@ -32,6 +32,8 @@ public static class Simulator
     /// <summary>Game time a level may take before the run counts as stalled: far more than any level needs, retries included.</summary>
     public const double SecondsPerLevelAllowed = 20 * 60;
 
+    private const float SettleSeconds = 3f;
+
     /// <summary>Plays until <paramref name="levels"/> levels are completed (or the run stalls) on the save in <paramref name="folder"/>.</summary>
     public static SimulationReport Run(int levels, int seed, IDataFolder folder, IPreferences? preferences = null)
     {
@@ -47,19 +49,24 @@ public static class Simulator
         var gameOverShown = false;
         long steadyBytes = 0;
         var clock = Stopwatch.StartNew();
-        while (report.levelsCompleted < levels)
+        void Frame()
         {
             var made = engine.ObjectsCreated;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             report.frames++;
-            sinceProgress += host.FrameSeconds;
             if (engine.ObjectsCreated == made)
             {
                 report.steadyFrames++;
                 steadyBytes += allocated;
             }
+        }
+
+        while (report.levelsCompleted < levels)
+        {
+            Frame();
+            sinceProgress += host.FrameSeconds;
 
             var manager = GameManager.inst;
             var complete = manager.levelCompleteScreen.Exists();
@@ -81,6 +88,12 @@ public static class Simulator
                 report.stalled = true;
                 break;
             }
+        }
+
+        // The last level's screen has just come up: its cocktail's gems are still in the air and its progress unsaved.
+        for (var settle = 0f; !report.stalled && settle < SettleSeconds; settle += host.FrameSeconds)
+        {
+            Frame();
         }
 
         clock.Stop();

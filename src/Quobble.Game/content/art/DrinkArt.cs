@@ -4,15 +4,15 @@ using SkiaSharp;
 namespace Quobble.Game.Content.Art;
 
 /// <summary>
-/// The drinks the blender pours: four everyday juices after a shape, eight cocktails after a level. Each stands on
+/// The drinks the blender pours: six everyday juices after a shape, twelve cocktails after a level. Each stands on
 /// its foot (the pivot), so it sits on the counter top; the cocktails also fill the slots of the level complete screen.
 /// </summary>
 internal static class DrinkArt
 {
     public const int Width = 232;
     public const int Height = 308;
-    public const int PlainCount = 4;
-    public const int CocktailCount = 8;
+    public const int PlainCount = 6;
+    public const int CocktailCount = 12;
 
     /// <summary>The bottom of every glass's foot, in pixels from the top; its outline and the contact shadow spill below it.</summary>
     private const float Floor = 294f;
@@ -30,6 +30,7 @@ internal static class DrinkArt
     private static readonly SKColor s_glassBack = new(0xDC, 0xEA, 0xF8);
     private static readonly Hue s_lime = new(new SKColor(0xD4, 0xF5, 0x7A), new SKColor(0x8A, 0xD4, 0x3A), new SKColor(0x2E, 0x7A, 0x1E));
     private static readonly Hue s_lemon = new(new SKColor(0xFF, 0xF6, 0xA8), new SKColor(0xFF, 0xDC, 0x3A), new SKColor(0xA8, 0x78, 0x08));
+    private static readonly Hue s_grapefruit = new(new SKColor(0xFF, 0xD8, 0x8A), new SKColor(0xF8, 0xA0, 0x50), new SKColor(0xA8, 0x48, 0x1E));
     private static readonly Hue s_coconut = new(new SKColor(0xB8, 0x7A, 0x4E), new SKColor(0x7A, 0x46, 0x26), new SKColor(0x42, 0x22, 0x12));
 
     public static string PlainId(int index) => $"Drinks/Plain/{index}";
@@ -38,8 +39,8 @@ internal static class DrinkArt
 
     public static void Add(SpriteRecipeBook book)
     {
-        SpriteDrawing[] plain = [Tumbler, MasonJar, Milkshake, TallGlass];
-        SpriteDrawing[] cocktails = [Martini, Hurricane, Coupe, Tiki, Flute, CoconutCup, Margarita, Goblet];
+        SpriteDrawing[] plain = [Tumbler, MasonJar, Milkshake, TallGlass, PintGlass, JuiceMug];
+        SpriteDrawing[] cocktails = [Martini, Hurricane, Coupe, Tiki, Flute, CoconutCup, Margarita, Goblet, Highball, Mojito, PinaColada, Sangria];
         for (var i = 0; i < plain.Length; i++)
         {
             book.Add(new SpriteRecipe(PlainId(i), Width, Height, plain[i], s_pivot));
@@ -162,6 +163,72 @@ internal static class DrinkArt
         Front(canvas, body, inside, mouth);
         Base(canvas, body, Floor - 22f);
         Wheel(canvas, mouth.Left + 12f, mouth.MidY - 6f, 32f, s_lemon, new SKColor(0xFF, 0xF2, 0x90), new SKColor(0xFF, 0xD2, 0x2A));
+    }
+
+    /// <summary>A pint glass of cloudy apple juice, its bulge below the rim, with an apple slice on the rim.</summary>
+    private static void PintGlass(SKCanvas canvas, int width, int height)
+    {
+        var mouth = Mouth(Middle, 70f, 64f);
+        using var body = new SKPath();
+        body.MoveTo(mouth.Left, mouth.MidY);
+        body.LineTo(mouth.Right, mouth.MidY);
+        body.CubicTo(mouth.Right + 2f, 86f, Middle + 74f, 94f, Middle + 72f, 112f);
+        body.CubicTo(Middle + 70f, 126f, Middle + 62f, 128f, Middle + 60f, 140f);
+        body.LineTo(Middle + 50f, Floor - 12f);
+        body.QuadTo(Middle + 50f, Floor, Middle + 38f, Floor);
+        body.LineTo(Middle - 38f, Floor);
+        body.QuadTo(Middle - 50f, Floor, Middle - 50f, Floor - 12f);
+        body.LineTo(Middle - 60f, 140f);
+        body.CubicTo(Middle - 62f, 128f, Middle - 70f, 126f, Middle - 72f, 112f);
+        body.CubicTo(Middle - 74f, 94f, mouth.Left - 2f, 86f, mouth.Left, mouth.MidY);
+        body.Close();
+        using var inside = Inside(body, 9f, Floor - 24f);
+        Vessel(canvas, body, mouth);
+        Pour(canvas, inside, 100f, [new SKColor(0xFF, 0xD4, 0x66), new SKColor(0xF0, 0xA2, 0x2A), new SKColor(0xC4, 0x6A, 0x12)], [0f, 0.5f, 1f], new SKColor(0xFF, 0xE4, 0x96));
+        Bubbles(canvas, [new(86f, 190f, 6f), new(146f, 222f, 5f), new(104f, 252f, 4f), new(140f, 168f, 4f), new(120f, 140f, 3.5f)]);
+        Front(canvas, body, inside, mouth);
+        Base(canvas, body, Floor - 24f);
+        AppleSlice(canvas, mouth.Right - 28f, mouth.MidY + 6f, 52f, 16f);
+    }
+
+    /// <summary>A chunky glass mug of pink grapefruit juice with a handle, ice and a grapefruit wheel.</summary>
+    private static void JuiceMug(SKCanvas canvas, int width, int height)
+    {
+        const float centre = Middle - 16f;
+        var mouth = Mouth(centre, 100f, 60f);
+        using var cup = ArtKit.Rounded(ArtKit.Polygon(new SKPoint(mouth.Left, mouth.MidY), new SKPoint(mouth.Right, mouth.MidY), new SKPoint(centre + 56f, Floor), new SKPoint(centre - 56f, Floor)), 16f);
+        using var grip = new SKPath();
+        grip.MoveTo(mouth.Right - 8f, 136f);
+        grip.CubicTo(mouth.Right + 44f, 130f, mouth.Right + 44f, 240f, mouth.Right - 10f, 240f);
+        using var handle = ArtKit.Stroked(grip, 22f);
+        using var body = ArtKit.Union(cup, handle);
+        using var inside = Inside(cup, 9f, Floor - 22f);
+        Vessel(canvas, body, mouth);
+        Pour(canvas, inside, 124f, [new SKColor(0xFF, 0xB8, 0xB0), new SKColor(0xFF, 0x7E, 0x86), new SKColor(0xE8, 0x48, 0x62)], [0f, 0.5f, 1f], new SKColor(0xFF, 0xD8, 0xD2));
+        canvas.Save();
+        using (var clip = new SKPath(inside))
+        {
+            canvas.ClipPath(clip, SKClipOperation.Intersect, true);
+        }
+
+        Ice(canvas, centre - 18f, 134f, 38f, 12f);
+        Ice(canvas, centre + 22f, 142f, 34f, -16f);
+        canvas.Restore();
+        Seeds(canvas, [new(centre - 34f, 200f), new(centre + 14f, 230f), new(centre + 34f, 190f), new(centre - 10f, 258f)]);
+        Bubbles(canvas, [new(centre - 26f, 226f, 5f), new(centre + 30f, 250f, 4f), new(centre + 4f, 186f, 4.5f)]);
+        Front(canvas, cup, inside, mouth);
+        Base(canvas, cup, Floor - 22f);
+
+        // The handle is solid glass: a bright streak along its curve sells it as glass, not a hole.
+        using (var shine = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.8f), 5f))
+        using (var hollow = new SKPath())
+        {
+            hollow.MoveTo(mouth.Right + 8f, 146f);
+            hollow.CubicTo(mouth.Right + 34f, 150f, mouth.Right + 34f, 216f, mouth.Right + 14f, 226f);
+            canvas.DrawPath(hollow, shine);
+        }
+
+        Wheel(canvas, mouth.Left + 14f, mouth.MidY - 8f, 34f, s_grapefruit, new SKColor(0xFF, 0xA8, 0xA8), new SKColor(0xF2, 0x56, 0x6A));
     }
 
     // ---- Cocktails -------------------------------------------------------------------------------------------------
@@ -384,6 +451,138 @@ internal static class DrinkArt
         Raspberry(canvas, 168f, 92f, 18f);
         Blueberry(canvas, 96f, 72f, 15f);
         ArtKit.Sparkle(canvas, 48f, 74f, 16f);
+    }
+
+    /// <summary>A slim highball of blue lagoon poured in three blues over ice, with a straw and a cherry on the rim.</summary>
+    private static void Highball(SKCanvas canvas, int width, int height)
+    {
+        var mouth = Mouth(Middle, 62f, 46f);
+        using var body = ArtKit.Rounded(ArtKit.Polygon(new SKPoint(mouth.Left, mouth.MidY), new SKPoint(mouth.Right, mouth.MidY), new SKPoint(Middle + 44f, Floor), new SKPoint(Middle - 44f, Floor)), 10f);
+        using var inside = Inside(body, 9f, Floor - 30f);
+        Vessel(canvas, body, mouth);
+        Straw(canvas, new SKPoint(104f, 250f), new SKPoint(150f, 18f), 14f, Palette.Yellow);
+        Layers(canvas, inside, 92f, [new SKColor(0xA8, 0xF4, 0xFF), new SKColor(0x3E, 0xB4, 0xF4), new SKColor(0x24, 0x5C, 0xD0)], new SKColor(0xD8, 0xFA, 0xFF));
+        canvas.Save();
+        using (var clip = new SKPath(inside))
+        {
+            canvas.ClipPath(clip, SKClipOperation.Intersect, true);
+        }
+
+        Ice(canvas, 104f, 104f, 36f, -12f);
+        Ice(canvas, 132f, 136f, 32f, 16f);
+        canvas.Restore();
+        Bubbles(canvas, [new(96f, 200f, 4f), new(136f, 226f, 5f), new(110f, 256f, 3.5f), new(138f, 176f, 3.5f)]);
+        Front(canvas, body, inside, mouth);
+        Base(canvas, body, Floor - 30f);
+        Cherry(canvas, mouth.Left + 4f, mouth.MidY - 2f, 20f, new SKPoint(mouth.Left + 20f, 36f));
+        ArtKit.Sparkle(canvas, 186f, 92f, 16f);
+    }
+
+    /// <summary>A heavy rocks glass of mojito: soda over crushed ice, lime wedges and muddled mint, a sprig on top.</summary>
+    private static void Mojito(SKCanvas canvas, int width, int height)
+    {
+        var mouth = Mouth(Middle, 128f, 76f);
+        using var body = ArtKit.Rounded(ArtKit.Polygon(new SKPoint(mouth.Left, mouth.MidY), new SKPoint(mouth.Right, mouth.MidY), new SKPoint(Middle + 70f, Floor), new SKPoint(Middle - 70f, Floor)), 14f);
+        using var inside = Inside(body, 9f, Floor - 34f);
+        Vessel(canvas, body, mouth);
+        Straw(canvas, new SKPoint(142f, 240f), new SKPoint(180f, 40f), 15f, Palette.Green);
+        Pour(canvas, inside, 146f, [new SKColor(0xF0, 0xFF, 0xD8), new SKColor(0xCC, 0xF2, 0xA0), new SKColor(0xA0, 0xDA, 0x70)], [0f, 0.5f, 1f], new SKColor(0xF6, 0xFF, 0xE6));
+        canvas.Save();
+        using (var clip = new SKPath(inside))
+        {
+            canvas.ClipPath(clip, SKClipOperation.Intersect, true);
+        }
+
+        Mint(canvas, 70f, 246f, 30f, -30f);
+        Mint(canvas, 150f, 252f, 28f, 36f);
+        Wheel(canvas, 92f, 220f, 22f, s_lime, new SKColor(0xE8, 0xFA, 0x9A), new SKColor(0x9C, 0xDC, 0x48));
+        Wheel(canvas, 148f, 206f, 20f, s_lime, new SKColor(0xE8, 0xFA, 0x9A), new SKColor(0x9C, 0xDC, 0x48));
+        Mint(canvas, 118f, 240f, 26f, 8f);
+        Ice(canvas, 80f, 154f, 40f, -10f);
+        Ice(canvas, 122f, 168f, 36f, 14f);
+        Ice(canvas, 158f, 152f, 38f, -4f);
+        canvas.Restore();
+        Bubbles(canvas, [new(70f, 200f, 4f), new(120f, 204f, 5f), new(168f, 236f, 4f), new(100f, 262f, 3.5f)]);
+        Front(canvas, body, inside, mouth);
+        Base(canvas, body, Floor - 34f);
+
+        // A fresh sprig stands in the ice, its leaves fanning out over the rim.
+        Mint(canvas, 96f, 134f, 40f, -38f);
+        Mint(canvas, 104f, 130f, 46f, -8f);
+        Mint(canvas, 112f, 134f, 40f, 26f);
+        Mint(canvas, 88f, 140f, 32f, -62f);
+        ArtKit.Sparkle(canvas, 50f, 76f, 16f);
+    }
+
+    /// <summary>A tulip-shaped poco grande of creamy piña colada with a pineapple wedge, a cherry and a straw.</summary>
+    private static void PinaColada(SKCanvas canvas, int width, int height)
+    {
+        var mouth = Mouth(Middle, 106f, 70f);
+        using var bowl = new SKPath();
+        bowl.MoveTo(mouth.Left, mouth.MidY);
+        bowl.LineTo(mouth.Right, mouth.MidY);
+        bowl.CubicTo(mouth.Right - 6f, 150f, Middle + 24f, 162f, Middle + 26f, 188f);
+        bowl.CubicTo(Middle + 28f, 200f, Middle + 48f, 214f, Middle + 44f, 236f);
+        bowl.CubicTo(Middle + 40f, 256f, Middle + 20f, 262f, Middle + 10f, 262f);
+        bowl.LineTo(Middle - 10f, 262f);
+        bowl.CubicTo(Middle - 20f, 262f, Middle - 40f, 256f, Middle - 44f, 236f);
+        bowl.CubicTo(Middle - 48f, 214f, Middle - 28f, 200f, Middle - 26f, 188f);
+        bowl.CubicTo(Middle - 24f, 162f, mouth.Left + 6f, 150f, mouth.Left, mouth.MidY);
+        bowl.Close();
+        using var body = Stemmed(bowl, 256f, 10f, 50f);
+        using var inside = Inside(bowl, 8f, 252f);
+        Vessel(canvas, body, mouth);
+        Straw(canvas, new SKPoint(110f, 236f), new SKPoint(90f, 24f), 15f, Palette.Orange);
+        Pour(canvas, inside, 116f, [new SKColor(0xFF, 0xF4, 0xC8), new SKColor(0xFF, 0xE0, 0x8C), new SKColor(0xF6, 0xC4, 0x5A)], [0f, 0.55f, 1f], new SKColor(0xFF, 0xFB, 0xEE));
+
+        // Froth: a few soft white bumps on the surface so it reads as blended cream, not milk.
+        using (var froth = ArtKit.Fill(Palette.WithAlpha(SKColors.White, 0.95f)))
+        {
+            canvas.DrawOval(new SKRect(Middle - 50f, 106f, Middle - 14f, 124f), froth);
+            canvas.DrawOval(new SKRect(Middle - 20f, 108f, Middle + 22f, 128f), froth);
+            canvas.DrawOval(new SKRect(Middle + 16f, 106f, Middle + 50f, 124f), froth);
+        }
+
+        Front(canvas, bowl, inside, mouth);
+        Pineapple(canvas, 150f, mouth.MidY + 8f);
+        Cherry(canvas, Middle - 36f, mouth.MidY - 10f, 22f, new SKPoint(Middle - 56f, 40f));
+    }
+
+    /// <summary>A tall wine glass of red sangria with orange, lemon and apple floating in it, an orange wheel on the rim.</summary>
+    private static void Sangria(SKCanvas canvas, int width, int height)
+    {
+        var mouth = Mouth(Middle, 80f, 58f);
+        using var bowl = new SKPath();
+        bowl.MoveTo(mouth.Left, mouth.MidY);
+        bowl.LineTo(mouth.Right, mouth.MidY);
+        bowl.CubicTo(mouth.Right + 12f, 110f, Middle + 80f, 150f, Middle + 74f, 180f);
+        bowl.CubicTo(Middle + 68f, 212f, Middle + 34f, 226f, Middle, 226f);
+        bowl.CubicTo(Middle - 34f, 226f, Middle - 68f, 212f, Middle - 74f, 180f);
+        bowl.CubicTo(Middle - 80f, 150f, mouth.Left - 12f, 110f, mouth.Left, mouth.MidY);
+        bowl.Close();
+        using var body = Stemmed(bowl, 218f, 7f, 60f);
+        using var inside = Inside(bowl, 8f, 218f);
+        Vessel(canvas, body, mouth);
+        const float level = 130f;
+        Pour(canvas, inside, level, [new SKColor(0xF2, 0x5A, 0x6A), new SKColor(0xC8, 0x1E, 0x3E), new SKColor(0x7A, 0x0E, 0x2A)], [0f, 0.5f, 1f], new SKColor(0xF8, 0x80, 0x90));
+
+        // The fruit sits in the wine, so it is clipped below the surface and tinted by the red over it.
+        using var below = new SKPath();
+        below.AddRect(new SKRect(-1f, level + 6f, Width + 1f, Height));
+        using var wine = inside.Op(below, SKPathOp.Intersect) ?? new SKPath(inside);
+        canvas.Save();
+        canvas.ClipPath(wine, SKClipOperation.Intersect, true);
+        Wheel(canvas, 84f, 176f, 26f, Palette.Orange, new SKColor(0xFF, 0xCE, 0x5C), new SKColor(0xFF, 0x93, 0x24));
+        Wheel(canvas, 150f, 188f, 22f, s_lemon, new SKColor(0xFF, 0xF2, 0x90), new SKColor(0xFF, 0xD2, 0x2A));
+        AppleCube(canvas, 118f, 160f, 18f, 14f);
+        AppleCube(canvas, 112f, 206f, 16f, -20f);
+        AppleCube(canvas, 166f, 154f, 15f, 30f);
+        ArtKit.FillSolid(canvas, wine, Palette.WithAlpha(new SKColor(0xA0, 0x12, 0x34), 0.4f));
+        canvas.Restore();
+        Bubbles(canvas, [new(70f, 150f, 3.5f), new(136f, 212f, 3f)]);
+        Front(canvas, bowl, inside, mouth);
+        Wheel(canvas, mouth.Right - 10f, mouth.MidY - 14f, 34f, Palette.Orange, new SKColor(0xFF, 0xCE, 0x5C), new SKColor(0xFF, 0x93, 0x24));
+        ArtKit.Sparkle(canvas, 48f, 62f, 16f);
     }
 
     // ---- Glass -----------------------------------------------------------------------------------------------------
@@ -822,6 +1021,60 @@ internal static class DrinkArt
         canvas.Restore();
         using var edge = ArtKit.Stroke(s_lemon.Deep, 3f);
         canvas.DrawArc(SKRect.Inflate(ring, -12f, -12f), start + 2f, sweep - 4f, false, edge);
+    }
+
+    /// <summary>An apple slice notched onto the rim at its core: a wedge of pale flesh with red skin round its arc and two pips.</summary>
+    private static void AppleSlice(SKCanvas canvas, float pointX, float pointY, float radius, float tilt)
+    {
+        const float start = -150f;
+        const float sweep = 120f;
+        var ring = new SKRect(pointX - radius, pointY - radius, pointX + radius, pointY + radius);
+        canvas.Save();
+        canvas.RotateDegrees(tilt, pointX, pointY);
+        using var wedge = new SKPath();
+        wedge.MoveTo(pointX, pointY);
+        wedge.ArcTo(ring, start, sweep, false);
+        wedge.Close();
+        using var slice = ArtKit.Rounded(new SKPath(wedge), 6f);
+        ArtKit.Shape(canvas, slice, new SKColor(0xFF, 0xFC, 0xE8), new SKColor(0xF6, 0xE6, 0xAA), Palette.Red.Deep, new Finish(Outline: 4.5f, Rim: 0f, Gloss: false, ShadowOffset: 5f, ShadowBlur: 3f, ShadowAlpha: 0.25f));
+        canvas.Save();
+        canvas.ClipPath(slice, SKClipOperation.Intersect, true);
+        using (var skin = ArtKit.Stroke(Palette.Red.Base, 16f, roundEnds: false))
+        using (var skinShine = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.55f), 3f))
+        {
+            canvas.DrawArc(ring, start - 5f, sweep + 10f, false, skin);
+            canvas.DrawArc(SKRect.Inflate(ring, -4f, -4f), start + 14f, 36f, false, skinShine);
+        }
+
+        canvas.Restore();
+        using var pip = ArtKit.Fill(new SKColor(0x5A, 0x30, 0x14));
+        using var pipShine = ArtKit.Fill(Palette.WithAlpha(SKColors.White, 0.6f));
+        foreach (var angle in (ReadOnlySpan<float>)[-106f, -74f])
+        {
+            var seed = Polar(pointX, pointY, radius * 0.42f, angle);
+            canvas.Save();
+            canvas.RotateDegrees(angle + 90f, seed.X, seed.Y);
+            canvas.DrawOval(seed.X, seed.Y, 3.4f, 6f, pip);
+            canvas.DrawCircle(seed.X - 1f, seed.Y - 2.5f, 1.2f, pipShine);
+            canvas.Restore();
+        }
+
+        canvas.Restore();
+    }
+
+    /// <summary>A small cube of apple soaking in a punch: cream flesh with a strip of red skin on one face.</summary>
+    private static void AppleCube(SKCanvas canvas, float centreX, float centreY, float size, float tilt)
+    {
+        var half = size / 2f;
+        using var raw = ArtKit.RoundRect(new SKRect(centreX - half, centreY - half, centreX + half, centreY + half), size * 0.2f);
+        using var cube = ArtKit.Transformed(raw, SKMatrix.CreateRotationDegrees(tilt, centreX, centreY));
+        ArtKit.Shape(canvas, cube, new SKColor(0xFF, 0xFA, 0xE0), new SKColor(0xF4, 0xE2, 0xA4), Palette.Red.Deep, Finish.Inset(3f, 0f));
+        canvas.Save();
+        canvas.ClipPath(cube, SKClipOperation.Intersect, true);
+        canvas.RotateDegrees(tilt, centreX, centreY);
+        using var skin = ArtKit.Fill(Palette.Red.Base);
+        canvas.DrawRect(new SKRect(centreX - half, centreY - half, centreX + half, centreY - (half * 0.45f)), skin);
+        canvas.Restore();
     }
 
     private static SKPoint Polar(float centreX, float centreY, float radius, float degrees) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quobble.Game.Content.Art;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
 using Quobble.Game.Outcome;
@@ -13,10 +14,10 @@ namespace Quobble.Game.Content.Scenes;
 /// <summary>The drink glass, the flying coin and gem, and the counters that catch them.</summary>
 internal static class Rewards
 {
-    public static readonly string[] PlainDrinks = ["Drinks/Plain/0", "Drinks/Plain/1", "Drinks/Plain/2", "Drinks/Plain/3"];
+    // Derived from the art's counts, so a new drink recipe is poured and shown without editing this list too.
+    public static readonly string[] PlainDrinks = [.. Enumerable.Range(0, DrinkArt.PlainCount).Select(DrinkArt.PlainId)];
 
-    public static readonly string[] Cocktails =
-        ["Drinks/Cocktail/0", "Drinks/Cocktail/1", "Drinks/Cocktail/2", "Drinks/Cocktail/3", "Drinks/Cocktail/4", "Drinks/Cocktail/5", "Drinks/Cocktail/6", "Drinks/Cocktail/7"];
+    public static readonly string[] Cocktails = [.. Enumerable.Range(0, DrinkArt.CocktailCount).Select(DrinkArt.CocktailId)];
 
     /// <summary>A coin paying its name's amount: it pops up, then flies to the coin counter.</summary>
     public static Template SingleCoin { get; } = Pickup("SingleCoin", "Coin", "NewSprites/coin", static root => root.AddComponent<CoinAnim>(), nameof(CoinAnim.StartMoving));

@@ -3,7 +3,7 @@ using Quobble.Platform.Drawing;
 
 namespace Quobble.Game.Tests.Content.Art;
 
-/// <summary>The twelve drink pictures, baked once for the tests that look at them.</summary>
+/// <summary>The eighteen drink pictures, baked once for the tests that look at them.</summary>
 public sealed class BakedDrinks
 {
     public BakedDrinks()
@@ -33,7 +33,7 @@ public sealed class DrinkArtTests(BakedDrinks drinks) : IClassFixture<BakedDrink
         // A collection of four distinct cocktails is drawn from these, so fewer than five would never finish the draw.
         Assert.InRange(DrinkArt.CocktailCount, 5, int.MaxValue);
         Assert.InRange(DrinkArt.PlainCount, 1, int.MaxValue);
-        foreach (var id in (ReadOnlySpan<string>)["Drinks/Plain/0", "Drinks/Plain/3", "Drinks/Cocktail/0", "Drinks/Cocktail/7"])
+        foreach (var id in (ReadOnlySpan<string>)["Drinks/Plain/0", "Drinks/Plain/5", "Drinks/Cocktail/0", "Drinks/Cocktail/11"])
         {
             Assert.True(GameArt.Book.Contains(id), id);
         }

@@ -33,6 +33,7 @@ public sealed class KnifeScript : Behaviour
     private const float SuccessorDelaySeconds = 0.1f;
     private const float LevelStartDelaySeconds = 0.4f;
     private static readonly Color CutRing = Color.White.WithAlpha(0.3f);
+    private bool _struckFailure;
 
     /// <summary>Shows the selected knife skin.</summary>
     public void KnifeSpriteChange() =>
@@ -70,6 +71,7 @@ public sealed class KnifeScript : Behaviour
 
     protected override void Update()
     {
+        JudgeFailure();
         if (PointerIsOnInterface())
         {
             return;
@@ -97,6 +99,8 @@ public sealed class KnifeScript : Behaviour
         }
     }
 
+    protected override void FixedUpdate() => JudgeFailure();
+
     protected override void OnDisable() => FruitsDes = 0;
 
     protected override void OnTriggerEnter(Collider2D other)
@@ -108,11 +112,28 @@ public sealed class KnifeScript : Behaviour
         }
         else if (target.CompareTag("MainCamera") && FruitsDes == 0 && !gameManager.taskCompleted)
         {
-            Fail();
+            // Contacts of one physics step are simultaneous: a fruit met in the same step as the hub (the middle
+            // fruit sits on it) is judged before the failure, whatever order the contacts arrive in.
+            _struckFailure = true;
         }
         else if (target.CompareTag("DoubleHit"))
         {
             Invoke(nameof(Inst), SuccessorDelaySeconds);
+        }
+    }
+
+    /// <summary>Ends the attempt for a failing contact of the last physics step, unless that step also cut a fruit.</summary>
+    private void JudgeFailure()
+    {
+        if (!_struckFailure)
+        {
+            return;
+        }
+
+        _struckFailure = false;
+        if (FruitsDes == 0 && !gameManager.taskCompleted)
+        {
+            Fail();
         }
     }
 

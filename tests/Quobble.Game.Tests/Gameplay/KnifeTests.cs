@@ -48,12 +48,17 @@ public sealed class KnifeTests
 
     [Theory]
     // Upside down, the pentagon has one fruit under its hub on the knife's path and none above it.
-    [InlineData("Pentagon_5", 180f)]
-    // The middle fruit sits on the hub: the knife reaches both in the same physics step.
-    [InlineData("Squre_5", 0f)]
-    public void A_knife_that_has_cut_a_fruit_passes_the_hub_and_the_ceiling_without_ending_the_attempt(string shape, float angle)
+    [InlineData("Pentagon_5", 180f, 0f)]
+    // The middle fruit sits on the hub. Raised by fractions of the knife's 0.64-unit physics step, the board meets
+    // the knife in every phase of a step: fruit and hub in the same step, or the fruit a step before the hub.
+    [InlineData("Squre_5", 0f, 0f)]
+    [InlineData("Squre_5", 0f, 0.16f)]
+    [InlineData("Squre_5", 0f, 0.32f)]
+    [InlineData("Squre_5", 0f, 0.48f)]
+    public void A_knife_that_has_cut_a_fruit_passes_the_hub_and_the_ceiling_without_ending_the_attempt(string shape, float angle, float lift)
     {
         using var game = StillShape(shape, [1, 1, 1, 1, 1], ["Orange"], angle);
+        game.Manager.currentShape!.Transform.Position += new Vector3(0f, lift, 0f);
         var shake = CameraShakeOf(game);
         var hub = game.Manager.currentShape!.Transform.Position.Y;
         var knife = Throw(game);

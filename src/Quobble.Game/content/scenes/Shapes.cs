@@ -51,10 +51,12 @@ internal static class Shapes
         }
 
         // The board's hub is a failure object: a knife that reaches it without cutting fruit ends the attempt.
+        // Under a middle fruit the hub is smaller than the fruit, so the knife always meets the fruit first.
+        var middle = Array.IndexOf(slots, (0, 0));
         root.Tag = "MainCamera";
         var hub = root.AddComponent<CircleCollider2D>();
         hub.IsTrigger = true;
-        hub.Radius = 0.55f;
+        hub.Radius = middle >= 0 ? 0.3f : 0.55f;
 
         root.AddComponent<PositionSetUp>();
         root.AddComponent<BoardFit>().DrawnExtent = ShapeArt.Boards.First(b => b.Type == type).Extent;
@@ -62,7 +64,6 @@ internal static class Shapes
         var rotation = root.AddComponent<RandomRotation>();
 
         // The middle slot of the shapes that have one; the fruit there behaves as the middle fruit.
-        var middle = Array.IndexOf(slots, (0, 0));
         if (middle >= 0)
         {
             rotation.middleFruitNo = middle;

@@ -5,8 +5,8 @@ namespace Quobble.Game.Tests.Gameplay;
 
 public sealed class AutoPlayerTests
 {
-    // Seeds whose level the player finishes. A blend cut short or a piece lost on its way to the jar stalls seed 1;
-    // seed 3 fails once and retries while the failed attempt's pieces are still falling.
+    // Seeds that once showed faults: a blend cut short or a piece lost on its way to the jar stalled seed 1, and
+    // seed 3 met a lone middle fruit, failed, and retried while the failed attempt's pieces were still falling.
     [Theory]
     [InlineData(1)]
     [InlineData(3)]

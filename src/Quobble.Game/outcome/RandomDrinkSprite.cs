@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
@@ -27,6 +28,8 @@ public sealed class RandomDrinkSprite : Behaviour
     /// <summary>The animation state the glass plays each time it appears.</summary>
     public const string PourState = "Pour";
 
+    private static readonly Vector3 LabelAboveFoot = new(0f, 1.85f, 0f);
+
     public void PlayGlassSlideSound() => SoundManager.inst.Play("blender_glass_slide");
 
     public void ShakeCameraHigh() => Camera.FindMain(Engine)?.GameObject.GetComponent<CameraShake>()?.Shake(0.8f, 30f, 0f, 0.4f);
@@ -49,7 +52,8 @@ public sealed class RandomDrinkSprite : Behaviour
         pickup.Name = amount.ToString(CultureInfo.InvariantCulture);
         if (rewardValueObj is not null)
         {
-            var label = Instantiate(rewardValueObj, at, 0f);
+            // Over the glass's rim, so the pickup popping up from the glass does not cover it.
+            var label = Instantiate(rewardValueObj, at + LabelAboveFoot, 0f);
             label.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value =
                 "+" + amount.ToString(CultureInfo.InvariantCulture) + (cocktail ? " Gems" : " Coins");
         }

@@ -25,6 +25,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(ISpriteSource sprites, string fontPath)
     {
         _textures = new TextureCache(sprites);
+        _textures.UploadAll();
         _text = new TextPainter(fontPath);
     }
 
@@ -225,7 +226,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                     var outlineColor = OutlineColor(textOutline, item);
                     foreach (var corner in OutlineCorners)
                     {
-                        _text.Draw(label, Offset(item.LocalRect, textOutline.Distance * corner), toTarget, outlineColor);
+                        // Shifting the drawing rather than the rectangle keeps the label's one cached layout valid.
+                        _text.Draw(label, item.LocalRect, Matrix3x2.CreateTranslation(textOutline.Distance * corner) * toTarget, outlineColor);
                     }
                 }
 

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Quobble.Desktop.Rendering;
 
 /// <summary>
-/// Uploads baked pictures as GPU textures on first use and keeps them. Pixels go up premultiplied, so filtered
-/// edges blend without dark fringes.
+/// Uploads baked pictures as GPU textures and keeps them. Pixels go up premultiplied, so filtered edges blend
+/// without dark fringes.
 /// </summary>
 internal sealed unsafe class TextureCache(ISpriteSource sprites) : IDisposable
 {
@@ -23,6 +23,15 @@ internal sealed unsafe class TextureCache(ISpriteSource sprites) : IDisposable
         texture = entry.Texture;
         image = entry.Image!;
         return entry.Image is not null;
+    }
+
+    /// <summary>Uploads every picture now, so no first sight of a fruit or a screen stalls a frame mid-play.</summary>
+    public void UploadAll()
+    {
+        foreach (var id in sprites.Ids)
+        {
+            TryGet(id, out _, out _);
+        }
     }
 
     public void Dispose()

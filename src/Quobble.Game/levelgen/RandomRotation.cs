@@ -4,6 +4,7 @@ using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
 using Quobble.Platform.Animation;
 using Quobble.Platform.Randomness;
+using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Scheduling;
 using Quobble.Platform.Tweens;
@@ -53,6 +54,11 @@ public sealed class RandomRotation : Behaviour
             var template = templates.Find(t => t.Name == name)
                 ?? throw new InvalidOperationException($"{GameObject.Name}: no fruit template named \"{name}\" for slot {k}");
             Instantiate(template, Transform.GetChild(k));
+        }
+
+        if (GameObject.GetComponent<SpriteView>() is { } board)
+        {
+            board.Enabled = true;
         }
 
         tempAnimationType = entry.animationType;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quobble.Game.Gameplay;
 using Quobble.Game.LevelGen;
 using Quobble.Platform.Animation;
+using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
 
 namespace Quobble.Game.Tests.LevelGen;
@@ -21,7 +22,11 @@ public sealed class RandomRotationTests
         Assert.True(game.Manager.cantPlay);
         Assert.False(game.Manager.redyForShoot);
 
+        // The board is not drawn bare: it shows from the frame its fruit are on.
+        var board = shape.GetRequiredComponent<SpriteView>();
+        Assert.False(board.Enabled);
         game.Host.Step();
+        Assert.True(board.Enabled);
         var entry = MixerScript.inst.generatedLevelData.currentLevelData[0];
         for (var k = 0; k < shape.Transform.ChildCount; k++)
         {

@@ -43,6 +43,9 @@ internal static class Shapes
         var board = root.AddComponent<SpriteView>();
         board.SpriteId = "Shapes/" + type;
         board.SortOrder = 20;
+
+        // Hidden until the shape starts and puts its fruit on: a board is made between frames, its fruit a frame later.
+        board.Enabled = false;
         for (var i = 0; i < slots.Length; i++)
         {
             var slot = root.Engine.CreateObject(i.ToString(CultureInfo.InvariantCulture), root.Transform);

@@ -62,6 +62,10 @@ public sealed class GameManager : Behaviour
     public Template exitGameScreenTemplate = null!;
     public Template rateDialogTemplate = null!;
     public Template toastTemplate = null!;
+    public Template? dailySpinTemplate;
+    public Template? coinStoreScreenTemplate;
+    public Template? earnScreenTemplate;
+    public Template? storeScreenTemplate;
 
     // Run-time slots: empty while the screen does not exist.
     public GameObject? currentShape;
@@ -293,11 +297,23 @@ public sealed class GameManager : Behaviour
             earnScreen = null;
             cantPlay = false;
         }
+        else if (coinStoreScreen.Exists())
+        {
+            Destroy_Coin_Store_Screen();
+        }
+        else if (storeScreen.Exists())
+        {
+            Gameplay.ButtonManager.inst.KnifeCustomizeBack();
+        }
         else if (rateDialogScreen.Exists())
         {
             Destroy(rateDialogScreen);
             rateDialogScreen = null;
             cantPlay = false;
+        }
+        else if (gameOverScreen.Exists())
+        {
+            Gameplay.ButtonManager.inst.HomeBtn();
         }
         else if (!exitGameScreen.Exists())
         {

@@ -1,4 +1,5 @@
 using Quobble.Game.Core;
+using Quobble.Platform.Animation;
 using Quobble.Platform.Device;
 using Quobble.Platform.Network;
 using Quobble.Platform.Preferences;
@@ -171,6 +172,77 @@ public sealed class ButtonManager : Behaviour
 
     public void Show_Rate_Dialog() => gameManager.ShowRateDialogScreen();
 
+    /// <summary>The knife store button: opens the knife store unless it is open.</summary>
+    public void KnifeCustomize()
+    {
+        if (gameManager.storeScreen.Exists())
+        {
+            return;
+        }
+
+        Play_Button_Click_Sound();
+        gameManager.storeScreen = Instantiate(RequireTemplate(gameManager.storeScreenTemplate, "knife store"), gameManager.screenParent);
+    }
+
+    /// <summary>Leaves the knife store: the knife stands upright again and the daily wheel button is looked at anew.</summary>
+    public void KnifeCustomizeBack()
+    {
+        Play_Button_Click_Sound();
+        if (Engine.FindObjectOfType<KnifeScript>() is { } knife)
+        {
+            knife.Transform.LocalRotation = 0f;
+        }
+
+        if (gameManager.storeScreen.Exists())
+        {
+            Destroy(gameManager.storeScreen);
+            gameManager.storeScreen = null;
+        }
+
+        gameManager.CheckDailySpin();
+    }
+
+    /// <summary>The daily wheel button: opens the wheel (once) over an input block.</summary>
+    public void DailySpinActive()
+    {
+        Play_Button_Click_Sound();
+        if (!gameManager.dailySpinPanel.Exists())
+        {
+            gameManager.dailySpinPanel = Instantiate(RequireTemplate(gameManager.dailySpinTemplate, "daily wheel"), gameManager.screenParent);
+        }
+
+        gameManager.cantPlay = true;
+        gameManager.noClickPanel.SetActive(true);
+    }
+
+    /// <summary>The store button on the counters; not while a drink is poured or a shape is finishing.</summary>
+    public void ClickOpenCoinStoreBtn()
+    {
+        if (gameManager.coinStoreScreen.Exists() || gameManager.mixerObject.Transform.GetChild(0).GameObject.ActiveSelf || gameManager.taskCompleted)
+        {
+            return;
+        }
+
+        Play_Button_Click_Sound();
+        gameManager.coinStoreScreen = Instantiate(RequireTemplate(gameManager.coinStoreScreenTemplate, "store screen"), gameManager.screenParent);
+    }
+
+    /// <summary>The cross-promotion button; the screen's own input block keeps it from being pressed twice.</summary>
+    public void EarnCoinsScreenOn()
+    {
+        Play_Button_Click_Sound();
+        gameManager.earnScreen = Instantiate(RequireTemplate(gameManager.earnScreenTemplate, "cross-promotion screen"), gameManager.screenParent);
+        gameManager.cantPlay = true;
+        gameManager.noClickPanel.SetActive(true);
+    }
+
+    /// <summary>A tester's shortcut to the next level, silent.</summary>
+    public void Next__Level__Test()
+    {
+        gameManager.levelCount += 1;
+        LevelGen.LevelaDataManager.inst.UnlockNewItem();
+    }
+
     protected override void Awake() => instance = this;
 
     protected override void Start()
@@ -209,7 +281,13 @@ public sealed class ButtonManager : Behaviour
         {
             if (Transform.ChildCount > 0)
             {
-                Transform.GetChild(0).GameObject.SetActive(true);
+                // A notice already up, or gone by itself, pops up afresh at each press.
+                var notice = Transform.GetChild(0).GameObject;
+                notice.SetActive(true);
+                if (notice.GetComponent<Animator>() is { Controller: { } controller } animator)
+                {
+                    animator.Play(controller.DefaultState);
+                }
             }
 
             return;
@@ -247,6 +325,9 @@ public sealed class ButtonManager : Behaviour
         gameManager.cantPlay = false;
         gameManager.Playable = 0;
     }
+
+    private Template RequireTemplate(Template? template, string what) =>
+        template ?? throw new InvalidOperationException($"{GameObject.Name}: the scene gives no {what} template");
 
     private GameObject Grandparent() =>
         Transform.Parent?.Parent?.GameObject ?? throw new InvalidOperationException($"{GameObject.Name}: the button sits less than two levels below its screen");

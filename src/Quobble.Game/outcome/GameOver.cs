@@ -120,12 +120,21 @@ public sealed class GameOverScreenManager : Behaviour
     public GameObject freeCoinBtn = null!;
     public GameObject customizeBtn = null!;
 
+    /// <summary>The panel's animation when it opens on its own: the backdrop dims, the card drops in, the score counts up.</summary>
+    public const string ShowState = "Show";
+
+    /// <summary>The same animation when the panel takes the continue offer's place, whose backdrop is already dim.</summary>
+    public const string ShowAfterOfferState = "ShowAfterOffer";
+
+    private int _score;
+
     /// <summary>Fills the labels; a score that reaches the best becomes the new best.</summary>
     public void GameOverScoreSet()
     {
         levelText.Value = "level " + gameManager.levelCount.ToString(CultureInfo.InvariantCulture);
         var score = gameManager.Score;
-        scoeText.Value = score.ToString(CultureInfo.InvariantCulture);
+        _score = score;
+        scoeText.SetNumber(score);
         var best = gameManager.highScore;
         if (score < best)
         {
@@ -141,8 +150,13 @@ public sealed class GameOverScreenManager : Behaviour
         }
     }
 
+    /// <summary>The panel's animation counts the score label up: it shows this share of the score, the whole score at 1.</summary>
+    public void CountScore(float share) => scoeText.SetNumber((long)MathF.Round(_score * Math.Clamp(share, 0f, 1f)));
+
     protected override void OnEnable()
     {
+        // The continue offer is still showing when this panel takes its place, and hides right after.
+        var afterOffer = Transform.Parent is { ChildCount: > 1 } screen && screen.GetChild(1).GameObject.ActiveSelf;
         gameManager = GameManager.inst;
         if (AdMobManager.inst.loadRewardVideo())
         {
@@ -156,5 +170,6 @@ public sealed class GameOverScreenManager : Behaviour
         }
 
         GameOverScoreSet();
+        GameObject.GetComponent<Animator>()?.Play(afterOffer ? ShowAfterOfferState : ShowState);
     }
 }

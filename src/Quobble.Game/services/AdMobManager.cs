@@ -118,7 +118,13 @@ public sealed class AdMobManager : Behaviour
         switch (rewadType)
         {
             case "Continue":
-                ButtonManager.inst.RewardVideo();
+                // The player may have left the game over screen while the video played (the back key goes home):
+                // then there is no attempt left to resume, and no button whose panel the resume should hide.
+                if (manager.gameOverScreen.Exists())
+                {
+                    (FindObjectOfType<GameOverContinueScreenManager>()?.watchVideoToContinueBtn.GameObject.GetComponent<ButtonManager>() ?? ButtonManager.inst).RewardVideo();
+                }
+
                 break;
             case "GameoverFreeCoin":
                 if (manager.gameOverScreen.Exists()

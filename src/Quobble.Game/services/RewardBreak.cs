@@ -96,6 +96,13 @@ public sealed class RewardBreakCard : Behaviour
 
     protected override void Update()
     {
+        // The back key closes a break as it closes a video: early, without the reward.
+        if (Input.BackPressed)
+        {
+            Skip();
+            return;
+        }
+
         _leftSeconds -= Time.RealDelta;
         var whole = (int)MathF.Ceiling(MathF.Max(_leftSeconds, 0f));
         if (whole != _shown)

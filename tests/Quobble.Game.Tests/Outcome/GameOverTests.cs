@@ -22,6 +22,8 @@ public sealed class GameOverTests
         Assert.False(offer.spendGemsToContinueBtn.ActiveSelf);
         Assert.Equal("-80", offer.coinContinueBtnText.Value);
 
+        var shape = game.Manager.currentShape;
+        var thrown = game.Manager.knife;
         game.Host.StepSeconds(1f);
         game.Press(offer.spendCoinsToContinueBtn.GetRequiredComponent<Button>());
         Assert.Equal(0, game.Manager.Coins);
@@ -30,6 +32,12 @@ public sealed class GameOverTests
         game.Host.Step();
         Assert.False(game.Manager.gameOverScreen.Exists());
         Assert.True(game.Manager.knife.Exists());
+
+        // The level goes on where it stopped: the same shape, and a fresh knife at the bottom to throw at it.
+        Assert.NotSame(thrown, game.Manager.knife);
+        Assert.Equal(-2.6f, game.Manager.knife!.Transform.Position.Y, 2);
+        Assert.Same(shape, game.Manager.currentShape);
+        Assert.True(shape!.IsAlive);
 
         // With the continue spent, the next failure goes straight to the final panel.
         FailAThrow(game);
@@ -49,9 +57,146 @@ public sealed class GameOverTests
         game.Press(offer.spendCoinsToContinueBtn.GetRequiredComponent<Button>());
 
         Assert.Equal(79, game.Manager.Coins);
-        Assert.True(offer.spendCoinsToContinueBtn.Transform.GetChild(0).GameObject.ActiveSelf);
+        var notice = offer.spendCoinsToContinueBtn.Transform.GetChild(0).GameObject;
+        Assert.True(notice.ActiveSelf);
         Assert.True(game.Manager.gameOverScreen.Exists());
         Assert.False(game.Manager.oneTimeRetry);
+
+        // The notice goes by itself, and the next press brings it back.
+        game.Host.StepSeconds(2.5f);
+        Assert.False(notice.ActiveSelf);
+        game.Press(offer.spendCoinsToContinueBtn.GetRequiredComponent<Button>());
+        game.Host.StepSeconds(0.5f);
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(1f, notice.GetRequiredComponent<Platform.Ui.CanvasGroup>().Alpha);
+        Assert.Equal(79, game.Manager.Coins);
+    }
+
+    [Theory]
+    [InlineData(80, 9, "Coins")]
+    [InlineData(79, 10, "Gems")]
+    [InlineData(0, 0, "Coins")]
+    [InlineData(80, 10, "Coins|Gems")]
+    public void The_offer_shows_the_price_button_the_balance_affords_and_tosses_a_coin_when_both_are(int coins, int gems, string shown)
+    {
+        using var game = Level(coins, gems);
+        FailAThrow(game);
+        var offer = Offer(game);
+        Assert.Equal(("-80", "-10"), (offer.coinContinueBtnText.Value, offer.gemsContinueBtnText.Value));
+
+        // Each opening of the panel decides anew; one price button at a time.
+        var seen = new HashSet<string>();
+        for (var opening = 0; opening < 16; opening++)
+        {
+            Assert.NotEqual(offer.spendCoinsToContinueBtn.ActiveSelf, offer.spendGemsToContinueBtn.ActiveSelf);
+            seen.Add(offer.spendCoinsToContinueBtn.ActiveSelf ? "Coins" : "Gems");
+            offer.GameObject.SetActive(false);
+            offer.GameObject.SetActive(true);
+        }
+
+        Assert.Equal(shown, string.Join("|", seen.Order(StringComparer.Ordinal)));
+    }
+
+    [Fact]
+    public void The_offer_comes_in_piece_by_piece_and_no_thanks_answers_only_once_it_is_in()
+    {
+        using var game = Level(coins: 80, gems: 0);
+        FailAThrow(game);
+        var offer = Offer(game);
+        var prices = offer.spendCoinsToContinueBtn.Transform.Parent!;
+        var noThanks = offer.Transform.Find("NoThanks")!.GameObject.GetRequiredComponent<Button>();
+        Assert.Equal(0f, prices.LocalScale.X);
+
+        // A hand still tapping at the shape meets nothing yet.
+        game.Host.StepSeconds(0.3f);
+        game.Press(noThanks);
+        Assert.True(offer.GameObject.ActiveSelf);
+
+        game.Host.StepSeconds(1.2f);
+        Assert.Equal(1f, prices.LocalScale.X, 3);
+        Assert.Equal(1f, offer.watchVideoToContinueBtn.Transform.Parent!.LocalScale.X, 3);
+        Assert.True(offer.spendCoinsToContinueBtn.GetRequiredComponent<Platform.Animation.Animator>().Enabled);
+        Assert.False(offer.spendGemsToContinueBtn.GetRequiredComponent<Platform.Animation.Animator>().Enabled);
+        game.Press(noThanks);
+        Assert.False(offer.GameObject.ActiveSelf);
+        Assert.True(game.Manager.gameOverScreen!.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(80, game.Manager.Coins);
+        Assert.DoesNotContain(game.Log.Errors, e => e.Category == "Animation");
+    }
+
+    [Fact]
+    public void With_no_video_ready_the_video_button_is_greyed_and_dead_and_the_final_panel_offers_the_knife_store()
+    {
+        using var game = Level(coins: 0, gems: 0, videoReady: false);
+        FailAThrow(game);
+        var offer = Offer(game);
+        var label = offer.watchVideoToContinueBtn.GameObject.GetComponentInChildren<Text>()!;
+        Assert.False(offer.watchVideoToContinueBtn.Interactable);
+        Assert.Equal(offer.buttonDisableTextColor, label.Color);
+
+        game.Host.StepSeconds(1.5f);
+        game.Press(offer.watchVideoToContinueBtn);
+        Assert.False(Ads(game).IsShowing);
+        Assert.False(game.Manager.oneTimeRetry);
+        Assert.False(game.Manager.toast.Exists());
+        Assert.True(offer.GameObject.ActiveSelf);
+        Assert.False(offer.watchVideoToContinueBtn.GameObject.GetRequiredComponent<Platform.Animation.Animator>().Enabled);
+
+        game.Press(offer.Transform.Find("NoThanks")!.GameObject.GetRequiredComponent<Button>());
+        var final = game.Manager.gameOverScreen!.Transform.GetChild(0).GameObject.GetRequiredComponent<GameOverScreenManager>();
+        Assert.False(final.freeCoinBtn.ActiveSelf);
+        Assert.True(final.customizeBtn.ActiveSelf);
+
+        // The knife store button takes the free coins button's place in the row.
+        Assert.Equal(final.freeCoinBtn.GetRequiredComponent<UiRect>().AnchoredPosition, final.customizeBtn.GetRequiredComponent<UiRect>().AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(5, 9, false, 9)]
+    [InlineData(9, 9, true, 9)]
+    [InlineData(12, 9, true, 12)]
+    public void The_final_panel_counts_the_score_up_and_marks_a_score_that_reaches_the_best(int score, int best, bool newBest, int bestAfter)
+    {
+        using var game = Level(coins: 0, gems: 0);
+        game.Manager.oneTimeRetry = true;
+        game.Manager.Score = score;
+        game.Manager.highScore = best;
+        FailAThrow(game);
+        var final = game.Manager.gameOverScreen!.Transform.GetChild(0).GameObject.GetRequiredComponent<GameOverScreenManager>();
+        Assert.Equal("0", final.scoeText.Value);
+
+        game.Host.StepSeconds(1.5f);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), final.scoeText.Value);
+        Assert.Equal(newBest, final.bestTextObj.ActiveSelf);
+        Assert.Equal(!newBest, final.highScoreText.GameObject.ActiveSelf);
+        if (!newBest)
+        {
+            Assert.Equal("BEST SCORE 9", final.highScoreText.Value);
+        }
+
+        Assert.Equal(bestAfter, game.Preferences.GetInt("HighScore"));
+        Assert.DoesNotContain(game.Log.Errors, e => e.Category == "Animation");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_on_either_game_over_panel_goes_home_with_the_score_at_zero(bool continued)
+    {
+        using var game = Level(coins: 0, gems: 0);
+        game.Manager.oneTimeRetry = continued;
+        game.Manager.Score = 7;
+        FailAThrow(game);
+        Assert.True(game.Manager.gameOverScreen!.Transform.GetChild(continued ? 0 : 1).GameObject.ActiveSelf);
+
+        game.Host.PressBack();
+        game.Host.StepSeconds(1f);
+        Assert.False(game.Manager.gameOverScreen.Exists());
+        Assert.False(game.Manager.exitGameScreen.Exists());
+        Assert.Equal(0, game.Manager.Score);
+        Assert.Equal(0, game.Manager.Playable);
+        Assert.True(game.Manager.homeScreen.ActiveSelf);
+        Assert.False(game.Manager.currentShape.Exists());
     }
 
     [Theory]
@@ -90,6 +235,25 @@ public sealed class GameOverTests
     }
 
     [Fact]
+    public void A_continue_video_that_pays_after_the_player_went_home_resumes_nothing()
+    {
+        using var game = Level(coins: 0, gems: 0);
+        FailAThrow(game);
+        var offer = Offer(game);
+        game.Host.StepSeconds(1f);
+        game.Press(offer.watchVideoToContinueBtn);
+        game.Host.PressBack();
+        Ads(game).WatchToTheEnd();
+        game.Host.StepSeconds(1.5f);
+
+        Assert.True(game.Manager.homeScreen.ActiveSelf);
+        Assert.Equal(0, game.Manager.Playable);
+        Assert.True(game.Manager.sliderAndScorePanel.ActiveInHierarchy);
+        Assert.Equal(-0.8f, game.Manager.knife!.Transform.Position.Y, 2);
+        Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_final_panel_keeps_the_best_score_and_retry_starts_the_same_level_again()
     {
         using var game = Level(coins: 0, gems: 0);
@@ -108,7 +272,10 @@ public sealed class GameOverTests
         Assert.True(game.Host.RunUntil(() => game.Manager.Coins == 25, maxFrames: 300), "the free coins never arrived");
         Assert.False(final.freeCoinBtn.ActiveSelf);
 
+        // The score the attempt ran up goes with it.
+        game.Manager.Score = 12;
         game.Press(final.GameObject.Transform.Find("Card/Retry")!.GameObject.GetRequiredComponent<Button>());
+        Assert.Equal(0, game.Manager.Score);
         Assert.False(game.Manager.gameOverScreen.Exists());
         Assert.True(game.Host.RunUntil(() => game.Manager.currentShape.Exists(), maxFrames: 120));
         Assert.Equal(level, game.Preferences.GetString("LevelsData"));
@@ -142,9 +309,10 @@ public sealed class GameOverTests
         game.Manager.gameOverScreen!.Transform.GetChild(1).GameObject.GetRequiredComponent<GameOverContinueScreenManager>();
 
     /// <summary>Level 4 with an upright, still pentagon, started by the first tap.</summary>
-    private static GameHarness Level(int coins, int gems)
+    private static GameHarness Level(int coins, int gems, bool videoReady = true)
     {
         var game = new GameHarness();
+        Ads(game).Available = videoReady;
         game.Preferences.SetInt("LevCount", 4);
         game.Preferences.SetInt("Coins", coins);
         game.Preferences.SetInt("Diamond", gems);

@@ -12,7 +12,16 @@ namespace Quobble.Game.Content.Scenes;
 /// <summary>The game over screen: child 0 the final panel, child 1 the continue offer, both hidden until chosen.</summary>
 internal static class GameOverScreen
 {
-    private static readonly Color Dim = new(0.08f, 0.05f, 0.2f, 0.7f);
+    private static readonly Color Dim = new(0.08f, 0.05f, 0.2f, 0.84f);
+
+    /// <summary>Where the three round buttons of the final panel stand; free coins and the knife store share the third place.</summary>
+    private static readonly float[] RoundButtonX = [-220f, 0f, 220f];
+
+    /// <summary>Drives the opacity of an element's group.</summary>
+    private static readonly Action<GameObject, float> Opacity = static (obj, alpha) => obj.GetRequiredComponent<CanvasGroup>().Alpha = alpha;
+
+    /// <summary>Drives the final panel's score count, as a share of the score.</summary>
+    private static readonly Action<GameObject, float> ScoreCount = static (obj, share) => obj.GetRequiredComponent<GameOverScreenManager>().CountScore(share);
 
     public static Template Template { get; } = new("GameOverScreen", static root =>
     {
@@ -23,7 +32,7 @@ internal static class GameOverScreen
 
     private static void BuildFinal(GameObject panel)
     {
-        Picture(Fill(panel.Transform, "Overlay"), "UI/overlay", tapTarget: true, color: Dim);
+        Overlay(panel);
         var card = Element(panel.Transform, "Card", new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(860f, 820f));
         Picture(card, "UI/panel", tapTarget: true);
         var ribbon = Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(760f, 150f));
@@ -31,76 +40,107 @@ internal static class GameOverScreen
         Label(Element(ribbon.Transform, "TitleArea", new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(600f, 110f)).Transform, "Text", "GAME OVER", 64, Light);
 
         var manager = panel.AddComponent<GameOverScreenManager>();
-        manager.levelText = Label(Element(card.Transform, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(700f, 80f)).Transform, "Text", "level 1", 52, Ink);
+        var level = Element(card.Transform, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(700f, 80f));
+        level.AddComponent<CanvasGroup>();
+        manager.levelText = Label(level.Transform, "Text", "level 1", 52, Ink);
         Label(Element(card.Transform, "ScoreCaption", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(700f, 60f)).Transform, "Text", "SCORE", 40, Ink.WithAlpha(0.7f));
         manager.scoeText = Label(Element(card.Transform, "Score", new Vector2(0.5f, 1f), new Vector2(0f, -345f), new Vector2(700f, 140f)).Transform, "Text", "0", 120, Ink);
-        manager.highScoreText = Label(Element(card.Transform, "Best", new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(700f, 70f)).Transform, "Text", "", 44, Ink);
+        var best = Element(card.Transform, "Best", new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(700f, 70f));
+        best.AddComponent<CanvasGroup>();
+        manager.highScoreText = Label(best.Transform, "Text", "", 44, Ink);
+
+        // The marker stamps down as a whole; its label breathes on its own once it has landed.
         var newBest = Element(card.Transform, "NewBest", new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(700f, 80f));
-        Label(newBest.Transform, "Text", "NEW BEST!", 56, Color.FromHex("#F04356"));
-        Pulse(newBest, 1.08f, 0.9f);
+        newBest.AddComponent<CanvasGroup>();
+        var stamp = Fill(newBest.Transform, "Stamp");
+        Label(stamp.Transform, "Text", "NEW BEST!", 56, Color.FromHex("#F04356"));
+        Pulse(stamp, 1.08f, 0.9f);
         manager.bestTextObj = newBest;
 
-        RoundButton(card, "Retry", "UI/btn_retry", -285f, static actions => actions.Retry);
-        RoundButton(card, "Home", "UI/btn_home", -95f, static actions => actions.HomeBtn);
-        manager.freeCoinBtn = RoundButton(card, "FreeCoins", "Home/btn_free_coins", 95f, static actions => () => actions.EarnFreeCoin("GameoverFreeCoin"));
-        manager.customizeBtn = RoundButton(card, "Knives", "Home/btn_knives", 285f, null);
+        RoundButton(card, "Retry", "UI/btn_retry", RoundButtonX[0], static actions => actions.Retry);
+        RoundButton(card, "Home", "UI/btn_home", RoundButtonX[1], static actions => actions.HomeBtn);
+        manager.freeCoinBtn = RoundButton(card, "FreeCoins", "Home/btn_free_coins", RoundButtonX[2], static actions => () => actions.EarnFreeCoin("GameoverFreeCoin"));
+
+        // The knife store is not part of the game yet: the button shows in its place but leads nowhere.
+        manager.customizeBtn = RoundButton(card, "Knives", "Home/btn_knives", RoundButtonX[2], null);
+
+        panel.AddComponent<Animator>().Controller = FinalController;
         panel.SetActive(false);
     }
 
     private static void BuildContinue(GameObject panel)
     {
-        Picture(Fill(panel.Transform, "Overlay"), "UI/overlay", tapTarget: true, color: Dim);
+        Overlay(panel);
         var offer = panel.AddComponent<GameOverContinueScreenManager>();
-        Label(Element(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(900f, 150f)).Transform, "Text", "CONTINUE?", 110, Light);
+        Label(Element(panel.Transform, "Title", new Vector2(0.5f), new Vector2(0f, 420f), new Vector2(900f, 150f)).Transform, "Text", "CONTINUE?", 110, Light);
 
-        var rays = Element(panel.Transform, "Rays", new Vector2(0.5f), new Vector2(0f, 260f), new Vector2(700f, 700f));
+        var rays = Element(panel.Transform, "Rays", new Vector2(0.5f), new Vector2(0f, 100f), new Vector2(700f, 700f));
         Picture(rays, "UI/rays");
+        rays.AddComponent<CanvasGroup>();
         offer.glassBgRays = rays;
-        Picture(Element(panel.Transform, "Glass", new Vector2(0.5f), new Vector2(0f, 260f), new Vector2(240f, 300f)), "UI/glass_empty");
+        Picture(Element(panel.Transform, "Glass", new Vector2(0.5f), new Vector2(0f, 100f), new Vector2(240f, 300f)), "UI/glass_empty");
 
-        var prices = Element(panel.Transform, "PriceButtons", new Vector2(0.5f), new Vector2(0f, -140f), new Vector2(420f, 160f));
+        var prices = Element(panel.Transform, "PriceButtons", new Vector2(0.5f), new Vector2(0f, -240f), new Vector2(420f, 160f));
         (offer.spendCoinsToContinueBtn, offer.coinContinueBtnText) = PriceButton(prices, "Coins", "UI/button_green", "NewSprites/coin", "Not enough coins!", static actions => actions.ContinueUsingCoin);
         (offer.spendGemsToContinueBtn, offer.gemsContinueBtnText) = PriceButton(prices, "Gems", "UI/button_blue", "NewSprites/gem", "Not enough gems!", static actions => actions.ContinueUsingGems);
 
-        var videos = Element(panel.Transform, "VideoButtons", new Vector2(0.5f), new Vector2(0f, -330f), new Vector2(480f, 160f));
+        var videos = Element(panel.Transform, "VideoButtons", new Vector2(0.5f), new Vector2(0f, -420f), new Vector2(480f, 160f));
         var video = Element(videos.Transform, "Video", new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 150f));
         var videoActions = video.AddComponent<ButtonManager>();
         var videoButton = Button(video, "UI/button_red");
         videoButton.OnClick.AddListener(videoActions.WatchVideo);
         Label(Element(video.Transform, "Label", new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(440f, 110f)).Transform, "Text", "WATCH & CONTINUE", 46, Light);
-        video.AddComponent<Animator>().Controller = ButtonDance;
-        video.GetRequiredComponent<Animator>().Enabled = false;
+        ButtonEntry(video);
         offer.watchVideoToContinueBtn = videoButton;
 
-        var noThanks = Element(panel.Transform, "NoThanks", new Vector2(0.5f), new Vector2(0f, -500f), new Vector2(360f, 100f));
+        var noThanks = Element(panel.Transform, "NoThanks", new Vector2(0.5f), new Vector2(0f, -580f), new Vector2(360f, 100f));
         var noThanksImage = Picture(noThanks, "UI/overlay", tapTarget: true, color: Color.Clear);
         var noThanksButton = noThanks.AddComponent<Button>();
         noThanksButton.TargetGraphic = noThanksImage;
         noThanksButton.OnClick.AddListener(offer.GameOver_NoThanks_BtnClicked);
+        noThanks.AddComponent<CanvasGroup>();
         Label(noThanks.Transform, "Text", "No thanks", 50, Light.WithAlpha(0.85f));
 
         panel.AddComponent<Animator>().Controller = OfferController;
         panel.SetActive(false);
     }
 
+    /// <summary>The dimmed backdrop, which also keeps taps from reaching the game beneath the panel.</summary>
+    private static void Overlay(GameObject panel)
+    {
+        var overlay = Fill(panel.Transform, "Overlay");
+        Picture(overlay, "UI/overlay", tapTarget: true, color: Dim);
+        overlay.AddComponent<CanvasGroup>();
+    }
+
     private static (GameObject Button, Text Price) PriceButton(GameObject parent, string name, string spriteId, string icon, string notice, Func<ButtonManager, Action> handler)
     {
         var button = Element(parent.Transform, name, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 150f));
 
-        // Child 0: the notice shown when the balance falls short.
+        // Child 0: the notice shown when the balance falls short; it pops up, lingers and goes by itself.
         var warning = Element(button.Transform, "NotEnough", new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(520f, 100f));
         Picture(warning, "UI/toast");
         Label(warning.Transform, "Text", notice, 40, Light);
+        warning.AddComponent<CanvasGroup>();
+        warning.AddComponent<GeneralAnimEvents>();
+        warning.AddComponent<Animator>().Controller = NoticeController;
         warning.SetActive(false);
 
         var actions = button.AddComponent<ButtonManager>();
         Button(button, spriteId).OnClick.AddListener(handler(actions));
         Picture(Element(button.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(90f, 4f), new Vector2(90f, 90f)), icon);
         var price = Label(Element(button.Transform, "Price", new Vector2(0.5f), new Vector2(40f, 6f), new Vector2(220f, 110f)).Transform, "Text", "-0", 66, Light);
-        button.AddComponent<Animator>().Controller = ButtonDance;
-        button.GetRequiredComponent<Animator>().Enabled = false;
+        ButtonEntry(button);
         button.SetActive(false);
         return (button, price);
+    }
+
+    /// <summary>The button's own animation, off until the offer's timeline switches it on.</summary>
+    private static void ButtonEntry(GameObject button)
+    {
+        var animator = button.AddComponent<Animator>();
+        animator.Controller = ButtonDance;
+        animator.Enabled = false;
     }
 
     private static GameObject RoundButton(GameObject card, string name, string spriteId, float x, Func<ButtonManager, Action>? handler)
@@ -124,16 +164,69 @@ internal static class GameOverScreen
         player.Play(clip.Name);
     }
 
-    /// <summary>The price and video buttons grow in, then the glass's sound and the buttons' dance start.</summary>
+    private static Vector3 Scaled(float scale) => new(scale, scale, 1f);
+
+    /// <summary>
+    /// The offer comes in as a sequence: the backdrop dims, the title pops, the rays open behind the glass, the
+    /// glass lands (its sound), the price button then the video button grow in and start their own animation, and
+    /// only after a beat does "No thanks" fade in, so it is not tapped by a hand still tapping at the shape.
+    /// </summary>
     private static readonly AnimatorController OfferController = new AnimatorController("ContinueOffer")
         .State(GameOverContinueScreenManager.ShowState, new AnimationClip(GameOverContinueScreenManager.ShowState)
-            .Scale("PriceButtons", (0f, new Vector3(0f, 0f, 1f)), (0.3f, new Vector3(0f, 0f, 1f)), (0.5f, new Vector3(1.15f, 1.15f, 1f)), (0.62f, Vector3.One))
-            .Scale("VideoButtons", (0f, new Vector3(0f, 0f, 1f)), (0.45f, new Vector3(0f, 0f, 1f)), (0.65f, new Vector3(1.15f, 1.15f, 1f)), (0.77f, Vector3.One))
-            .Scale("Glass", (0f, new Vector3(0.3f, 0.3f, 1f)), (0.25f, new Vector3(1.1f, 1.1f, 1f)), (0.35f, Vector3.One))
-            .AddEvent(0.25f, nameof(GameOverContinueScreenManager.Play_Glass_Empty_Sound))
-            .AddEvent(0.8f, nameof(GameOverContinueScreenManager.Enable_Button_Animator)));
+            .Value("Overlay", Opacity, (0f, 0f), (0.2f, 1f))
+            .Scale("Title", (0f, Scaled(0f)), (0.05f, Scaled(0f)), (0.25f, Scaled(1.15f)), (0.36f, Vector3.One))
+            .Value("Rays", Opacity, (0f, 0f), (0.1f, 0f), (0.45f, 1f))
+            .Scale("Rays", (0f, Scaled(0.5f)), (0.1f, Scaled(0.5f)), (0.5f, Vector3.One))
+            .Scale("Glass", (0f, Scaled(0f)), (0.1f, Scaled(0f)), (0.28f, Scaled(1.12f)), (0.38f, Vector3.One))
+            .Scale("PriceButtons", (0f, Scaled(0f)), (0.2f, Scaled(0f)), (0.4f, Scaled(1.15f)), (0.52f, Vector3.One))
+            .Scale("VideoButtons", (0f, Scaled(0f)), (0.32f, Scaled(0f)), (0.52f, Scaled(1.15f)), (0.64f, Vector3.One))
+            .Value("NoThanks", Opacity, (0f, 0f), (0.95f, 0f), (1.25f, 1f))
+            .Scale("NoThanks", KeyInterpolation.Step, (0f, Scaled(0f)), (0.95f, Vector3.One))
+            .AddEvent(0.28f, nameof(GameOverContinueScreenManager.Play_Glass_Empty_Sound))
+            .AddEvent(0.7f, nameof(GameOverContinueScreenManager.Enable_Button_Animator)));
 
+    /// <summary>A button's own animation: a squash-and-stretch as it arrives, then a slow breath that keeps drawing the eye.</summary>
     private static readonly AnimatorController ButtonDance = new AnimatorController("ButtonDance")
+        .State("Enter", new AnimationClip("Enter")
+            .Scale(string.Empty, (0f, Vector3.One), (0.1f, new Vector3(1.12f, 0.9f, 1f)), (0.2f, new Vector3(0.94f, 1.08f, 1f)), (0.3f, Vector3.One)), then: "Dance")
         .State("Dance", new AnimationClip("Dance", WrapMode.Loop)
-            .Scale(string.Empty, (0f, Vector3.One), (0.45f, new Vector3(1.05f, 1.05f, 1f)), (0.9f, Vector3.One)));
+            .Scale(string.Empty, (0f, Vector3.One), (0.6f, Scaled(1.05f)), (1.2f, Vector3.One)));
+
+    /// <summary>The not-enough notice pops up over its button, lingers, fades and hides itself.</summary>
+    private static readonly AnimatorController NoticeController = new AnimatorController("NotEnough")
+        .State("Pop", new AnimationClip("Pop")
+            .Scale(string.Empty, (0f, Scaled(0.3f)), (0.14f, Scaled(1.1f)), (0.22f, Vector3.One))
+            .Position(string.Empty, (0f, new Vector3(0f, -30f, 0f)), (0.22f, Vector3.Zero))
+            .Value(string.Empty, Opacity, (0f, 1f), (1.4f, 1f), (1.7f, 0f))
+            .AddEvent(1.7f, nameof(GeneralAnimEvents.DisableThisObject)));
+
+    private static readonly AnimatorController FinalController = new AnimatorController("GameOver")
+        .State(GameOverScreenManager.ShowState, FinalClip(GameOverScreenManager.ShowState, dimFromClear: true))
+        .State(GameOverScreenManager.ShowAfterOfferState, FinalClip(GameOverScreenManager.ShowAfterOfferState, dimFromClear: false));
+
+    /// <summary>
+    /// The card drops in from above and bounces to rest, its ribbon swinging; the level fades in; the round buttons
+    /// pop in one after another; the score counts up and lands with a bump; then either the new-best marker
+    /// stamps down, tilted, or the best score fades in. After the continue offer the backdrop is already dim.
+    /// </summary>
+    private static AnimationClip FinalClip(string name, bool dimFromClear)
+    {
+        var clip = new AnimationClip(name)
+            .Position("Card", (0f, new Vector3(0f, 1400f, 0f)), (0.32f, new Vector3(0f, -36f, 0f)), (0.46f, new Vector3(0f, 10f, 0f)), (0.56f, Vector3.Zero))
+            .Rotation("Card/Title", (0f, -6f), (0.32f, -6f), (0.46f, 3f), (0.58f, 0f))
+            .Value("Card/Level", Opacity, (0f, 0f), (0.35f, 0f), (0.55f, 1f))
+            .Scale("Card/Retry", (0f, Scaled(0f)), (0.5f, Scaled(0f)), (0.64f, Scaled(1.15f)), (0.74f, Vector3.One))
+            .Scale("Card/Home", (0f, Scaled(0f)), (0.58f, Scaled(0f)), (0.72f, Scaled(1.15f)), (0.82f, Vector3.One))
+            .Scale("Card/FreeCoins", (0f, Scaled(0f)), (0.66f, Scaled(0f)), (0.8f, Scaled(1.15f)), (0.9f, Vector3.One))
+            .Scale("Card/Knives", (0f, Scaled(0f)), (0.66f, Scaled(0f)), (0.8f, Scaled(1.15f)), (0.9f, Vector3.One))
+            .Value(string.Empty, ScoreCount, (0f, 0f), (0.45f, 0f), (1.05f, 1f))
+            .Scale("Card/Score", (0f, Vector3.One), (1.05f, Vector3.One), (1.15f, Scaled(1.25f)), (1.3f, Vector3.One))
+            .Value("Card/Best", Opacity, (0f, 0f), (1.1f, 0f), (1.35f, 1f))
+            .Value("Card/NewBest", Opacity, (0f, 0f), (1.1f, 0f), (1.18f, 1f))
+            .Scale("Card/NewBest", (0f, Scaled(2.6f)), (1.1f, Scaled(2.6f)), (1.24f, Scaled(0.9f)), (1.34f, Vector3.One))
+            .Rotation("Card/NewBest", (0f, -20f), (1.1f, -20f), (1.24f, -5f), (1.34f, -7f));
+        return dimFromClear
+            ? clip.Value("Overlay", Opacity, (0f, 0f), (0.2f, 1f))
+            : clip.Value("Overlay", Opacity, (0f, 1f), (0.2f, 1f));
+    }
 }

@@ -23,10 +23,13 @@ public sealed class SoundInfo
 }
 
 /// <summary>A sound that was started: its catalogue entry and the player sounding it.</summary>
-public sealed class PlayingSound(SoundInfo soundInfo, AudioPlayer audioSource)
+public sealed class PlayingSound(SoundInfo soundInfo, AudioPlayer audioSource, long startedFrame = 0)
 {
     public SoundInfo soundInfo = soundInfo;
     public AudioPlayer audioSource = audioSource;
+
+    /// <summary>The frame the sound was started in.</summary>
+    public long startedFrame = startedFrame;
 }
 
 /// <summary>
@@ -92,7 +95,7 @@ public sealed class SoundManager : Behaviour
             player.Play();
         }
 
-        (loop ? loopingAudioSources : playingAudioSources).Add(new PlayingSound(info, player));
+        (loop ? loopingAudioSources : playingAudioSources).Add(new PlayingSound(info, player, Time.FrameCount));
     }
 
     /// <summary>Stops every started sound with this id, one-shot and looping.</summary>
@@ -133,7 +136,10 @@ public sealed class SoundManager : Behaviour
         }
         else
         {
-            Stop(type);
+            // A one-shot asked for in this very frame plays out: the sound button clicks before it silences the
+            // game, and that click is meant to be heard.
+            StopWhere(playingAudioSources, null, type, sparedFrame: Time.FrameCount);
+            StopWhere(loopingAudioSources, null, type);
         }
     }
 
@@ -225,12 +231,12 @@ public sealed class SoundManager : Behaviour
         return null;
     }
 
-    private void StopWhere(List<PlayingSound> list, string? id, SoundType? type)
+    private void StopWhere(List<PlayingSound> list, string? id, SoundType? type, long sparedFrame = -1)
     {
         for (var i = 0; i < list.Count;)
         {
             var playing = list[i];
-            if ((id is not null && playing.soundInfo.id == id) || (type is { } t && playing.soundInfo.type == t))
+            if (((id is not null && playing.soundInfo.id == id) || (type is { } t && playing.soundInfo.type == t)) && playing.startedFrame != sparedFrame)
             {
                 playing.audioSource.Stop();
                 Destroy(playing.audioSource.GameObject);

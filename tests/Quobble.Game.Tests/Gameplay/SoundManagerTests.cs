@@ -25,10 +25,15 @@ public sealed class SoundManagerTests
         var button = game.Host.Engine.Find("SoundButton")!.GetRequiredComponent<Button>();
         var sound = SoundManager.inst;
 
+        // A sound from an earlier frame stops; the button's own click, started as it silences the game, is heard out.
+        sound.Play("coin_collect");
+        game.Host.Step();
         game.Press(button);
         Assert.Equal((0, 0), (game.Preferences.GetInt("Music"), game.Preferences.GetInt("Sound")));
         Assert.Empty(sound.loopingAudioSources);
-        Assert.Empty(sound.playingAudioSources);
+        var click = Assert.Single(sound.playingAudioSources);
+        Assert.Equal("button_click", click.soundInfo.id);
+        Assert.True(click.audioSource.IsPlaying);
         Assert.Equal("NewSprites/music_off", game.Manager.musicBtnImg.SpriteId);
         var started = game.Audio.StartedCount;
         sound.Play("coin_collect");

@@ -286,7 +286,8 @@ public sealed class GameManager : Behaviour
 
     private void BackKey()
     {
-        if (splashScreen is { ActiveInHierarchy: true } || taskCompleted || mixerObject.Transform.GetChild(0).GameObject.ActiveSelf)
+        // Game time stands still only while a rewarded video is up; the back key then belongs to the video.
+        if (splashScreen is { ActiveInHierarchy: true } || taskCompleted || mixerObject.Transform.GetChild(0).GameObject.ActiveSelf || Time.TimeScale == 0f)
         {
             return;
         }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Quobble.Game.Content.Scenes;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
+using Quobble.Game.Services;
+using Quobble.Platform.Ads;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 
@@ -43,6 +45,25 @@ public sealed class ButtonManagerTests
         Assert.True(game.Manager.homeScreen.ActiveSelf);
         Assert.Equal(0, game.Manager.Playable);
         Assert.Equal(0f, game.Manager.LevelSlider.Value);
+    }
+
+    [Fact]
+    public void The_back_key_belongs_to_a_video_while_it_plays()
+    {
+        using var game = new GameHarness().Start();
+        var video = (ScriptedRewardedVideo)game.Host.Engine.Services.Get<IRewardedVideo>();
+        game.Host.Step();
+        Assert.True(video.IsLoaded);
+        AdMobManager.inst.showRewardVideo("StoreFreeCoin");
+        Assert.True(video.IsShowing);
+
+        game.Host.PressBack();
+        Assert.False(game.Manager.exitGameScreen.Exists());
+
+        video.Close();
+        game.Host.StepSeconds(0.5f);
+        game.Host.PressBack();
+        Assert.True(game.Manager.exitGameScreen.Exists());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quobble.Game.Gameplay;
 using Quobble.Game.LevelGen;
 using Quobble.Game.Outcome;
 using Quobble.Platform.Scenes;
@@ -242,7 +243,9 @@ public sealed class GameOverTests
         var offer = Offer(game);
         game.Host.StepSeconds(1f);
         game.Press(offer.watchVideoToContinueBtn);
-        game.Host.PressBack();
+
+        // However the player got home while the video was up (the back key is the video's then), its late reward must not resume.
+        ButtonManager.inst.HomeBtn();
         Ads(game).WatchToTheEnd();
         game.Host.StepSeconds(1.5f);
 

@@ -253,9 +253,11 @@ public sealed class ButtonManager : Behaviour
 
     protected override void OnDestroy()
     {
+        // Screens bring button managers of their own; when the newest goes with its screen, another one that
+        // lives on (the scene's own) serves, so the click sound and the back key's actions keep working.
         if (instance == this)
         {
-            instance = null;
+            instance = Engine.FindObjectOfType<ButtonManager>(includeInactive: true) is { } other && other != this ? other : null;
         }
     }
 

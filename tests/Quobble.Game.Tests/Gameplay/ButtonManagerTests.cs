@@ -45,6 +45,10 @@ public sealed class ButtonManagerTests
         Assert.True(game.Manager.homeScreen.ActiveSelf);
         Assert.Equal(0, game.Manager.Playable);
         Assert.Equal(0f, game.Manager.LevelSlider.Value);
+
+        // The screen took the newest button manager with it; one of the scene's own serves from then on.
+        game.Host.Step();
+        Assert.False(ButtonManager.inst.IsDestroyed);
     }
 
     [Fact]

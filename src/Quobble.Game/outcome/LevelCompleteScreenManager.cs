@@ -39,6 +39,7 @@ public sealed class LevelCompleteScreenManager : Behaviour
 
     public const string SpinTheWheelCaption = "Sprite/spin_the_wheel";
     public const string HurrahCaption = "Sprite/hurrah";
+    public const string BonusLevelScene = "BonusLevelScene";
 
     private const float PopInSeconds = 0.26f;
     private const float FadeStep = 0.06f;
@@ -47,11 +48,17 @@ public sealed class LevelCompleteScreenManager : Behaviour
     /// <summary>Hands the glasses to the wheel: they fly into its sectors, the overlay darkens, the glow and the spin button come.</summary>
     public void Set_Reward_To_Spin() => StartCoroutine(SetRewardToLevelCompleteSpin());
 
-    /// <summary>Leaves for the bonus level, through the bonus button's own handler.</summary>
+    /// <summary>Leaves for the bonus level scene.</summary>
     public void Bonus_Level_Start_Event()
     {
-        var actions = bonusLevelBtn.GameObject.GetComponent<ButtonManager>() ?? ButtonManager.inst;
-        actions.Load_Bonus_Level_Scene_Btn_Click();
+        if (Engine.HasScene(BonusLevelScene))
+        {
+            Engine.LoadScene(BonusLevelScene);
+            return;
+        }
+
+        // A build without the bonus scene: the bonus button's own handler says so and goes home.
+        (bonusLevelBtn.GameObject.GetComponent<ButtonManager>() ?? ButtonManager.inst).Load_Bonus_Level_Scene_Btn_Click();
     }
 
     /// <summary>True for the levels 10, 20, 30, …: the text of the level with its last digit made 0 divides it exactly once.</summary>
@@ -233,7 +240,7 @@ public sealed class LevelCompleteScreenManager : Behaviour
     {
         obj.Transform.LocalScale = Vector3.Zero;
         obj.SetActive(true);
-        obj.Transform.ScaleTo(Vector3.One, PopInSeconds);
+        obj.Transform.ScaleTo(Vector3.One, PopInSeconds, Ease.OutBack);
     }
 }
 
@@ -252,7 +259,10 @@ public sealed class GlassScaleAnimation : Behaviour
     public Image thisImage = null!;
     public Outline outline = null!;
 
-    /// <summary>Shrinks and turns the slot away while its wheel sector's prize grows; the slot's colour becomes the sector's.</summary>
+    /// <summary>The glass reaches its sector just as the sector takes it over.</summary>
+    private const float FlightSeconds = 0.14f;
+
+    /// <summary>Darts to its wheel sector, shrinking and turning, while the sector's prize grows; the slot's colour becomes the sector's.</summary>
     public IEnumerator RotateWithScale()
     {
         var wheel = FindObjectOfType<LevelCompleteSpinWheel>()
@@ -261,6 +271,7 @@ public sealed class GlassScaleAnimation : Behaviour
         yield return Wait.Seconds(myIndex / 5f);
         Transform.ScaleTo(new Vector3(0.4f, 0.4f, 1f), 0.5f);
         Transform.RotateTo(180f, 0.4f);
+        Transform.LocalMoveTo(OffsetTowards(sector.Transform.GetChild(0)), FlightSeconds, Ease.InQuad);
         yield return Wait.Seconds(0.1f);
         sector.Transform.GetChild(0).ScaleTo(Vector3.One, 0.05f);
         yield return Wait.Seconds(0.04f);
@@ -270,4 +281,19 @@ public sealed class GlassScaleAnimation : Behaviour
     }
 
     protected override void Start() => myIndex = Transform.SiblingIndex;
+
+    /// <summary>The local offset that puts the slot's centre on the target's, in its parent's canvas units.</summary>
+    private Vector3 OffsetTowards(Transform target)
+    {
+        var rect = GameObject.GetRequiredComponent<UiRect>();
+        var parent = Transform.Parent!.GameObject.GetRequiredComponent<UiRect>();
+        if (!Matrix3x2.Invert(parent.LocalToCanvas, out var canvasToParent))
+        {
+            throw new InvalidOperationException($"{GameObject.Name}: {nameof(RotateWithScale)} while the row is scaled to nothing");
+        }
+
+        var from = Vector2.Transform(rect.CanvasPosition, canvasToParent);
+        var to = Vector2.Transform(target.GameObject.GetRequiredComponent<UiRect>().CanvasPosition, canvasToParent);
+        return Transform.LocalPosition + new Vector3(to - from, 0f);
+    }
 }

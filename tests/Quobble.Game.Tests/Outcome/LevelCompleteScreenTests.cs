@@ -1,10 +1,13 @@
+using System.Numerics;
 using Quobble.Game.Content.Scenes;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
 using Quobble.Game.Outcome;
 using Quobble.Platform.Animation;
 using Quobble.Platform.Input;
+using Quobble.Platform.Randomness;
 using Quobble.Platform.Scenes;
+using Quobble.Platform.Tweens;
 using Quobble.Platform.Ui;
 
 namespace Quobble.Game.Tests.Outcome;
@@ -162,10 +165,149 @@ public sealed class LevelCompleteScreenTests
         Assert.Equal(countAfter == 0 ? [] : names[..collected], game.Manager.LoadGeneralData().glassSpriteName);
     }
 
+    [Theory]
+    [InlineData(1, 1, 0, -945f, 3, 99)]
+    [InlineData(0, 0, 1, -1035f, 1, 8)]
+    [InlineData(1, 0, 2, -1125f, 0, 51)]
+    [InlineData(0, 1, 3, -1215f, 2, 14)]
+    public void The_wheel_is_labelled_by_its_two_tosses_and_a_turn_eases_to_the_table_stop_and_pays_that_sector_when_the_pickup_lands(
+        int firstToss, int secondToss, int drawnOffset, float finalAngle, int sector, int amount)
+    {
+        using var game = new GameHarness().Start();
+        var random = new ScriptedRandom(game.Host.Engine.Services.Get<IRandom>());
+        game.Host.Engine.Services.Add<IRandom>(random);
+        random.Answer(0, 2, firstToss);
+        random.Answer(0, 2, secondToss);
+        random.Answer(0, 4, drawnOffset);
+        var screen = Show(game, 6, "0", "3", "8", "4");
+        var wheel = WheelReady(game, screen);
+        int[] labels = [firstToss == 1 ? 51 : 27, firstToss == 1 ? 4 : 8, secondToss == 1 ? 14 : 18, secondToss == 1 ? 99 : 75];
+        Assert.Equal(labels.Select(static a => a.ToString(System.Globalization.CultureInfo.InvariantCulture)), wheel.spinWheelObjects.Select(static s => s.rewardText.Value));
+
+        wheel.TurnWheel();
+        game.Host.Step(60);
+        Assert.Equal(finalAngle / 2f, wheel.Circle.Transform.Rotation, 1);
+        var before = Pickups(game);
+        var (coins, gems) = (game.Manager.Coins, game.Manager.Diamonds);
+        Assert.True(game.Host.RunUntil(() => !wheel.IsTurning, Frames), "the wheel never stopped");
+        Assert.Empty(random.Unused);
+        Assert.Equal(finalAngle, wheel.FinalAngle);
+        Assert.Equal(finalAngle, wheel.Circle.Transform.Rotation, 3);
+
+        // The sector paid is the one the pointer at the top of the wheel shows.
+        var facing = wheel.spinWheelObjects[sector].Transform.Rotation % 360f;
+        Assert.Equal(0f, facing > 180f ? facing - 360f : facing <= -180f ? facing + 360f : facing, 2);
+        var pickup = Assert.Single(Pickups(game).Except(before));
+        Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), pickup.Name);
+        var paysCoins = sector is 0 or 3;
+        Assert.Equal(paysCoins, pickup.GetComponent<CoinAnim>() is not null);
+        Assert.Equal((coins, gems), (game.Manager.Coins, game.Manager.Diamonds));
+        Assert.True(game.Host.RunUntil(() => pickup.IsDestroyed, Frames), "the pickup never landed");
+        Assert.Equal(paysCoins ? (coins + amount, gems) : (coins, gems + amount), (game.Manager.Coins, game.Manager.Diamonds));
+    }
+
+    [Fact]
+    public void The_timelines_bring_the_screen_and_the_wheel_in_step_by_step_and_leave_every_pop_to_be_seen()
+    {
+        using var game = new GameHarness().Start();
+        var heard = new HashSet<PlayingSound>(ReferenceEqualityComparer.Instance);
+        var screen = Show(game, 8, "1", "4", "6", "9");
+        var root = screen.GameObject;
+        var ribbon = root.Transform.Find("Header/Ribbon")!;
+        var rays = root.Transform.Find("Rays")!;
+        var slots = screen.levelCompleteGlassAndColor.ConvertAll(static s => s.glassScaleAnimationScript);
+        var wheel = screen.levelCompleteSpin.GetRequiredComponent<LevelCompleteSpinWheel>();
+        var spin = screen.levelCompleteSpinButton.GameObject;
+
+        // The first frame shows the screen at the start of its entrance: faint, the ribbon above, the slots not yet grown.
+        Assert.True(root.GetRequiredComponent<CanvasGroup>().Alpha < 0.2f);
+        Assert.True(ribbon.LocalPosition.Y > 300f);
+        Assert.All(slots, static s => Assert.Equal(0f, s.Transform.LocalScale.X, 2));
+
+        var steps = new Dictionary<string, int>();
+        var (newestPeak, spinPeak, raysBefore) = (0f, 0f, rays.Rotation);
+        var spinSoundFrame = -1;
+        var frame = 0;
+        void Reached(string step, bool condition)
+        {
+            if (condition)
+            {
+                steps.TryAdd(step, frame);
+            }
+        }
+
+        var ready = game.Host.RunUntil(
+            () =>
+            {
+                frame++;
+                Reached("faded in", root.GetRequiredComponent<CanvasGroup>().Alpha >= 0.999f);
+                Reached("earlier glasses popped", slots.Take(3).All(static s => Math.Abs(s.Transform.LocalScale.X - 1f) < 0.001f));
+                Reached("screen timeline stopped", !root.GetRequiredComponent<Animator>().Enabled);
+                Reached("newest glass filled", slots[3].glassImage.Enabled);
+                Reached("wheel shown", screen.levelCompleteSpin.ActiveSelf);
+                Reached("row swelled", screen.glassesObject.Transform.LocalScale.X >= 1.19f);
+                for (var i = 0; i < 4; i++)
+                {
+                    Reached("glass " + i + " became its sector", wheel.spinWheelObjects[i].GameObject.GetRequiredComponent<Image>().Color == screen.levelCompleteGlassAndColor[i].glassBackgroundColor);
+                }
+
+                Reached("glow on", wheel.levelCompleteSpinGlow.ActiveSelf);
+                Reached("spin button shown", spin.ActiveSelf);
+                newestPeak = Math.Max(newestPeak, slots[3].Transform.LocalScale.X);
+                spinPeak = Math.Max(spinPeak, spin.ActiveSelf ? spin.Transform.LocalScale.X : 0f);
+                foreach (var sound in SoundManager.inst.playingAudioSources)
+                {
+                    if (heard.Add(sound) && sound.soundInfo.id == "continue_btn_anim" && spinSoundFrame < 0)
+                    {
+                        spinSoundFrame = frame;
+                    }
+                }
+
+                return spin.ActiveSelf && spin.Transform.LocalScale.X == 1f && !spin.HasTweens();
+            },
+            Frames);
+
+        Assert.True(ready, $"the wheel never came ready; steps reached: {string.Join(", ", steps.Keys)}");
+        string[] order =
+        [
+            "faded in", "earlier glasses popped", "screen timeline stopped", "newest glass filled", "wheel shown", "row swelled",
+            "glass 0 became its sector", "glass 1 became its sector", "glass 2 became its sector", "glass 3 became its sector",
+            "glow on", "spin button shown",
+        ];
+        Assert.Equal(order, order.Where(steps.ContainsKey));
+        Assert.Equal(order, order.OrderBy(s => steps[s]));
+        Assert.True(steps["glass 1 became its sector"] - steps["glass 0 became its sector"] >= 10, "the glasses leave one after another");
+
+        // What the stopped timeline left behind is its last pose, and the pops the code makes afterwards were seen in full.
+        Assert.Equal(Vector3.Zero, ribbon.LocalPosition);
+        Assert.Equal(Vector3.One, ribbon.LocalScale);
+        Assert.Equal(0f, ribbon.LocalRotation);
+        Assert.True(newestPeak > 1.15f, $"the newest glass never popped (largest scale {newestPeak})");
+        Assert.True(spinPeak > 1.02f, $"the spin button grew in without a pop (largest scale {spinPeak})");
+        Assert.InRange(spinSoundFrame, steps["spin button shown"], steps["spin button shown"] + 2);
+        Assert.True(screen.levelCompleteBlackOverlay.Alpha >= 0.99f);
+        Assert.Equal(0f, screen.levelCompleteHeader.Alpha);
+
+        // The rays behind and the glow round the wheel keep turning on their own timelines.
+        var (rayAngle, glowAngle) = (rays.Rotation, wheel.levelCompleteSpinGlow.Transform.Rotation);
+        Assert.NotEqual(raysBefore, rayAngle);
+        game.Host.StepSeconds(0.5f);
+        Assert.NotEqual(rayAngle, rays.Rotation);
+        Assert.NotEqual(glowAngle, wheel.levelCompleteSpinGlow.Transform.Rotation);
+
+        // Waiting for the turn is steady play: the turning rays and the pulsing glow allocate nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>Shows the screen for a completed level with the given collection (the newest last), and lets it start.</summary>
     private static LevelCompleteScreenManager Show(GameHarness game, int level, params string[] collected)
     {
         var manager = game.Manager;
+
+        // As at the end of a level: the home screen is away.
+        manager.homeScreen.SetActive(false);
         manager.levelCompleteScreenTemplate = OutcomeScreens.LevelCompleteScreen;
         manager.levelCount = level;
         manager.completedLevelForSpin = collected.Length;
@@ -216,5 +358,22 @@ public sealed class LevelCompleteScreenTests
         var sector = LevelCompleteSpinWheel.SectorFor(wheel.FinalAngle);
         Assert.Equal(wheel.coinAndDiamondReward[sector].ToString(System.Globalization.CultureInfo.InvariantCulture), pickup.Name);
         Assert.Equal(sector is 0 or 3, pickup.GetComponent<CoinAnim>() is not null);
+    }
+
+    /// <summary>Gives the answers set for the wheel's draws, in order, and leaves every other draw to the game's own source.</summary>
+    private sealed class ScriptedRandom(IRandom rest) : IRandom
+    {
+        private readonly Queue<(int Min, int Max, int Value)> _answers = new();
+
+        public IEnumerable<(int Min, int Max, int Value)> Unused => _answers;
+
+        public void Answer(int minInclusive, int maxExclusive, int value) => _answers.Enqueue((minInclusive, maxExclusive, value));
+
+        public int Range(int minInclusive, int maxExclusive) =>
+            _answers.TryPeek(out var next) && next.Min == minInclusive && next.Max == maxExclusive ? _answers.Dequeue().Value : rest.Range(minInclusive, maxExclusive);
+
+        public float Range(float minInclusive, float maxInclusive) => rest.Range(minInclusive, maxInclusive);
+
+        public void Shuffle<T>(IList<T> items) => rest.Shuffle(items);
     }
 }

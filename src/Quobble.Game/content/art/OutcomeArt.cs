@@ -18,6 +18,7 @@ internal static class OutcomeArt
         book.Add(new SpriteRecipe("Outcome/wheel_hub", 150, 150, WheelHub));
         book.Add(new SpriteRecipe("Outcome/wheel_pointer", 120, 150, WheelPointer));
         book.Add(new SpriteRecipe("Outcome/wheel_glow", 500, 500, WheelGlow));
+        book.Add(new SpriteRecipe("Outcome/sunburst", 720, 720, Sunburst));
         book.Add(new SpriteRecipe("Sprite/hurrah", 560, 250, Hurrah));
     }
 
@@ -165,6 +166,36 @@ internal static class OutcomeArt
                 new SKPoint(centre.X + (radius * 0.98f * MathF.Cos(angle)), centre.Y + (radius * 0.98f * MathF.Sin(angle))),
                 new SKPoint(centre.X + (radius * 0.6f * MathF.Cos(angle + spread)), centre.Y + (radius * 0.6f * MathF.Sin(angle + spread))));
             canvas.DrawPath(beam, ray);
+        }
+    }
+
+    /// <summary>Sixteen warm beams fading out from a soft golden core, wider at the rim: the celebration behind the row as it turns.</summary>
+    private static void Sunburst(SKCanvas canvas, int width, int height)
+    {
+        var centre = new SKPoint(width / 2f, height / 2f);
+        var radius = width / 2f;
+        var warm = new SKColor(0xFF, 0xE2, 0x8A);
+        using (var core = SKShader.CreateRadialGradient(centre, radius * 0.55f, [Palette.WithAlpha(warm, 0.6f), Palette.WithAlpha(warm, 0f)], [0f, 1f], SKShaderTileMode.Clamp))
+        using (var paint = new SKPaint { IsAntialias = true, Shader = core })
+        {
+            canvas.DrawCircle(centre, radius * 0.55f, paint);
+        }
+
+        using var beams = SKShader.CreateRadialGradient(centre, radius,
+            [Palette.WithAlpha(SKColors.White, 0.7f), Palette.WithAlpha(warm, 0.38f), Palette.WithAlpha(warm, 0f)],
+            [0.08f, 0.55f, 1f], SKShaderTileMode.Clamp);
+        using var beamPaint = new SKPaint { IsAntialias = true, Shader = beams };
+        const int Beams = 16;
+        for (var i = 0; i < Beams; i++)
+        {
+            var middle = i * 2f * MathF.PI / Beams;
+            var half = i % 2 == 0 ? 0.12f : 0.07f;
+            using var beam = new SKPath();
+            beam.MoveTo(centre);
+            beam.LineTo(centre.X + (MathF.Cos(middle - half) * radius), centre.Y + (MathF.Sin(middle - half) * radius));
+            beam.LineTo(centre.X + (MathF.Cos(middle + half) * radius), centre.Y + (MathF.Sin(middle + half) * radius));
+            beam.Close();
+            canvas.DrawPath(beam, beamPaint);
         }
     }
 

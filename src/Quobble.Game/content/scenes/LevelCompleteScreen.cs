@@ -22,9 +22,12 @@ public static class OutcomeScreens
     /// <summary>Where each wheel sector's middle points, counter-clockwise from the pointer at the top: the turn's stop angles land on these.</summary>
     private static readonly float[] SectorDegrees = [45f, 315f, 135f, 225f];
 
-    private const float RowY = -60f;
+    // The row and the wheel share a centre low enough that the caption fits between the ribbon and the wheel's pointer.
+    private const float RowY = -130f;
+    private const float CaptionY = 485f;
     private const float SectorRadius = 318f;
-    private const float ButtonY = -640f;
+    private const float ButtonY = -665f;
+    private const int BehindTheWorld = -1;
 
     /// <summary>
     /// The level complete screen, inactive until the game manager shows it: headline, the row of four glass slots,
@@ -33,6 +36,11 @@ public static class OutcomeScreens
     public static Template LevelCompleteScreen { get; } = new("LevelCompleteScreen", static root =>
     {
         root.AddComponent<UiRect>().Stretch();
+
+        // Drawn behind the world's sprites, so that the coins and gems it pays are seen flying over it to the
+        // counters, which stay on top.
+        root.AddComponent<Canvas>().SortOrder = BehindTheWorld;
+        root.AddComponent<CanvasGroup>();
         var screen = root.AddComponent<LevelCompleteScreenManager>();
         root.AddComponent<GeneralAnimEvents>();
         screen.glassBg = "Outcome/glass_slot";
@@ -40,6 +48,10 @@ public static class OutcomeScreens
 
         // The backdrop also keeps taps from reaching the game beneath.
         Picture(Fill(root.Transform, "Backdrop"), "UI/overlay", tapTarget: true, color: Dim);
+
+        var rays = Element(root.Transform, "Rays", new Vector2(0.5f), new Vector2(0f, RowY), new Vector2(1240f, 1240f));
+        Picture(rays, "Outcome/sunburst");
+        rays.AddComponent<Animator>().Controller = RaysController;
 
         var header = Fill(root.Transform, "Header");
         screen.levelCompleteHeader = header.AddComponent<CanvasGroup>();
@@ -69,7 +81,7 @@ public static class OutcomeScreens
         glasses.SetActive(false);
         screen.glassesObject = glasses;
 
-        var caption = Element(root.Transform, "Caption", new Vector2(0.5f), new Vector2(0f, 470f), new Vector2(560f, 250f));
+        var caption = Element(root.Transform, "Caption", new Vector2(0.5f), new Vector2(0f, CaptionY), new Vector2(520f, 230f));
         screen.rewardInstructionImage = Picture(caption, LevelCompleteScreenManager.SpinTheWheelCaption);
         screen.rewardInstructionImage.PreserveAspect = true;
         caption.Transform.LocalScale = Vector3.Zero;
@@ -82,9 +94,9 @@ public static class OutcomeScreens
         next.OnClick.AddListener(next.GameObject.AddComponent<ButtonManager>().HomeBtn);
         screen.levelCompleteNextButton = next;
 
+        // The button's own handler is the screen's bonus start with the click a press should make.
         var bonus = LabelledButton(root.Transform, "BonusButton", "UI/button_blue", "BONUS LEVEL", 600f);
-        bonus.GameObject.AddComponent<ButtonManager>();
-        bonus.OnClick.AddListener(screen.Bonus_Level_Start_Event);
+        bonus.OnClick.AddListener(bonus.GameObject.AddComponent<ButtonManager>().Load_Bonus_Level_Scene_Btn_Click);
         screen.bonusLevelBtn = bonus;
 
         root.AddComponent<Animator>().Controller = ScreenController;
@@ -166,21 +178,51 @@ public static class OutcomeScreens
         var button = Button(obj, spriteId);
         var labelArea = Element(obj.Transform, "Label", new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(width - 50f, 110f));
         Label(labelArea.Transform, "Text", label, 62, Light);
+        obj.AddComponent<GeneralAnimEvents>();
+        obj.AddComponent<Animator>().Controller = ButtonController;
         obj.SetActive(false);
         return button;
     }
 
-    /// <summary>The headline swings in; then the newest glass is started.</summary>
-    private static readonly AnimatorController ScreenController = new AnimatorController("LevelCompleteScreen")
-        .State(LevelCompleteScreenManager.ShowState, new AnimationClip(LevelCompleteScreenManager.ShowState)
-            .Scale("Header/Ribbon", (0f, new Vector3(0f, 0f, 1f)), (0.3f, new Vector3(1.12f, 1.12f, 1f)), (0.45f, Vector3.One))
-            .Rotation("Header/Ribbon", (0f, -8f), (0.3f, 3f), (0.45f, 0f))
-            .AddEvent(0.5f, nameof(GeneralAnimEvents.Collected_Glass_Setup)));
+    private static void SetOpacity(GameObject obj, float alpha) => obj.GetRequiredComponent<CanvasGroup>().Alpha = alpha;
 
-    /// <summary>The wheel grows in behind the row; the row swells and settles, then the glasses are handed over.</summary>
+    /// <summary>
+    /// The screen fades in while the ribbon drops in from above and the rays open behind the row; the slots pop in one
+    /// after another, the newest glass is started, and the timeline stops itself so that the glasses' own pops and
+    /// flights are not pulled back to its last pose.
+    /// </summary>
+    private static readonly AnimatorController ScreenController = new AnimatorController("LevelCompleteScreen")
+        .State(LevelCompleteScreenManager.ShowState, SlotPops(new AnimationClip(LevelCompleteScreenManager.ShowState))
+            .Value(string.Empty, SetOpacity, (0f, 0f), (0.22f, 1f))
+            .Position("Header/Ribbon", (0f, new Vector3(0f, 560f, 0f)), (0.3f, new Vector3(0f, -28f, 0f)), (0.42f, new Vector3(0f, 10f, 0f)), (0.52f, Vector3.Zero))
+            .Scale("Header/Ribbon", (0f, new Vector3(0.8f, 0.8f, 1f)), (0.3f, new Vector3(1.06f, 1.06f, 1f)), (0.52f, Vector3.One))
+            .Rotation("Header/Ribbon", (0f, -7f), (0.3f, 3f), (0.52f, 0f))
+            .Scale("Rays", (0f, new Vector3(0f, 0f, 1f)), (0.12f, new Vector3(0f, 0f, 1f)), (0.48f, new Vector3(1.08f, 1.08f, 1f)), (0.64f, Vector3.One))
+            .AddEvent(0.5f, nameof(GeneralAnimEvents.Collected_Glass_Setup))
+            .AddEvent(0.8f, nameof(GeneralAnimEvents.DisableAnimatorComponent)));
+
+    /// <summary>Each slot grows in just after the one before it, overshooting a little before it settles.</summary>
+    private static AnimationClip SlotPops(AnimationClip clip)
+    {
+        for (var i = 0; i < SlotColours.Length; i++)
+        {
+            var start = 0.22f + (0.08f * i);
+            clip.Scale(
+                "Glasses/Slot" + i,
+                (0f, new Vector3(0f, 0f, 1f)),
+                (start, new Vector3(0f, 0f, 1f)),
+                (start + 0.16f, new Vector3(1.15f, 1.15f, 1f)),
+                (start + 0.28f, Vector3.One));
+        }
+
+        return clip;
+    }
+
+    /// <summary>The wheel spins in as it grows behind the row; the row swells and settles, then the glasses are handed over.</summary>
     private static readonly AnimatorController WheelController = new AnimatorController("LevelCompleteSpinWheel")
         .State(LevelCompleteSpinWheel.ShowState, new AnimationClip(LevelCompleteSpinWheel.ShowState)
             .Scale(string.Empty, (0f, new Vector3(0f, 0f, 1f)), (0.3f, new Vector3(1.08f, 1.08f, 1f)), (0.42f, Vector3.One))
+            .Rotation(string.Empty, (0f, -70f), (0.3f, 5f), (0.42f, 0f))
             .AddEvent(0.45f, nameof(LevelCompleteSpinWheel.Glasses_Scale_Up))
             .AddEvent(0.7f, nameof(LevelCompleteSpinWheel.Glasses_Scale_Down))
             .AddEvent(1.05f, nameof(LevelCompleteSpinWheel.Set_Reward_To_Spin)));
@@ -189,4 +231,16 @@ public static class OutcomeScreens
         .State("Pulse", new AnimationClip("Pulse", WrapMode.Loop)
             .Scale(string.Empty, (0f, Vector3.One), (0.5f, new Vector3(1.06f, 1.06f, 1f)), (1f, Vector3.One))
             .Rotation(string.Empty, KeyInterpolation.Linear, (0f, 0f), (1f, -30f)));
+
+    /// <summary>The rays turn slowly clockwise for as long as the screen is up.</summary>
+    private static readonly AnimatorController RaysController = new AnimatorController("Rays")
+        .State("Turn", new AnimationClip("Turn", WrapMode.Loop)
+            .Rotation(string.Empty, KeyInterpolation.Linear, (0f, 0f), (16f, -360f)));
+
+    /// <summary>A button is heard as it grows in, and its label gives a small bounce once it has landed.</summary>
+    private static readonly AnimatorController ButtonController = new AnimatorController("LevelCompleteButton")
+        .State("Appear", new AnimationClip("Appear")
+            .Scale("Label", (0f, Vector3.One), (0.22f, Vector3.One), (0.32f, new Vector3(1.12f, 1.12f, 1f)), (0.44f, Vector3.One))
+            .AddEvent(0f, nameof(GeneralAnimEvents.Play_Button_Anim_Sound))
+            .AddEvent(0.46f, nameof(GeneralAnimEvents.DisableAnimatorComponent)));
 }

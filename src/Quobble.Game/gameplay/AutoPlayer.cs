@@ -28,6 +28,7 @@ public sealed class AutoPlayer : Behaviour
     private const float AimHalfWidth = 0.4f;
 
     private const float ScreenPatienceSeconds = 0.6f;
+    private const float ReadingSeconds = 0.8f;
     private const float ThrowPatienceSeconds = 0.12f;
     private const int MaxSlots = 16;
 
@@ -42,6 +43,8 @@ public sealed class AutoPlayer : Behaviour
     private Vector3 _drift;
     private float _sinceScreenAction;
     private float _sinceThrow;
+    private Button? _sighted;
+    private float _sightedSeconds;
 
     /// <summary>Puts an autoplayer into the game; it lasts across scene loads.</summary>
     public static void Join(Engine engine)
@@ -55,6 +58,7 @@ public sealed class AutoPlayer : Behaviour
     {
         _sinceScreenAction += Time.Delta;
         _sinceThrow += Time.Delta;
+        _sightedSeconds += Time.Delta;
         if (!GameManager.HasInstance)
         {
             return;
@@ -179,43 +183,69 @@ public sealed class AutoPlayer : Behaviour
     }
 
     /// <summary>Presses the next step on whichever screen is up; true when it pressed something.</summary>
-    private static bool Answer(GameManager manager)
+    private bool Answer(GameManager manager)
     {
+        Button? next = null;
         if (manager.levelCompleteScreen.Exists())
         {
-            var screen = manager.levelCompleteScreen.GetComponent<LevelCompleteScreenManager>();
-            var spin = screen?.levelCompleteSpinButton;
-            return (spin is not null && Press(spin)) || (screen is not null && (Press(screen.levelCompleteNextButton) || Press(screen.bonusLevelBtn)));
-        }
-
-        if (manager.gameOverScreen.Exists())
-        {
-            var offer = manager.gameOverScreen.Transform.GetChild(1).GameObject;
-            if (offer.ActiveSelf && offer.GetComponent<GameOverContinueScreenManager>() is { } continueOffer)
+            if (manager.levelCompleteScreen.GetComponent<LevelCompleteScreenManager>() is { } screen)
             {
-                continueOffer.GameOver_NoThanks_BtnClicked();
-                return true;
+                next = FirstUp(screen.levelCompleteSpinButton, screen.levelCompleteNextButton, screen.bonusLevelBtn);
             }
-
-            return manager.gameOverScreen.Transform.Find("FinalPanel/Card/Retry")?.GameObject.GetComponent<Button>() is { } retry && Press(retry);
         }
-
-        // Dismissed as most players do; left up, it holds the next shape for good.
-        if (manager.rateDialogScreen.Exists())
+        else if (manager.gameOverScreen.Exists())
         {
-            return manager.rateDialogScreen.Transform.Find("Panel/Close")?.GameObject.GetComponent<Button>() is { } close && Press(close);
+            // The continue offer is declined, as a demo should not spend the player's coins; then retry.
+            var offer = manager.gameOverScreen.Transform.GetChild(1);
+            next = offer.GameObject.ActiveSelf
+                ? ButtonAt(offer, "NoThanks")
+                : ButtonAt(manager.gameOverScreen.Transform, "FinalPanel/Card/Retry");
+        }
+        else if (manager.rateDialogScreen.Exists())
+        {
+            // Dismissed as most players do; left up, it holds the next shape for good.
+            next = ButtonAt(manager.rateDialogScreen.Transform, "Panel/Close");
         }
 
-        return false;
+        return next is not null && Press(next);
     }
 
-    private static bool Press(Button button)
+    private static Button? ButtonAt(Transform root, string path) => root.Find(path)?.GameObject.GetComponent<Button>();
+
+    private static Button? FirstUp(params ReadOnlySpan<Button?> buttons)
+    {
+        foreach (var button in buttons)
+        {
+            if (button is not null && button.GameObject.ActiveInHierarchy && button.IsInteractable())
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Presses a button once it has been up long enough for a player to see it grow in and read it.</summary>
+    private bool Press(Button button)
     {
         if (!button.GameObject.ActiveInHierarchy || !button.IsInteractable())
         {
             return false;
         }
 
+        if (_sighted != button)
+        {
+            _sighted = button;
+            _sightedSeconds = 0f;
+            return false;
+        }
+
+        if (_sightedSeconds < ReadingSeconds)
+        {
+            return false;
+        }
+
+        _sighted = null;
         button.OnClick.Invoke();
         return true;
     }

@@ -166,6 +166,23 @@ public sealed class LevelCompleteScreenTests
     }
 
     [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void Next_goes_home_and_asks_for_a_rating_when_one_is_due(int collected, bool asked)
+    {
+        using var game = new GameHarness().Start();
+        string[] names = ["4", "0", "6"];
+        var screen = Show(game, 5, names[..collected]);
+        Assert.True(game.Host.RunUntil(() => screen.levelCompleteNextButton.GameObject.ActiveInHierarchy, maxFrames: 600));
+        game.Host.StepSeconds(0.5f);
+        game.Press(screen.levelCompleteNextButton);
+        game.Host.Step();
+
+        Assert.True(game.Manager.homeScreen.ActiveSelf);
+        Assert.Equal(asked, game.Manager.rateDialogScreen.Exists());
+    }
+
+    [Theory]
     [InlineData(1, 1, 0, -945f, 3, 99)]
     [InlineData(0, 0, 1, -1035f, 1, 8)]
     [InlineData(1, 0, 2, -1125f, 0, 51)]

@@ -91,7 +91,10 @@ public static class OutcomeScreens
         screen.levelCompleteSpinButton = spin;
 
         var next = LabelledButton(root.Transform, "NextButton", "UI/button_green", "NEXT", 440f);
-        next.OnClick.AddListener(next.GameObject.AddComponent<ButtonManager>().HomeBtn);
+        // Back home after the level is the moment to ask for a rating; the game manager decides whether it is due.
+        var nextActions = next.GameObject.AddComponent<ButtonManager>();
+        next.OnClick.AddListener(nextActions.HomeBtn);
+        next.OnClick.AddListener(nextActions.Show_Rate_Dialog);
         screen.levelCompleteNextButton = next;
 
         // The button's own handler is the screen's bonus start with the click a press should make.

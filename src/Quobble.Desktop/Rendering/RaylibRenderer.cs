@@ -63,12 +63,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _interface.Clear();
         engine.FindSystem<UiInput>()?.CollectDrawList(_interface);
         var next = DrawInterface(0, behindWorld: true, screenToTarget);
+        var worldToTarget = Matrix3x2.Identity;
         if (camera is not null)
         {
-            DrawWorld(engine, camera, width, height);
+            _world.Build(engine);
+            worldToTarget = WorldToTarget(camera, width, height);
+            DrawWorld(_world.UnderInterface, worldToTarget);
         }
 
         DrawInterface(next, behindWorld: false, screenToTarget);
+        if (camera is not null)
+        {
+            DrawWorld(_world.AboveInterface, worldToTarget);
+        }
 
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -85,17 +92,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawWorld(Engine engine, Camera camera, int width, int height)
+    private static Matrix3x2 WorldToTarget(Camera camera, int width, int height)
     {
         var pixelsPerUnit = height / (2f * camera.OrthographicSize);
         var eye = camera.Transform.Position;
-        var worldToTarget = Matrix3x2.CreateTranslation(-eye.X, -eye.Y)
+        return Matrix3x2.CreateTranslation(-eye.X, -eye.Y)
             * Matrix3x2.CreateRotation(-camera.Transform.Rotation * (MathF.PI / 180f))
             * Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit)
             * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
+    }
 
-        _world.Build(engine);
-        foreach (var item in _world.Items)
+    private void DrawWorld(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToTarget)
+    {
+        foreach (var item in items)
         {
             switch (item.Drawable)
             {

@@ -15,6 +15,12 @@ public readonly record struct DrawItem(IDrawable Drawable, int SortOrder, int Hi
 /// </summary>
 public sealed class DrawList
 {
+    /// <summary>
+    /// Sort orders from this one up belong to world things drawn over the interface, such as a pickup flying to
+    /// its counter across whatever screen is up; the rest of the world is drawn beneath the interface.
+    /// </summary>
+    public const int OverInterface = 1000;
+
     private static readonly Comparison<DrawItem> ByDrawingOrder = static (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.HierarchyOrder.CompareTo(b.HierarchyOrder);
 
@@ -24,6 +30,12 @@ public sealed class DrawList
     /// <summary>The drawables found by the last <see cref="Build"/>, first drawn first.</summary>
     public ReadOnlySpan<DrawItem> Items => CollectionsMarshal.AsSpan(_items);
 
+    /// <summary>The drawables beneath the interface: those ordered below <see cref="OverInterface"/>.</summary>
+    public ReadOnlySpan<DrawItem> UnderInterface => Items[..FirstOverInterface()];
+
+    /// <summary>The drawables over the interface: those ordered <see cref="OverInterface"/> and up.</summary>
+    public ReadOnlySpan<DrawItem> AboveInterface => Items[FirstOverInterface()..];
+
     /// <summary>Walks the engine's scene as it is now and sorts what it finds.</summary>
     public void Build(Engine engine)
     {
@@ -32,6 +44,18 @@ public sealed class DrawList
         Visit(engine.ActiveScene.RootObjects);
         Visit(engine.PersistentObjects);
         CollectionsMarshal.AsSpan(_items).Sort(ByDrawingOrder);
+    }
+
+    private int FirstOverInterface()
+    {
+        var items = Items;
+        var i = items.Length;
+        while (i > 0 && items[i - 1].SortOrder >= OverInterface)
+        {
+            i--;
+        }
+
+        return i;
     }
 
     private void Visit(IReadOnlyList<GameObject> roots)

@@ -41,6 +41,22 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void The_world_splits_at_the_interface_order_into_what_lies_beneath_it_and_what_flies_over_it()
+    {
+        var host = new HeadlessHost();
+        var board = Sprite(host.Engine, "Board", sortOrder: 20);
+        var coin = Sprite(host.Engine, "Coin", sortOrder: DrawList.OverInterface + 55);
+        var blender = Sprite(host.Engine, "Blender", sortOrder: 10);
+        var edge = Sprite(host.Engine, "Edge", sortOrder: DrawList.OverInterface);
+
+        var list = new DrawList();
+        list.Build(host.Engine);
+
+        Assert.Equal<IDrawable>([blender, board], Drawn(list.UnderInterface));
+        Assert.Equal<IDrawable>([edge, coin], Drawn(list.AboveInterface));
+    }
+
+    [Fact]
     public void Rebuilding_the_draw_list_of_a_steady_scene_allocates_nothing()
     {
         var host = new HeadlessHost();
@@ -60,6 +76,17 @@ public sealed class DrawListTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(100, list.Items.Length);
+    }
+
+    private static List<IDrawable> Drawn(ReadOnlySpan<DrawItem> items)
+    {
+        var drawn = new List<IDrawable>();
+        foreach (var item in items)
+        {
+            drawn.Add(item.Drawable);
+        }
+
+        return drawn;
     }
 
     private static SpriteView Sprite(Engine engine, string name, int sortOrder, Transform? parent = null)

@@ -118,7 +118,8 @@ internal static class Rewards
         root.Tag = tag;
         var picture = root.AddComponent<SpriteView>();
         picture.SpriteId = spriteId;
-        picture.SortOrder = 55;
+        // Over the interface: a pickup flies to its counter across whatever screen is up.
+        picture.SortOrder = DrawList.OverInterface + 55;
         picture.Size = new Vector2(0.55f, 0.55f);
         var body = root.AddComponent<Rigidbody2D>();
         body.GravityScale = 0f;

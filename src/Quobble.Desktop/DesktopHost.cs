@@ -68,7 +68,9 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
             {
                 engine.Input.Feed(ReadInput());
                 engine.Frame(delta);
-                playedSeconds += delta;
+
+                // The time the game was played, so the seconds spent baking pictures on the first frame do not count.
+                playedSeconds += engine.Time.RealDelta;
             }
 
             Present();

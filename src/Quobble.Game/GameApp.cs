@@ -49,7 +49,9 @@ public static class GameApp
     {
         var library = new TemplateLibrary();
         Shapes.Register(library);
+        KnifeStoreScreen.Register(library);
         library.Add("FruitScore", Props.FruitScore);
+        library.Add(Loading.SceneLoader.TemplatePath, LoadingScreen.Template);
         return library;
     }
 

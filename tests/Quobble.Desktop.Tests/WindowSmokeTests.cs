@@ -21,7 +21,8 @@ public sealed class WindowSmokeTests : IDisposable
         prefs.SetInt("LevCount", 38);
         var shot = Path.Combine(_folder, "home.png");
 
-        var (exitCode, output) = GameProcess.Run("--data-dir", data.Path, "--size", "540x960", "--screenshot", shot, "--after", "1.5");
+        // The splash covers the home screen for its first 7 s.
+        var (exitCode, output) = GameProcess.Run("--data-dir", data.Path, "--size", "540x960", "--screenshot", shot, "--after", "7.5");
 
         Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
         using var image = SKBitmap.Decode(shot) ?? throw new InvalidOperationException($"no PNG at {shot}:\n{output}");

@@ -14,6 +14,9 @@ namespace Quobble.Game.Tests;
 /// <summary>The headless game on a fresh temporary data folder, removed afterwards.</summary>
 internal sealed class GameHarness : IDisposable
 {
+    // The splash lasts 7 s; a few frames more are allowed before the start counts as stuck.
+    private const int SplashFrames = (60 * 7) + 10;
+
     private readonly HeadlessGame _game;
 
     public GameHarness(int screenWidth = 1080, int screenHeight = 1920, Action<IDataFolder>? prepare = null, bool filePreferences = false, int seed = 1234)
@@ -51,9 +54,15 @@ internal sealed class GameHarness : IDisposable
 
     public GameManager Manager => GameManager.inst;
 
-    public GameHarness Start()
+    /// <summary>Starts the game and, unless told otherwise, plays on until the splash has gone, as a player would wait for it.</summary>
+    public GameHarness Start(bool throughSplash = true)
     {
         _game.Start();
+        if (throughSplash && !Host.RunUntil(() => Manager.splashScreen is not { ActiveSelf: true }, SplashFrames))
+        {
+            throw new InvalidOperationException("the splash never went");
+        }
+
         return this;
     }
 

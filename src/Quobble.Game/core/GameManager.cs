@@ -292,7 +292,11 @@ public sealed class GameManager : Behaviour
             return;
         }
 
-        if (earnScreen.Exists())
+        if (dailySpinPanel.Exists())
+        {
+            dailySpinPanel.GetRequiredComponent<DailyWheel.FortuneWheelManager>().CloseDailySpin();
+        }
+        else if (earnScreen.Exists())
         {
             Destroy(earnScreen);
             earnScreen = null;
@@ -393,8 +397,8 @@ public sealed class GameManager : Behaviour
     /// <summary>Shows the daily wheel button while today's date differs from the day of the last wheel reward.</summary>
     public void CheckDailySpin()
     {
-        currentDate = DateText.FormatDay(Engine.Services.Get<IClock>().Now);
-        dailySpinBtn.SetActive(currentDate != Prefs.GetString(PrefKeys.DailySpinOpenDate));
+        currentDate = DailyWheel.DailySpinDay.Today(Engine.Services.Get<IClock>());
+        dailySpinBtn.SetActive(DailyWheel.DailySpinDay.IsOpen(currentDate, Prefs.GetString(PrefKeys.DailySpinOpenDate), Log));
     }
 
     // ---- Knife and outcome screens ----

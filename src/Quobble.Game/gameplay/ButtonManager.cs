@@ -109,7 +109,7 @@ public sealed class ButtonManager : Behaviour
         if (Engine.HasScene("BonusLevelScene"))
         {
             Play_Button_Click_Sound();
-            Engine.LoadScene("BonusLevelScene");
+            Loading.SceneLoader.LoadScene(Engine, "BonusLevelScene");
             return;
         }
 
@@ -184,6 +184,27 @@ public sealed class ButtonManager : Behaviour
         gameManager.storeScreen = Instantiate(RequireTemplate(gameManager.storeScreenTemplate, "knife store"), gameManager.screenParent);
     }
 
+    /// <summary>A knife cell of the knife store: chooses its knife when owned and not already chosen.</summary>
+    public void KnifeSelect()
+    {
+        var preferences = Engine.Services.Get<IPreferences>();
+        if (preferences.GetInt(PrefKeys.KnifeSel + GameObject.Name) != 1 || GameObject.GetComponent<Platform.Ui.Outline>() is { Enabled: true })
+        {
+            return;
+        }
+
+        preferences.SetInt(PrefKeys.KnifeSel, int.Parse(GameObject.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture));
+        SoundManager.inst.Play("store_select_knife");
+        (GameObject.GetComponentInParent<Store.StoreManager>() ?? Store.StoreManager.inst).ShowOnThumb(Transform.GetChild(0).GameObject.GetRequiredComponent<Platform.Ui.Image>().SpriteId, pop: true);
+        var page = Transform.Parent ?? throw new InvalidOperationException($"knife cell {GameObject.Name} has no page");
+        for (var i = 0; i < page.ChildCount; i++)
+        {
+            page.GetChild(i).GameObject.GetComponent<Store.KnifeSel>()?.Check();
+        }
+
+        Engine.FindObjectOfType<KnifeScript>()?.KnifeSpriteChange();
+    }
+
     /// <summary>Leaves the knife store: the knife stands upright again and the daily wheel button is looked at anew.</summary>
     public void KnifeCustomizeBack()
     {
@@ -195,7 +216,7 @@ public sealed class ButtonManager : Behaviour
 
         if (gameManager.storeScreen.Exists())
         {
-            Destroy(gameManager.storeScreen);
+            Store.StoreManager.Dismiss(gameManager.storeScreen);
             gameManager.storeScreen = null;
         }
 

@@ -53,7 +53,7 @@ public sealed class LevelCompleteScreenManager : Behaviour
     {
         if (Engine.HasScene(BonusLevelScene))
         {
-            Engine.LoadScene(BonusLevelScene);
+            Loading.SceneLoader.LoadScene(Engine, BonusLevelScene);
             return;
         }
 

@@ -79,9 +79,6 @@ public sealed class AdMobManager : Behaviour
         rewardBasedVideo.Closed += onRewardedVideoClosedEvent;
         rewardBasedVideo.Completed += onRewardVideoCompleteEvent;
         GameManager.inst.splashScreen?.SetActive(true);
-
-        // With no splash to start the first load when it goes, the first video is asked for here.
-        loadRewardVideo();
     }
 
     protected override void OnDestroy()
@@ -139,8 +136,18 @@ public sealed class AdMobManager : Behaviour
 
                 break;
             case "StoreFreeCoin":
+                if (manager.storeScreen.Exists() && manager.storeScreen.GetComponent<Store.StoreManager>() is { } knifeStore)
+                {
+                    // The coins land on the counter from the knife store's coin button, and count when they arrive.
+                    GiveCoins(FreeCoins, knifeStore.buyFromCoin.Transform.GetChild(1));
+                    break;
+                }
+
                 // The store screens come later; until then the free coins are paid straight into the balance.
                 manager.Coins += FreeCoins;
+                break;
+            case "FreeSpin":
+                FindObjectOfType<DailyWheel.FortuneWheelManager>()?.Complete_Watch_Free_Video();
                 break;
         }
     }

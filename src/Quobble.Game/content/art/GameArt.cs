@@ -23,6 +23,9 @@ public static class GameArt
         DrinkArt.Add(book);
         OutcomeArt.Add(book);
         GameOverArt.Add(book);
+        SplashArt.Add(book);
+        KnifeStoreArt.Add(book);
+        DailyWheelArt.Add(book);
         return book;
     }
 }

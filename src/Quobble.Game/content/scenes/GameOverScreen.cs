@@ -61,8 +61,7 @@ internal static class GameOverScreen
         RoundButton(card, "Home", "UI/btn_home", RoundButtonX[1], static actions => actions.HomeBtn);
         manager.freeCoinBtn = RoundButton(card, "FreeCoins", "Home/btn_free_coins", RoundButtonX[2], static actions => () => actions.EarnFreeCoin("GameoverFreeCoin"));
 
-        // The knife store is not part of the game yet: the button shows in its place but leads nowhere.
-        manager.customizeBtn = RoundButton(card, "Knives", "Home/btn_knives", RoundButtonX[2], null);
+        manager.customizeBtn = RoundButton(card, "Knives", "Home/btn_knives", RoundButtonX[2], static actions => actions.KnifeCustomize);
 
         panel.AddComponent<Animator>().Controller = FinalController;
         panel.SetActive(false);

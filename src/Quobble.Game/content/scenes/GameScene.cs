@@ -50,12 +50,15 @@ public static class GameScene
         BuildSliderAndScore(safeArea.Transform, manager);
         BuildHomeScreen(safeArea.Transform, manager);
 
-        manager.screenParent = Fill(safeArea.Transform, "ScreenParent").Transform;
-
+        // The input block lies under the screens it is shown with (the daily wheel, the cross-promotion screen), so
+        // their own buttons stay within reach while everything else is cut off.
         var noClick = Fill(safeArea.Transform, "NoClickPanel");
         Picture(noClick, "UI/overlay", tapTarget: true, color: Color.Clear);
         noClick.SetActive(false);
         manager.noClickPanel = noClick;
+
+        manager.screenParent = Fill(safeArea.Transform, "ScreenParent").Transform;
+        manager.dailySpinTemplate = DailyWheelScreen.Template;
 
         var vignette = Fill(canvas.Transform, "Vignette");
         Picture(vignette, "UI/vignette");
@@ -64,12 +67,14 @@ public static class GameScene
 
         manager.exitGameScreenTemplate = Screens.ExitPrompt;
         manager.gameOverScreenTemplate = GameOverScreen.Template;
+        manager.storeScreenTemplate = KnifeStoreScreen.Template;
         manager.levelCompleteScreenTemplate = OutcomeScreens.LevelCompleteScreen;
 
         // The waiting knife: the first tap on the play field starts the level with it.
         engine.Instantiate(Props.Knife, new Vector3(0f, -0.8f, 0f), 0f);
         manager.rateDialogTemplate = Screens.RateDialog;
         manager.toastTemplate = Screens.Toast;
+        manager.splashScreen = SplashScreen.Build(engine);
     }
 
     private static void BuildSoundManager(Engine engine)
@@ -208,7 +213,8 @@ public static class GameScene
 
         // One row of round buttons along the bottom, clear of the play field; the daily wheel sits in the middle.
         const float rowY = 190f;
-        RoundButton(home.Transform, "KnivesButton", "Home/btn_knives", new Vector2(0.5f, 0f), new Vector2(-400f, rowY));
+        var knives = RoundButton(home.Transform, "KnivesButton", "Home/btn_knives", new Vector2(0.5f, 0f), new Vector2(-400f, rowY));
+        knives.GetRequiredComponent<Button>().OnClick.AddListener(knives.AddComponent<ButtonManager>().KnifeCustomize);
         var freeCoins = RoundButton(home.Transform, "FreeCoinsButton", "Home/btn_free_coins", new Vector2(0.5f, 0f), new Vector2(-200f, rowY));
         var freeCoinActions = freeCoins.AddComponent<ButtonManager>();
         freeCoins.GetRequiredComponent<Button>().OnClick.AddListener(() => freeCoinActions.EarnFreeCoin("StoreFreeCoin"));
@@ -218,6 +224,8 @@ public static class GameScene
         var dailySpin = Element(home.Transform, "DailySpinButton", new Vector2(0.5f, 0f), new Vector2(0f, rowY + 10f), new Vector2(220f, 229f));
         Button(dailySpin, "Sprite/spin_the_wheel");
         Pulse(dailySpin, 1.05f, 1.4f);
+        var dailySpinActions = dailySpin.AddComponent<ButtonManager>();
+        dailySpin.GetRequiredComponent<Button>().OnClick.AddListener(dailySpinActions.DailySpinActive);
         manager.dailySpinBtn = dailySpin;
     }
 

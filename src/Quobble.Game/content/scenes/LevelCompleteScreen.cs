@@ -230,15 +230,10 @@ public static class OutcomeScreens
             .AddEvent(0.7f, nameof(LevelCompleteSpinWheel.Glasses_Scale_Down))
             .AddEvent(1.05f, nameof(LevelCompleteSpinWheel.Set_Reward_To_Spin)));
 
-    private static readonly AnimatorController GlowController = new AnimatorController("SpinGlow")
-        .State("Pulse", new AnimationClip("Pulse", WrapMode.Loop)
-            .Scale(string.Empty, (0f, Vector3.One), (0.5f, new Vector3(1.06f, 1.06f, 1f)), (1f, Vector3.One))
-            .Rotation(string.Empty, KeyInterpolation.Linear, (0f, 0f), (1f, -30f)));
+    private static readonly AnimatorController GlowController = Motions.Breathing("SpinGlow", period: 1f, swell: 1.06f);
 
     /// <summary>The rays turn slowly clockwise for as long as the screen is up.</summary>
-    private static readonly AnimatorController RaysController = new AnimatorController("Rays")
-        .State("Turn", new AnimationClip("Turn", WrapMode.Loop)
-            .Rotation(string.Empty, KeyInterpolation.Linear, (0f, 0f), (16f, -360f)));
+    private static readonly AnimatorController RaysController = Motions.Turning("Rays", seconds: 16f);
 
     /// <summary>A button is heard as it grows in, and its label gives a small bounce once it has landed.</summary>
     private static readonly AnimatorController ButtonController = new AnimatorController("LevelCompleteButton")

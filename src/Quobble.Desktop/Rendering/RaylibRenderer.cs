@@ -258,12 +258,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             local = FitAspect(local, (float)image.Width / image.Height);
         }
 
-        if (item.Outline is { } outline)
+        if (item.Outline is { } outline && _textures.TryGetSilhouette(id, out var silhouette))
         {
             var outlineColor = OutlineColor(outline, item);
             foreach (var corner in OutlineCorners)
             {
-                QuadPainter.Draw(texture, image, Offset(local, outline.Distance * corner), toTarget, outlineColor, 1f);
+                QuadPainter.Draw(silhouette, image, Offset(local, outline.Distance * corner), toTarget, outlineColor, 1f);
             }
         }
 

@@ -10,19 +10,41 @@ namespace Quobble.Desktop.Rendering;
 internal sealed unsafe class TextureCache(ISpriteSource sprites) : IDisposable
 {
     private readonly Dictionary<string, Entry> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> _silhouettes = new(StringComparer.Ordinal);
 
     /// <summary>The texture and picture of an id, or false when the game names a picture that does not exist.</summary>
     public bool TryGet(string id, out Texture2D texture, out SpriteImage image)
     {
         if (!_textures.TryGetValue(id, out var entry))
         {
-            entry = sprites.Contains(id) ? Upload(sprites.Get(id)) : default;
+            entry = sprites.Contains(id) ? Upload(sprites.Get(id), silhouette: false) : default;
             _textures[id] = entry;
         }
 
         texture = entry.Texture;
         image = entry.Image!;
         return entry.Image is not null;
+    }
+
+    /// <summary>
+    /// The picture's shape in plain white, for outlines: tinted, it gives a solid outline colour, where the picture
+    /// itself would keep its own dark edges under the tint. Made on first use.
+    /// </summary>
+    public bool TryGetSilhouette(string id, out Texture2D texture)
+    {
+        if (_silhouettes.TryGetValue(id, out texture))
+        {
+            return true;
+        }
+
+        if (!sprites.Contains(id))
+        {
+            return false;
+        }
+
+        texture = Upload(sprites.Get(id), silhouette: true).Texture;
+        _silhouettes[id] = texture;
+        return true;
     }
 
     /// <summary>Uploads every picture now, so no first sight of a fruit or a screen stalls a frame mid-play.</summary>
@@ -44,19 +66,34 @@ internal sealed unsafe class TextureCache(ISpriteSource sprites) : IDisposable
             }
         }
 
+        foreach (var texture in _silhouettes.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
         _textures.Clear();
+        _silhouettes.Clear();
     }
 
-    private static Entry Upload(SpriteImage image)
+    private static Entry Upload(SpriteImage image, bool silhouette)
     {
         var premultiplied = new byte[image.Rgba.Length];
         var source = image.Rgba;
         for (var i = 0; i < source.Length; i += 4)
         {
             var alpha = source[i + 3];
-            premultiplied[i] = (byte)((source[i] * alpha + 127) / 255);
-            premultiplied[i + 1] = (byte)((source[i + 1] * alpha + 127) / 255);
-            premultiplied[i + 2] = (byte)((source[i + 2] * alpha + 127) / 255);
+            if (silhouette)
+            {
+                // White, premultiplied: every colour channel equals the alpha.
+                premultiplied[i] = premultiplied[i + 1] = premultiplied[i + 2] = alpha;
+            }
+            else
+            {
+                premultiplied[i] = (byte)((source[i] * alpha + 127) / 255);
+                premultiplied[i + 1] = (byte)((source[i + 1] * alpha + 127) / 255);
+                premultiplied[i + 2] = (byte)((source[i + 2] * alpha + 127) / 255);
+            }
+
             premultiplied[i + 3] = alpha;
         }
 

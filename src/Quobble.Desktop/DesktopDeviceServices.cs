@@ -4,7 +4,7 @@ using Quobble.Platform.Logging;
 
 namespace Quobble.Desktop;
 
-/// <summary>The desktop's honest equivalents of the phone's services: addresses open in the system browser.</summary>
+/// <summary>The desktop's honest equivalents of the phone's services: addresses open in the system browser, texts go to the clipboard.</summary>
 internal sealed class DesktopDeviceServices(ILog log) : IDeviceServices
 {
     public bool OpenUrl(Uri address)
@@ -29,5 +29,13 @@ internal sealed class DesktopDeviceServices(ILog log) : IDeviceServices
             log.Info("Device", $"could not open {address}: {error.Message}");
             return false;
         }
+    }
+
+    public bool CopyText(string text)
+    {
+        // The window's own clipboard; the text is data handed to the desktop, never part of a command.
+        Raylib_cs.Raylib.SetClipboardText(text);
+        log.Info("Device", "copied a message to the clipboard");
+        return true;
     }
 }

@@ -22,10 +22,11 @@ namespace Quobble.Game;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    private readonly HttpFormClient _http = new();
+    private readonly HttpFormClient? _ownHttp;
 
-    public HeadlessGame(IDataFolder dataFolder, IPreferences? preferences = null, int screenWidth = 1080, int screenHeight = 1920, int seed = 1234)
+    public HeadlessGame(IDataFolder dataFolder, IPreferences? preferences = null, int screenWidth = 1080, int screenHeight = 1920, int seed = 1234, IHttpFormClient? http = null, GameSettings? settings = null)
     {
+        _ownHttp = http is null ? new HttpFormClient() : null;
         var services = new ServiceRegistry();
         Host = new HeadlessHost(services, screenWidth: screenWidth, screenHeight: screenHeight);
         DataFolder = dataFolder;
@@ -41,8 +42,8 @@ public sealed class HeadlessGame : IDisposable
             new SeededRandom(seed),
             Network,
             Device,
-            _http,
-            new GameSettings(),
+            http ?? _ownHttp!,
+            settings ?? new GameSettings(),
             Ads));
         GameApp.RegisterScenes(Host.Engine);
     }
@@ -70,5 +71,5 @@ public sealed class HeadlessGame : IDisposable
         return this;
     }
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose() => _ownHttp?.Dispose();
 }

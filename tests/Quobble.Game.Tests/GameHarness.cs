@@ -3,6 +3,7 @@ using Quobble.Platform.Audio;
 using Quobble.Platform.Clock;
 using Quobble.Platform.Device;
 using Quobble.Platform.Hosting;
+using Quobble.Platform.Http;
 using Quobble.Platform.Logging;
 using Quobble.Platform.Network;
 using Quobble.Platform.Preferences;
@@ -19,14 +20,21 @@ internal sealed class GameHarness : IDisposable
 
     private readonly HeadlessGame _game;
 
-    public GameHarness(int screenWidth = 1080, int screenHeight = 1920, Action<IDataFolder>? prepare = null, bool filePreferences = false, int seed = 1234)
+    /// <summary>The build's settings with the outside services at reserved test addresses, which never resolve.</summary>
+    public static readonly GameSettings TestSettings = new()
+    {
+        CrossPromotionHost = "https://promo.example.test",
+        PrivacyPolicyUrl = "https://promo.example.test/privacy",
+    };
+
+    public GameHarness(int screenWidth = 1080, int screenHeight = 1920, Action<IDataFolder>? prepare = null, bool filePreferences = false, int seed = 1234, IHttpFormClient? http = null, GameSettings? settings = null)
     {
         FolderPath = Directory.CreateTempSubdirectory("quobble-game-").FullName;
         var folder = new DataFolder(FolderPath);
         prepare?.Invoke(folder);
         var log = new RecordingLog();
         IPreferences? preferences = filePreferences ? new FilePreferences(folder.PathOf("prefs.json"), log) : null;
-        _game = new HeadlessGame(folder, preferences, screenWidth, screenHeight, seed);
+        _game = new HeadlessGame(folder, preferences, screenWidth, screenHeight, seed, http, settings ?? TestSettings);
         foreach (var entry in log.Entries)
         {
             // Lines the preferences wrote while loading belong to the game's log.

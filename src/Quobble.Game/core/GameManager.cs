@@ -310,6 +310,10 @@ public sealed class GameManager : Behaviour
         {
             Gameplay.ButtonManager.inst.KnifeCustomizeBack();
         }
+        else if (FindObjectOfType<Share.ShareScreenManager>() is { } shareScreen)
+        {
+            shareScreen.ClickCloseBtn();
+        }
         else if (rateDialogScreen.Exists())
         {
             Destroy(rateDialogScreen);
@@ -389,7 +393,16 @@ public sealed class GameManager : Behaviour
     {
         if (coinStoreScreen.Exists())
         {
-            Destroy(coinStoreScreen);
+            // The store screen's own close restores the counters' look and slides it away; anything else goes at once.
+            if (coinStoreScreen.GetComponent<Store.StoreScreenManager>() is { } store)
+            {
+                store.ClickCloseBtn();
+            }
+            else
+            {
+                Destroy(coinStoreScreen);
+            }
+
             coinStoreScreen = null;
         }
     }

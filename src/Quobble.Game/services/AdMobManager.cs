@@ -136,6 +136,14 @@ public sealed class AdMobManager : Behaviour
 
                 break;
             case "StoreFreeCoin":
+                if (manager.coinStoreScreen.Exists() && manager.coinStoreScreen.GetComponent<Store.StoreScreenManager>() is { } coinStore)
+                {
+                    // Paid at once; the label counts the coins when the flying coin lands on it.
+                    manager.Coins += FreeCoins;
+                    coinStore.AddPrepaidCoin(GiveCoins(FreeCoins, coinStore.freeCoinBtnTrnsform));
+                    break;
+                }
+
                 if (manager.storeScreen.Exists() && manager.storeScreen.GetComponent<Store.StoreManager>() is { } knifeStore)
                 {
                     // The coins land on the counter from the knife store's coin button, and count when they arrive.
@@ -143,7 +151,7 @@ public sealed class AdMobManager : Behaviour
                     break;
                 }
 
-                // The store screens come later; until then the free coins are paid straight into the balance.
+                // Asked from the home screen's free-coins button: paid straight into the balance.
                 manager.Coins += FreeCoins;
                 break;
             case "FreeSpin":
@@ -160,7 +168,7 @@ public sealed class AdMobManager : Behaviour
         }
     }
 
-    private void GiveCoins(int coinAmt, Transform at)
+    private GameObject GiveCoins(int coinAmt, Transform at)
     {
         var manager = GameManager.inst;
         var position = at.GameObject.GetComponent<Platform.Ui.UiRect>() is { } rect && Platform.Cameras.Camera.FindMain(Engine) is { } camera
@@ -168,5 +176,6 @@ public sealed class AdMobManager : Behaviour
             : at.Position;
         var coin = Instantiate(manager.singleCoinTemplate ?? throw new InvalidOperationException($"{GameObject.Name}: the scene gives no coin template"), position, 0f);
         coin.Name = coinAmt.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return coin;
     }
 }

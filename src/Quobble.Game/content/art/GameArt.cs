@@ -26,6 +26,9 @@ public static class GameArt
         SplashArt.Add(book);
         KnifeStoreArt.Add(book);
         DailyWheelArt.Add(book);
+        CrossPromotionArt.Add(book);
+        StoreScreenArt.Add(book);
+        ShareArt.Add(book);
         return book;
     }
 }

@@ -59,6 +59,7 @@ public static class GameScene
 
         manager.screenParent = Fill(safeArea.Transform, "ScreenParent").Transform;
         manager.dailySpinTemplate = DailyWheelScreen.Template;
+        manager.earnScreenTemplate = CrossPromotionScreen.Template;
 
         var vignette = Fill(canvas.Transform, "Vignette");
         Picture(vignette, "UI/vignette");
@@ -68,6 +69,7 @@ public static class GameScene
         manager.exitGameScreenTemplate = Screens.ExitPrompt;
         manager.gameOverScreenTemplate = GameOverScreen.Template;
         manager.storeScreenTemplate = KnifeStoreScreen.Template;
+        manager.coinStoreScreenTemplate = StoreScreen.Template;
         manager.levelCompleteScreenTemplate = OutcomeScreens.LevelCompleteScreen;
 
         // The waiting knife: the first tap on the play field starts the level with it.
@@ -142,6 +144,16 @@ public static class GameScene
     {
         (manager.coinBg, manager.coinText, manager.coinTarget) = Counter(parent, "CoinCounter", "NewSprites/coin-bg", new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(0f, 1f));
         (manager.gemsBg, manager.diamondText, manager.diamondTarget) = Counter(parent, "GemCounter", "NewSprites/gem-bg", new Vector2(0f, 1f), new Vector2(390f, -40f), new Vector2(0f, 1f));
+
+        // The counters are the store button: a tap on either opens the store screen.
+        var storeActions = manager.coinBg.GameObject.AddComponent<ButtonManager>();
+        foreach (var counter in (ReadOnlySpan<Image>)[manager.coinBg, manager.gemsBg])
+        {
+            counter.RaycastTarget = true;
+            var storeButton = counter.GameObject.AddComponent<Button>();
+            storeButton.TargetGraphic = counter;
+            storeButton.OnClick.AddListener(storeActions.ClickOpenCoinStoreBtn);
+        }
 
         var sound = Element(parent, "SoundButton", new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(140f, 149f), new Vector2(1f, 1f));
         Button(sound, "NewSprites/music_on");
@@ -218,8 +230,10 @@ public static class GameScene
         var freeCoins = RoundButton(home.Transform, "FreeCoinsButton", "Home/btn_free_coins", new Vector2(0.5f, 0f), new Vector2(-200f, rowY));
         var freeCoinActions = freeCoins.AddComponent<ButtonManager>();
         freeCoins.GetRequiredComponent<Button>().OnClick.AddListener(() => freeCoinActions.EarnFreeCoin("StoreFreeCoin"));
-        RoundButton(home.Transform, "ShareButton", "Home/btn_share", new Vector2(0.5f, 0f), new Vector2(200f, rowY));
-        RoundButton(home.Transform, "MoreGamesButton", "Home/btn_more_games", new Vector2(0.5f, 0f), new Vector2(400f, rowY));
+        var share = RoundButton(home.Transform, "ShareButton", "Home/btn_share", new Vector2(0.5f, 0f), new Vector2(200f, rowY));
+        share.GetRequiredComponent<Button>().OnClick.AddListener(Share.ShareScreenManager.Open);
+        var moreGames = RoundButton(home.Transform, "MoreGamesButton", "Home/btn_more_games", new Vector2(0.5f, 0f), new Vector2(400f, rowY));
+        moreGames.GetRequiredComponent<Button>().OnClick.AddListener(moreGames.AddComponent<ButtonManager>().EarnCoinsScreenOn);
 
         var dailySpin = Element(home.Transform, "DailySpinButton", new Vector2(0.5f, 0f), new Vector2(0f, rowY + 10f), new Vector2(220f, 229f));
         Button(dailySpin, "Sprite/spin_the_wheel");

@@ -1,0 +1,319 @@
+using System.Collections;
+using System.Numerics;
+using Quobble.Game.Core;
+using Quobble.Game.DailyWheel;
+using Quobble.Game.Gameplay;
+using Quobble.Platform.Animation;
+using Quobble.Platform.Clock;
+using Quobble.Platform.Device;
+using Quobble.Platform.Http;
+using Quobble.Platform.Network;
+using Quobble.Platform.Preferences;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Ui;
+
+namespace Quobble.Game.CrossPromo;
+
+/// <summary>
+/// The more-games screen: the publisher's other games, asked from the web service at most once a local day and kept
+/// in the preferences for offline use and the rest of the day, each with a button to its store page.
+/// </summary>
+public sealed class EarnScreenManager : Behaviour
+{
+    public const string ShowState = "Show";
+    public const string HideState = "Hide";
+    public const float HideSeconds = 0.3f;
+    public const string OfflineMessage = "You're offline.\nConnect to the internet to see more games.";
+    public const string FailedMessage = "Couldn't load the games list.\nPlease try again later.";
+    public const string UnreadableMessage = "The games list could not be read.\nPlease try again later.";
+    public const string EmptyMessage = "No other games to show right now.";
+
+    private const float ListDelaySeconds = 0.4f;
+    private const float SpinnerDegreesPerSecond = -360f;
+    private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+
+    private static EarnScreenManager? instance;
+
+    public Transform gameContent = null!;
+    public GameObject socialShareObj = null!;
+    public GameObject loaderImage = null!;
+    public string ServiceURL = "";
+    public string privecyPolicyLink = "";
+    public string lastOpenDate = "";
+    public Template? gameDetailItemTemplate;
+    public string url = "";
+    public List<string> gameName = [];
+    public List<string> gameDescription = [];
+    public List<string> gameLink = [];
+    public List<string> iconImageLink = [];
+
+    private IPreferences _prefs = null!;
+    private GameSettings _settings = null!;
+    private GameObject? _gemCounter;
+    private bool _closing;
+
+    /// <summary>The screen most recently created; its entries read their game from it.</summary>
+    public static EarnScreenManager inst => instance ?? throw new InvalidOperationException("no cross-promotion screen exists");
+
+    /// <summary>The line shown in place of the list when there is nothing to list (offline, failed, empty).</summary>
+    public Text StatusText { get; set; } = null!;
+
+    /// <summary>True from the close button until the screen is gone.</summary>
+    public bool IsClosing => _closing;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        _prefs = Engine.Services.Get<IPreferences>();
+        _settings = Engine.Services.Get<GameSettings>();
+        ServiceURL = _settings.CrossPromotionServiceUrl;
+        privecyPolicyLink = _settings.PrivacyPolicyUrl;
+        var content = Transform.GetChild(0).GetChild(0).GetChild(0);
+        gameContent = content.GetChild(0);
+        socialShareObj = content.GetChild(1).GameObject;
+        socialShareObj.SetActive(false);
+
+        // A build without a policy address offers no link that would lead nowhere.
+        if (privecyPolicyLink.Length == 0 && socialShareObj.Transform.Find("PrivacyPolicy") is { } policyLink)
+        {
+            policyLink.GameObject.SetActive(false);
+        }
+        StatusText.GameObject.SetActive(false);
+
+        // The gem counter steps aside: installs pay coins only.
+        var gemTarget = GameManager.inst.diamondTarget;
+        _gemCounter = gemTarget.GetComponent<WorldPin>() is { Anchor: { } icon } ? icon.Transform.Parent?.GameObject : gemTarget.Transform.Parent?.GameObject;
+        _gemCounter?.SetActive(false);
+        if (OpenStoreScreen() is { } store)
+        {
+            GameManager.inst.coinText.Color = store.normalColor;
+        }
+
+        GetComponent<Animator>()?.Play(ShowState);
+
+        var today = DailySpinDay.Today(Engine.Services.Get<IClock>());
+        lastOpenDate = _prefs.GetString(PrefKeys.OpenDate);
+        if (today == lastOpenDate)
+        {
+            Processjson(SavedData.jsonDataString);
+        }
+        else if (Engine.Services.Get<INetworkReachability>().IsReachable)
+        {
+            StartCoroutine(Download(today));
+        }
+        else if (SavedData.jsonDataString.Length != 0)
+        {
+            Processjson(SavedData.jsonDataString);
+        }
+        else
+        {
+            Finish(OfflineMessage);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (loaderImage.ActiveSelf)
+        {
+            loaderImage.Transform.LocalRotation += SpinnerDegreesPerSecond * Time.Delta;
+        }
+    }
+
+    /// <summary>Makes one entry per listed game under <see cref="gameContent"/>, in list order, named by its icon.</summary>
+    public void GenerateList()
+    {
+        var template = gameDetailItemTemplate ?? throw new InvalidOperationException($"{GameObject.Name}: no entry template");
+        for (var i = 0; i < gameName.Count; i++)
+        {
+            Instantiate(template, gameContent).Name = iconImageLink[i];
+        }
+
+        // A list longer than the area shrinks to fit, so no entry is out of reach.
+        var needed = gameName.Count * GameDetailHandler.EntrySpacing;
+        var room = gameContent.GameObject.GetRequiredComponent<UiRect>().SizeDelta.Y;
+        if (needed > room)
+        {
+            gameContent.LocalScale = new Vector3(room / needed, room / needed, 1f);
+        }
+
+        Finish(gameName.Count == 0 ? EmptyMessage : "");
+    }
+
+    /// <summary>The privacy-policy button: the policy in the browser.</summary>
+    public void OpenPrivecyPolicy()
+    {
+        ButtonManager.inst.Play_Button_Click_Sound();
+        if (Uri.TryCreate(privecyPolicyLink, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttps || address.Scheme == Uri.UriSchemeHttp))
+        {
+            Engine.Services.Get<IDeviceServices>().OpenUrl(address);
+        }
+        else
+        {
+            Log.Error(nameof(EarnScreenManager), $"the privacy policy address \"{privecyPolicyLink}\" is not an http(s) address");
+        }
+    }
+
+    /// <summary>The close button: the screen shrinks away and is gone.</summary>
+    public void DestroyThis()
+    {
+        if (_closing)
+        {
+            return;
+        }
+
+        _closing = true;
+        ButtonManager.inst.Play_Button_Click_Sound();
+        if (GameManager.inst.earnScreen == GameObject)
+        {
+            GameManager.inst.earnScreen = null;
+        }
+
+        GetComponent<Animator>()?.Play(HideState);
+        Destroy(GameObject, HideSeconds);
+    }
+
+    /// <summary>Whether the promoted game is installed and launchable; a device that cannot tell counts as not installed.</summary>
+    public bool TargetExists(string bundleID)
+    {
+        try
+        {
+            return (Engine.Services.Find<IInstalledApps>() ?? NoInstalledApps.Instance).IsInstalled(bundleID);
+        }
+        catch (InvalidOperationException exception)
+        {
+            Log.Error(nameof(EarnScreenManager), exception.Message);
+            return false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+
+        if (!GameManager.HasInstance)
+        {
+            return;
+        }
+
+        var manager = GameManager.inst;
+        if (manager.earnScreen == GameObject)
+        {
+            manager.earnScreen = null;
+        }
+
+        manager.cantPlay = false;
+        if (manager.noClickPanel.Exists())
+        {
+            manager.noClickPanel.SetActive(false);
+        }
+
+        if (_gemCounter.Exists())
+        {
+            _gemCounter.SetActive(true);
+        }
+
+        if (OpenStoreScreen() is { } store)
+        {
+            manager.coinText.Color = store.blackColor;
+        }
+    }
+
+    private static Store.StoreScreenManager? OpenStoreScreen() =>
+        GameManager.inst.coinStoreScreen.Exists() ? GameManager.inst.coinStoreScreen.GetComponent<Store.StoreScreenManager>() : null;
+
+    private IEnumerator Download(string today)
+    {
+        if (ServiceURL.Length == 0)
+        {
+            Log.Info(nameof(EarnScreenManager), "no cross-promotion service is set for this build; the saved list, if any, is shown");
+            FallBack(FailedMessage);
+            yield break;
+        }
+
+        if (!Uri.TryCreate(ServiceURL, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Error(nameof(EarnScreenManager), $"the cross-promotion service address \"{ServiceURL}\" is not an http(s) address");
+            FallBack(FailedMessage);
+            yield break;
+        }
+
+        var request = Engine.Services.Get<IHttpFormClient>().PostFormAsync(address, [new("appId", _settings.PackageName)], RequestTimeout);
+        while (!request.IsCompleted)
+        {
+            yield return null;
+        }
+
+        if (!request.IsCompletedSuccessfully || !request.Result.IsSuccess)
+        {
+            // The date stays as it was, so the next opening asks again.
+            Log.Error(nameof(EarnScreenManager), request.IsCompletedSuccessfully ? request.Result.Reason : $"the games list request failed: {request.Exception?.GetBaseException().Message}");
+            FallBack(FailedMessage);
+            yield break;
+        }
+
+        var body = request.Result.Text;
+        if (Processjson(body))
+        {
+            SavedData.jsonDataString = body;
+            _prefs.SetString(PrefKeys.OpenDate, today);
+        }
+        else
+        {
+            // An unreadable reply replaces nothing: the list saved earlier stays, and so does its date.
+            FallBack(UnreadableMessage);
+        }
+    }
+
+    /// <summary>The list saved earlier when there is one; the message otherwise.</summary>
+    private void FallBack(string message)
+    {
+        var stored = SavedData.jsonDataString;
+        if (stored.Length == 0 || !Processjson(stored))
+        {
+            Finish(message);
+        }
+    }
+
+    private bool Processjson(string jsonString)
+    {
+        var games = new List<PromotedGame>();
+        var skipped = new List<string>();
+        if (!CrossPromoList.TryRead(jsonString, out var iconBase, games, out var problem, skipped))
+        {
+            Log.Error(nameof(EarnScreenManager), $"the games list could not be read: {problem}");
+            Finish(UnreadableMessage);
+            return false;
+        }
+
+        foreach (var reason in skipped)
+        {
+            Log.Error(nameof(EarnScreenManager), $"a game of the list is left out: {reason}");
+        }
+
+        url = iconBase;
+        foreach (var game in games)
+        {
+            gameName.Add(game.Name);
+            gameDescription.Add(game.Description);
+            iconImageLink.Add(game.IconName);
+            gameLink.Add(game.PackageName);
+        }
+
+        StatusText.GameObject.SetActive(false);
+        Invoke(nameof(GenerateList), ListDelaySeconds);
+        return true;
+    }
+
+    /// <summary>The fetch is over: the spinner goes, the share section shows, and the message when there is one.</summary>
+    private void Finish(string message)
+    {
+        loaderImage.SetActive(false);
+        socialShareObj.SetActive(true);
+        StatusText.Value = message;
+        StatusText.GameObject.SetActive(message.Length != 0);
+    }
+}

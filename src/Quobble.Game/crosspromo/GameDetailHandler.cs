@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Numerics;
+using Quobble.Game.Core;
+using Quobble.Game.Gameplay;
+using Quobble.Platform.Animation;
+using Quobble.Platform.Cameras;
+using Quobble.Platform.Device;
+using Quobble.Platform.Preferences;
+using Quobble.Platform.Scenes;
+using Quobble.Platform.Storage;
+using Quobble.Platform.Ui;
+
+namespace Quobble.Game.CrossPromo;
+
+/// <summary>
+/// One entry of the more-games list: icon, name, description and one button whose face follows the game's state on
+/// the device: install (its store page), claim (installed, reward not yet taken) or open (launch it).
+/// </summary>
+public sealed class GameDetailHandler : Behaviour
+{
+    public const string Claimed = "clamed";
+    public const string InstallFace = "Install";
+    public const string ClaimFace = "Claim";
+    public const string OpenFace = "Open";
+    public const float EntrySpacing = 250f;
+
+    private const float RelistDelaySeconds = 0.4f;
+
+    public string gamePackageName = "";
+    public Image gameIcon = null!;
+    public Text gameName = null!;
+    public Text gameDescription = null!;
+    public Button gameInstallBtn = null!;
+    public GameObject installBtnImage = null!;
+    public GameObject claimBtnImage = null!;
+    public GameObject openBtnImage = null!;
+    public string thisGameName = "";
+    public int myIndex;
+    public string m_FolderName = "VuZirar";
+
+    private Action _install = null!;
+    private Action _claim = null!;
+    private Action _open = null!;
+
+    /// <summary>The name of the face shown now.</summary>
+    public string CurrentFace { get; private set; } = "";
+
+    protected override void Start()
+    {
+        _install = OpenStorePage;
+        _claim = ClaimedReward;
+        _open = () => OpenApplication(gamePackageName);
+        gameIcon = Transform.GetChild(0).GameObject.GetRequiredComponent<Image>();
+        gameName = Transform.GetChild(1).GameObject.GetRequiredComponent<Text>();
+        gameDescription = Transform.GetChild(2).GameObject.GetRequiredComponent<Text>();
+        gameInstallBtn = GameObject.GetRequiredComponent<Button>();
+        var faces = Transform.GetChild(3);
+        installBtnImage = faces.GetChild(0).GameObject;
+        claimBtnImage = faces.GetChild(1).GameObject;
+        openBtnImage = faces.GetChild(2).GameObject;
+
+        var screen = EarnScreenManager.inst;
+        myIndex = Transform.SiblingIndex;
+        thisGameName = screen.iconImageLink[myIndex];
+        GameObject.GetRequiredComponent<UiRect>().AnchoredPosition = new Vector2(0f, -myIndex * EntrySpacing);
+        Invoke(nameof(SetUpShineEffect), myIndex);
+        gameName.Value = screen.gameName[myIndex];
+        gameDescription.Value = screen.gameDescription[myIndex];
+        gamePackageName = screen.gameLink[myIndex];
+
+        // Until a picture is shown, the tile carries the game's initial.
+        var initial = gameName.Value.Length == 0 ? "?" : gameName.Value[..1].ToUpper(CultureInfo.CurrentCulture);
+        gameIcon.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value = initial;
+
+        LoadIconImage(true, true);
+        SetUpButtonClickListner();
+    }
+
+    /// <summary>
+    /// Keeps the icon's cache in order: a file of the older visible layout is moved to the hidden name first. The name
+    /// comes from the service, so only a plain file name is ever joined to the cache folder.
+    /// </summary>
+    public void LoadIconImage(bool m_UseCache, bool m_Replace)
+    {
+        if (GameObject.Name != thisGameName)
+        {
+            return;
+        }
+
+        if (!CrossPromoList.IsIconName(thisGameName))
+        {
+            Log.Error(nameof(GameDetailHandler), $"the icon name \"{thisGameName}\" is not a plain file name; the game is listed with its drawn tile");
+            return;
+        }
+
+        var cache = Engine.Services.Get<IDataFolder>().Subfolder(m_FolderName);
+        var visible = thisGameName + ".png";
+        if (cache.Exists(visible))
+        {
+            cache.Move(visible, "." + visible, overwrite: m_Replace || !m_UseCache);
+        }
+    }
+
+    private void SetUpButtonClickListner()
+    {
+        gameInstallBtn.OnClick.RemoveAllListeners();
+        string face;
+        Action press;
+        if (EarnScreenManager.inst.TargetExists(gamePackageName))
+        {
+            (face, press) = Engine.Services.Get<IPreferences>().HasKey(gamePackageName) ? (openBtnImage.Name, _open) : (claimBtnImage.Name, _claim);
+        }
+        else
+        {
+            (face, press) = (installBtnImage.Name, _install);
+        }
+
+        SetupButtonImage(face);
+        gameInstallBtn.OnClick.AddListener(press);
+    }
+
+    private void SetupButtonImage(string btnName)
+    {
+        GameObject? shown = btnName == installBtnImage.Name ? installBtnImage
+            : btnName == claimBtnImage.Name ? claimBtnImage
+            : btnName == openBtnImage.Name ? openBtnImage
+            : null;
+        if (shown is null)
+        {
+            return;
+        }
+
+        installBtnImage.SetActive(shown == installBtnImage);
+        claimBtnImage.SetActive(shown == claimBtnImage);
+        openBtnImage.SetActive(shown == openBtnImage);
+        CurrentFace = btnName;
+    }
+
+    private void OpenStorePage()
+    {
+        var page = Engine.Services.Get<GameSettings>().StorePage(gamePackageName);
+        if (!Engine.Services.Get<IDeviceServices>().OpenUrl(page))
+        {
+            Log.Error(nameof(GameDetailHandler), $"the store page {page} could not be handed to the browser");
+        }
+
+        ButtonManager.inst.Play_Button_Click_Sound();
+    }
+
+    private void ClaimedReward()
+    {
+        // The face turns first, so a second press in the same frame cannot pay twice.
+        gameInstallBtn.OnClick.RemoveAllListeners();
+        Engine.Services.Get<IPreferences>().SetString(gamePackageName, Claimed);
+        Invoke(nameof(SetUpButtonClickListner), RelistDelaySeconds);
+        var amount = installBtnImage.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value;
+        GiveCoinToUser(int.Parse(amount, NumberStyles.None, CultureInfo.InvariantCulture));
+    }
+
+    private void GiveCoinToUser(int coinValue)
+    {
+        var template = GameManager.inst.singleCoinTemplate ?? throw new InvalidOperationException($"{GameObject.Name}: the scene gives no coin pickup template");
+        Instantiate(template, WorldPositionOf(claimBtnImage), 0f).Name = coinValue.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OpenApplication(string packageName)
+    {
+        ButtonManager.inst.Play_Button_Click_Sound();
+        if (!(Engine.Services.Find<IInstalledApps>() ?? NoInstalledApps.Instance).Launch(packageName))
+        {
+            Log.Error(nameof(GameDetailHandler), $"{packageName} could not be launched");
+        }
+    }
+
+    /// <summary>A light sweeps each face in turn down the list, one entry a second, then again after a pause as long as the list.</summary>
+    private void SetUpShineEffect()
+    {
+        var pauseSeconds = (float)EarnScreenManager.inst.gameName.Count;
+        var clip = new AnimationClip("shine", WrapMode.Loop)
+            .Scale("Shine", (0f, new Vector3(0f, 1f, 1f)), (0.25f, new Vector3(1f, 1f, 1f)), (0.5f, new Vector3(0f, 1f, 1f)), (0.5f + pauseSeconds, new Vector3(0f, 1f, 1f)));
+        foreach (var face in (ReadOnlySpan<GameObject>)[installBtnImage, claimBtnImage, openBtnImage])
+        {
+            var player = face.GetComponent<ClipPlayer>() ?? face.AddComponent<ClipPlayer>();
+            player.AddClip(clip, clip.Name);
+            player.Play(clip.Name);
+        }
+    }
+
+    private Vector3 WorldPositionOf(GameObject obj)
+    {
+        if (obj.GetComponent<UiRect>() is { } rect && Camera.FindMain(Engine) is { } camera)
+        {
+            var world = camera.ScreenToWorld(rect.ScreenRect.Center);
+            return new Vector3(world.X, world.Y, 0f);
+        }
+
+        return obj.Transform.Position;
+    }
+}

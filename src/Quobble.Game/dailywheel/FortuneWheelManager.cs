@@ -164,7 +164,7 @@ public sealed class FortuneWheelManager : Behaviour
 
         var t = _currentLerpRotationTime / TurnProgressEnd;
         var from = _startAngle;
-        Circle.Transform.Rotation = from + ((_finalAngle - from) * t * t * t * ((t * ((6f * t) - 15f)) + 10f));
+        Circle.Transform.Rotation = from + ((_finalAngle - from) * Easing.Evaluate(Ease.Smootherstep, t));
         if (ended)
         {
             _startAngle = _finalAngle % 360f;

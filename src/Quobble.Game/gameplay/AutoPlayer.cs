@@ -83,7 +83,10 @@ public sealed class AutoPlayer : Behaviour
             var point = new Vector2(Engine.Screen.Width * PlayFieldShare.X, Engine.Screen.Height * PlayFieldShare.Y);
             Engine.Input.Feed(new InputFrame { PointerPressed = true, PointerReleased = true, PointerPosition = point });
             _sinceThrow = 0f;
-            _sinceScreenAction = startsLevel ? 0f : _sinceScreenAction;
+            if (startsLevel)
+            {
+                _sinceScreenAction = 0f;
+            }
         }
     }
 

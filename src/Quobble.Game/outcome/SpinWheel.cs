@@ -6,6 +6,7 @@ using Quobble.Platform.Animation;
 using Quobble.Platform.Cameras;
 using Quobble.Platform.Randomness;
 using Quobble.Platform.Scenes;
+using Quobble.Platform.Tweens;
 using Quobble.Platform.Ui;
 
 namespace Quobble.Game.Outcome;
@@ -108,7 +109,7 @@ public sealed class LevelCompleteSpinWheel : Behaviour
         }
 
         var t = _currentLerpRotationTime / maxLerpRotationTime;
-        Circle.Transform.Rotation = _finalAngle * t * t * t * ((t * ((6f * t) - 15f)) + 10f);
+        Circle.Transform.Rotation = _finalAngle * Easing.Evaluate(Ease.Smootherstep, t);
     }
 
     /// <summary>Two fair tosses: sectors 0 and 1 pay 51 coins and 4 gems or 27 and 8; sectors 2 and 3, 14 gems and 99 coins or 18 and 75.</summary>

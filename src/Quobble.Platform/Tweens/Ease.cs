@@ -14,6 +14,9 @@ public enum Ease
 
     /// <summary>Overshoots the target slightly and settles back on it.</summary>
     OutBack,
+
+    /// <summary>Smootherstep, 6t⁵ − 15t⁴ + 10t³: starts and stops with neither speed nor acceleration, as a wheel spun by hand.</summary>
+    Smootherstep,
 }
 
 /// <summary>Maps linear progress to eased progress; every ease gives exactly 0 at 0 and exactly 1 at 1.</summary>
@@ -47,6 +50,7 @@ public static class Easing
             Ease.InOutCubic => t < 0.5f ? 4f * t * t * t : 1f - (4f * u * u * u),
             Ease.InOutSine => 0.5f * (1f - MathF.Cos(MathF.PI * t)),
             Ease.OutBack => 1f + ((BackOvershoot + 1f) * -(u * u * u)) + (BackOvershoot * u * u),
+            Ease.Smootherstep => t * t * t * ((t * ((6f * t) - 15f)) + 10f),
             _ => throw new ArgumentOutOfRangeException(nameof(ease), ease, "no such ease"),
         };
     }

@@ -186,6 +186,7 @@ public sealed class TweenTests
     [InlineData(Ease.InOutCubic)]
     [InlineData(Ease.InOutSine)]
     [InlineData(Ease.OutBack)]
+    [InlineData(Ease.Smootherstep)]
     public void Every_ease_starts_at_zero_and_ends_at_one(Ease ease)
     {
         Assert.Equal((0f, 1f), (Easing.Evaluate(ease, 0f), Easing.Evaluate(ease, 1f)));

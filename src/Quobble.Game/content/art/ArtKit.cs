@@ -123,6 +123,32 @@ internal static class ArtKit
         return moved;
     }
 
+    /// <summary>
+    /// The segments of a citrus wheel about (<paramref name="centreX"/>, <paramref name="centreY"/>): <paramref name="count"/>
+    /// bands between two radii, a gap of <paramref name="gapDegrees"/> between them, the first starting at
+    /// <paramref name="firstDegrees"/>, each placed by <paramref name="place"/> and then rounded.
+    /// </summary>
+    public static void CitrusSegments(SKCanvas canvas, SKPaint paint, float centreX, float centreY, float inner, float outer, int count, float gapDegrees, float cornerRadius, float firstDegrees = 0f, SKMatrix? place = null)
+    {
+        var ring = new SKRect(centreX - outer, centreY - outer, centreX + outer, centreY + outer);
+        for (var i = 0; i < count; i++)
+        {
+            var start = (i * 360f / count) + (gapDegrees / 2f) + firstDegrees;
+            var sweep = (360f / count) - gapDegrees;
+            var a = start * MathF.PI / 180f;
+            var b = (start + sweep) * MathF.PI / 180f;
+            using var wedge = new SKPath();
+            wedge.MoveTo(centreX + (inner * MathF.Cos(a)), centreY + (inner * MathF.Sin(a)));
+            wedge.LineTo(centreX + (outer * MathF.Cos(a)), centreY + (outer * MathF.Sin(a)));
+            wedge.ArcTo(ring, start, sweep, false);
+            wedge.LineTo(centreX + (inner * MathF.Cos(b)), centreY + (inner * MathF.Sin(b)));
+            wedge.Close();
+            using var placed = place is { } matrix ? Transformed(wedge, matrix) : new SKPath(wedge);
+            using var rounded = Rounded(new SKPath(placed), cornerRadius);
+            canvas.DrawPath(rounded, paint);
+        }
+    }
+
     public static SKPath Transformed(SKPath path, SKMatrix matrix)
     {
         var moved = new SKPath(path);

@@ -852,21 +852,7 @@ internal static class DrinkArt
         var ring = new SKRect(centreX - outer, centreY - outer, centreX + outer, centreY + outer);
         using var flesh = ArtKit.Vertical(ring, fleshLight, fleshBase);
         using var paint = new SKPaint { IsAntialias = true, Shader = flesh };
-        for (var i = 0; i < segments; i++)
-        {
-            var start = (i * 360f / segments) + 4f;
-            var sweep = (360f / segments) - 8f;
-            var a = start * MathF.PI / 180f;
-            var b = (start + sweep) * MathF.PI / 180f;
-            var wedge = new SKPath();
-            wedge.MoveTo(centreX + (inner * MathF.Cos(a)), centreY + (inner * MathF.Sin(a)));
-            wedge.LineTo(centreX + (outer * MathF.Cos(a)), centreY + (outer * MathF.Sin(a)));
-            wedge.ArcTo(ring, start, sweep, false);
-            wedge.LineTo(centreX + (inner * MathF.Cos(b)), centreY + (inner * MathF.Sin(b)));
-            wedge.Close();
-            using var rounded = ArtKit.Rounded(wedge, radius * 0.07f);
-            canvas.DrawPath(rounded, paint);
-        }
+        ArtKit.CitrusSegments(canvas, paint, centreX, centreY, inner, outer, segments, gapDegrees: 8f, cornerRadius: radius * 0.07f);
 
         using var shine = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.75f), radius * 0.08f);
         canvas.DrawArc(SKRect.Inflate(ring, -radius * 0.1f, -radius * 0.1f), 200f, 55f, false, shine);

@@ -236,26 +236,10 @@ internal static class FruitShapes
     /// <summary>Citrus-style wedges round the frame's centre, stretched to the frame's ellipse.</summary>
     public static void Segments(SKCanvas canvas, Frame f, int count, float inner, float outer, SKColor top, SKColor bottom, float gapDegrees = 7f)
     {
-        var ring = new SKRect(-outer, -outer, outer, outer);
         var toFrame = SKMatrix.CreateScale(f.Rx, f.Ry).PostConcat(SKMatrix.CreateTranslation(f.X, f.Y));
         using var shader = ArtKit.Vertical(f.Box, top, bottom);
         using var paint = new SKPaint { IsAntialias = true, Shader = shader };
-        for (var i = 0; i < count; i++)
-        {
-            var start = (i * 360f / count) + (gapDegrees / 2f) - 90f;
-            var sweep = (360f / count) - gapDegrees;
-            var a = start * MathF.PI / 180f;
-            var b = (start + sweep) * MathF.PI / 180f;
-            using var wedge = new SKPath();
-            wedge.MoveTo(inner * MathF.Cos(a), inner * MathF.Sin(a));
-            wedge.LineTo(outer * MathF.Cos(a), outer * MathF.Sin(a));
-            wedge.ArcTo(ring, start, sweep, false);
-            wedge.LineTo(inner * MathF.Cos(b), inner * MathF.Sin(b));
-            wedge.Close();
-            using var placed = ArtKit.Transformed(wedge, toFrame);
-            using var rounded = ArtKit.Rounded(new SKPath(placed), f.S * 0.06f);
-            canvas.DrawPath(rounded, paint);
-        }
+        ArtKit.CitrusSegments(canvas, paint, 0f, 0f, inner, outer, count, gapDegrees, f.S * 0.06f, firstDegrees: -90f, place: toFrame);
     }
 
     /// <summary>Soft light patches, the powdery bloom on plums and blueberries.</summary>

@@ -113,21 +113,7 @@ internal static class HomeArt
         var ring = new SKRect(centreX - outer, centreY - outer, centreX + outer, centreY + outer);
         using var flesh = ArtKit.Vertical(ring, new SKColor(0xFF, 0xCE, 0x5C), new SKColor(0xFF, 0x93, 0x24));
         using var paint = new SKPaint { IsAntialias = true, Shader = flesh };
-        for (var i = 0; i < segments; i++)
-        {
-            var start = (i * 360f / segments) + (gap / 2f);
-            var sweep = (360f / segments) - gap;
-            var a = start * MathF.PI / 180f;
-            var b = (start + sweep) * MathF.PI / 180f;
-            var wedge = new SKPath();
-            wedge.MoveTo(centreX + (inner * MathF.Cos(a)), centreY + (inner * MathF.Sin(a)));
-            wedge.LineTo(centreX + (outer * MathF.Cos(a)), centreY + (outer * MathF.Sin(a)));
-            wedge.ArcTo(ring, start, sweep, false);
-            wedge.LineTo(centreX + (inner * MathF.Cos(b)), centreY + (inner * MathF.Sin(b)));
-            wedge.Close();
-            using var rounded = ArtKit.Rounded(wedge, radius * 0.06f);
-            canvas.DrawPath(rounded, paint);
-        }
+        ArtKit.CitrusSegments(canvas, paint, centreX, centreY, inner, outer, segments, gap, cornerRadius: radius * 0.06f);
 
         using var shine = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.7f), radius * 0.08f);
         canvas.DrawArc(new SKRect(centreX - (radius * 0.62f), centreY - (radius * 0.62f), centreX + (radius * 0.62f), centreY + (radius * 0.62f)), 200f, 55f, false, shine);

@@ -6,6 +6,7 @@ using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 using static Quobble.Game.Content.Scenes.UiKit;
+using static Quobble.Game.Content.Scenes.Motions;
 
 namespace Quobble.Game.Content.Scenes;
 
@@ -129,16 +130,14 @@ public static class CrossPromotionScreen
         return face;
     }
 
-    private static void SetOpacity(GameObject obj, float alpha) => obj.GetRequiredComponent<CanvasGroup>().Alpha = alpha;
-
     /// <summary>The veil fades in and the panel drops in with a bounce; going, the panel shrinks as the veil fades out.</summary>
     private static readonly AnimatorController ScreenController = new AnimatorController("CrossPromotionScreen")
         .State(EarnScreenManager.ShowState, new AnimationClip(EarnScreenManager.ShowState)
-            .Value(string.Empty, SetOpacity, (0f, 0f), (0.2f, 1f))
+            .Value(string.Empty, Opacity, (0f, 0f), (0.2f, 1f))
             .Scale("Window", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.24f, new Vector3(1.05f, 1.05f, 1f)), (0.36f, Vector3.One))
             .Scale("Window/CloseButton", (0f, new Vector3(0f, 0f, 1f)), (0.3f, new Vector3(0f, 0f, 1f)), (0.42f, new Vector3(1.15f, 1.15f, 1f)), (0.5f, Vector3.One))
             .AddEvent(0.3f, nameof(GeneralAnimEvents.Play_Button_Anim_Sound)))
         .State(EarnScreenManager.HideState, new AnimationClip(EarnScreenManager.HideState)
-            .Value(string.Empty, SetOpacity, (0f, 1f), (EarnScreenManager.HideSeconds, 0f))
+            .Value(string.Empty, Opacity, (0f, 1f), (EarnScreenManager.HideSeconds, 0f))
             .Scale("Window", (0f, Vector3.One), (0.08f, new Vector3(1.04f, 1.04f, 1f)), (EarnScreenManager.HideSeconds, new Vector3(0.5f, 0.5f, 1f))));
 }

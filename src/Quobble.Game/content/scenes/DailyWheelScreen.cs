@@ -7,6 +7,7 @@ using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 using static Quobble.Game.Content.Scenes.UiKit;
+using static Quobble.Game.Content.Scenes.Motions;
 
 namespace Quobble.Game.Content.Scenes;
 
@@ -115,15 +116,13 @@ public static class DailyWheelScreen
     private static readonly AnimationClip BreatheClip = new AnimationClip("breathe", WrapMode.Loop)
         .Scale(string.Empty, (0f, Vector3.One), (0.6f, new Vector3(1.08f, 1.08f, 1f)), (1.2f, Vector3.One));
 
-    private static void SetOpacity(GameObject obj, float alpha) => obj.GetRequiredComponent<CanvasGroup>().Alpha = alpha;
-
     /// <summary>
     /// The backdrop fades in, the stand rises, the wheel spins in as it grows and settles with a bounce, the caption
     /// and then the spin button pop; the timeline then stops, so the caption's own pops after a turn are not pulled back.
     /// </summary>
     private static readonly AnimatorController ScreenController = new AnimatorController("DailyWheelScreen")
         .State(FortuneWheelManager.ShowState, new AnimationClip(FortuneWheelManager.ShowState)
-            .Value(string.Empty, SetOpacity, (0f, 0f), (0.2f, 1f))
+            .Value(string.Empty, Opacity, (0f, 0f), (0.2f, 1f))
             .Position("Stand", (0f, new Vector3(0f, -260f, 0f)), (0.3f, new Vector3(0f, 14f, 0f)), (0.4f, Vector3.Zero))
             .Scale("Wheel", (0f, new Vector3(0f, 0f, 1f)), (0.34f, new Vector3(1.08f, 1.08f, 1f)), (0.46f, Vector3.One))
             .Rotation("Wheel", (0f, -120f), (0.34f, 8f), (0.46f, 0f))

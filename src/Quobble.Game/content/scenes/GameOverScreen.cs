@@ -6,6 +6,7 @@ using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 using static Quobble.Game.Content.Scenes.UiKit;
+using static Quobble.Game.Content.Scenes.Motions;
 
 namespace Quobble.Game.Content.Scenes;
 
@@ -18,7 +19,6 @@ internal static class GameOverScreen
     private static readonly float[] RoundButtonX = [-220f, 0f, 220f];
 
     /// <summary>Drives the opacity of an element's group.</summary>
-    private static readonly Action<GameObject, float> Opacity = static (obj, alpha) => obj.GetRequiredComponent<CanvasGroup>().Alpha = alpha;
 
     /// <summary>Drives the final panel's score count, as a share of the score.</summary>
     private static readonly Action<GameObject, float> ScoreCount = static (obj, share) => obj.GetRequiredComponent<GameOverScreenManager>().CountScore(share);
@@ -116,14 +116,8 @@ internal static class GameOverScreen
     {
         var button = Element(parent.Transform, name, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 150f));
 
-        // Child 0: the notice shown when the balance falls short; it pops up, lingers and goes by itself.
-        var warning = Element(button.Transform, "NotEnough", new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(520f, 100f));
-        Picture(warning, "UI/toast");
-        Label(warning.Transform, "Text", notice, 40, Light);
-        warning.AddComponent<CanvasGroup>();
-        warning.AddComponent<GeneralAnimEvents>();
-        warning.AddComponent<Animator>().Controller = NoticeController;
-        warning.SetActive(false);
+        // Child 0: the notice shown when the balance falls short.
+        NotEnoughNotice(button.Transform, notice, lift: 70f, width: 520f);
 
         var actions = button.AddComponent<ButtonManager>();
         Button(button, spriteId).OnClick.AddListener(handler(actions));
@@ -154,17 +148,6 @@ internal static class GameOverScreen
         return obj;
     }
 
-    private static void Pulse(GameObject obj, float scale, float periodSeconds)
-    {
-        var clip = new AnimationClip("pulse", WrapMode.Loop)
-            .Scale(string.Empty, (0f, Vector3.One), (periodSeconds / 2f, new Vector3(scale, scale, 1f)), (periodSeconds, Vector3.One));
-        var player = obj.AddComponent<ClipPlayer>();
-        player.AddClip(clip, clip.Name);
-        player.Play(clip.Name);
-    }
-
-    private static Vector3 Scaled(float scale) => new(scale, scale, 1f);
-
     /// <summary>
     /// The offer comes in as a sequence: the backdrop dims, the title pops, the rays open behind the glass, the
     /// glass lands (its sound), the price button then the video button grow in and start their own animation, and
@@ -190,14 +173,6 @@ internal static class GameOverScreen
             .Scale(string.Empty, (0f, Vector3.One), (0.1f, new Vector3(1.12f, 0.9f, 1f)), (0.2f, new Vector3(0.94f, 1.08f, 1f)), (0.3f, Vector3.One)), then: "Dance")
         .State("Dance", new AnimationClip("Dance", WrapMode.Loop)
             .Scale(string.Empty, (0f, Vector3.One), (0.6f, Scaled(1.05f)), (1.2f, Vector3.One)));
-
-    /// <summary>The not-enough notice pops up over its button, lingers, fades and hides itself.</summary>
-    private static readonly AnimatorController NoticeController = new AnimatorController("NotEnough")
-        .State("Pop", new AnimationClip("Pop")
-            .Scale(string.Empty, (0f, Scaled(0.3f)), (0.14f, Scaled(1.1f)), (0.22f, Vector3.One))
-            .Position(string.Empty, (0f, new Vector3(0f, -30f, 0f)), (0.22f, Vector3.Zero))
-            .Value(string.Empty, Opacity, (0f, 1f), (1.4f, 1f), (1.7f, 0f))
-            .AddEvent(1.7f, nameof(GeneralAnimEvents.DisableThisObject)));
 
     private static readonly AnimatorController FinalController = new AnimatorController("GameOver")
         .State(GameOverScreenManager.ShowState, FinalClip(GameOverScreenManager.ShowState, dimFromClear: true))

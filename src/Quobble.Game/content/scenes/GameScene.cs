@@ -3,13 +3,13 @@ using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
 using Quobble.Game.LevelGen;
 using Quobble.Game.Services;
-using Quobble.Platform.Animation;
 using Quobble.Platform.Cameras;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Loop;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 using static Quobble.Game.Content.Scenes.UiKit;
+using static Quobble.Game.Content.Scenes.Motions;
 
 namespace Quobble.Game.Content.Scenes;
 
@@ -248,15 +248,5 @@ public static class GameScene
         var obj = Element(parent, name, anchor, position, new Vector2(170f, 181f));
         Button(obj, spriteId);
         return obj;
-    }
-
-    /// <summary>A gentle, endless breathing of an element's scale, to draw the eye.</summary>
-    private static void Pulse(GameObject obj, float scale, float periodSeconds)
-    {
-        var clip = new AnimationClip("pulse", WrapMode.Loop)
-            .Scale(string.Empty, (0f, Vector3.One), (periodSeconds / 2f, new Vector3(scale, scale, 1f)), (periodSeconds, Vector3.One));
-        var player = obj.AddComponent<ClipPlayer>();
-        player.AddClip(clip, clip.Name);
-        player.Play(clip.Name);
     }
 }

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Quobble.Game.Content.Art;
 using Quobble.Game.Gameplay;
-using Quobble.Game.Outcome;
 using Quobble.Game.Store;
 using Quobble.Platform.Animation;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 using static Quobble.Game.Content.Scenes.UiKit;
+using static Quobble.Game.Content.Scenes.Motions;
 
 namespace Quobble.Game.Content.Scenes;
 
@@ -24,8 +24,6 @@ internal static class KnifeStoreScreen
     private const float ViewBottom = 270f;
 
     private static readonly Color CellOutline = Color.FromHex("#FFE27A");
-
-    private static readonly Action<GameObject, float> Opacity = static (obj, alpha) => obj.GetRequiredComponent<CanvasGroup>().Alpha = alpha;
 
     public static Template Template { get; } = new("KnifeStoreScreen", static root =>
     {
@@ -143,13 +141,7 @@ internal static class KnifeStoreScreen
         var holder = Element(root.Transform, name, new Vector2(0.5f, 0f), new Vector2(0f, 125f), new Vector2(560f, 160f));
         var button = Element(holder.Transform, "Unlock", new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 160f));
 
-        var warning = Element(button.Transform, "NotEnough", new Vector2(0.5f, 1f), new Vector2(0f, 80f), new Vector2(560f, 100f));
-        Picture(warning, "UI/toast");
-        Label(warning.Transform, "Text", notice, 40, Light);
-        warning.AddComponent<CanvasGroup>();
-        warning.AddComponent<GeneralAnimEvents>();
-        warning.AddComponent<Animator>().Controller = NoticeController;
-        warning.SetActive(false);
+        NotEnoughNotice(button.Transform, notice, lift: 80f, width: 560f);
 
         var store = root.GetRequiredComponent<StoreManager>();
         Button(button, spriteId).OnClick.AddListener(() => store.RandomKnifeBuyAnim(buyUsingCoin));
@@ -166,8 +158,6 @@ internal static class KnifeStoreScreen
         return holder;
     }
 
-    private static Vector3 Scaled(float scale) => new(scale, scale, 1f);
-
     /// <summary>
     /// The store rises from below like a drawer and settles with a small bounce, the title drops onto it and the
     /// unlock buttons pop last; on leaving it sinks away and fades.
@@ -183,12 +173,4 @@ internal static class KnifeStoreScreen
         .State(StoreManager.HideState, new AnimationClip(StoreManager.HideState)
             .Position(string.Empty, (0f, Vector3.Zero), (0.06f, new Vector3(0f, 30f, 0f)), (StoreManager.HideSeconds, new Vector3(0f, -1700f, 0f)))
             .Value(string.Empty, Opacity, (0f, 1f), (0.1f, 1f), (StoreManager.HideSeconds, 0f)));
-
-    /// <summary>The not-enough notice pops up over its button, lingers, fades and hides itself.</summary>
-    private static readonly AnimatorController NoticeController = new AnimatorController("NotEnough")
-        .State("Pop", new AnimationClip("Pop")
-            .Scale(string.Empty, (0f, Scaled(0.3f)), (0.14f, Scaled(1.1f)), (0.22f, Vector3.One))
-            .Position(string.Empty, (0f, new Vector3(0f, -30f, 0f)), (0.22f, Vector3.Zero))
-            .Value(string.Empty, Opacity, (0f, 1f), (1.4f, 1f), (1.7f, 0f))
-            .AddEvent(1.7f, nameof(GeneralAnimEvents.DisableThisObject)));
 }

@@ -6,6 +6,7 @@ using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 using static Quobble.Game.Content.Scenes.UiKit;
+using static Quobble.Game.Content.Scenes.Motions;
 
 namespace Quobble.Game.Content.Scenes;
 
@@ -37,8 +38,8 @@ public static class OutcomeScreens
     {
         root.AddComponent<UiRect>().Stretch();
 
-        // Drawn behind the world's sprites, so that the coins and gems it pays are seen flying over it to the
-        // counters, which stay on top.
+        // Drawn behind the world's sprites and the main canvas, so the counters stay bright on top while the
+        // cocktail's gems and the wheel's prize land on them (the pickups themselves fly over every screen).
         root.AddComponent<Canvas>().SortOrder = BehindTheWorld;
         root.AddComponent<CanvasGroup>();
         var screen = root.AddComponent<LevelCompleteScreenManager>();
@@ -187,8 +188,6 @@ public static class OutcomeScreens
         return button;
     }
 
-    private static void SetOpacity(GameObject obj, float alpha) => obj.GetRequiredComponent<CanvasGroup>().Alpha = alpha;
-
     /// <summary>
     /// The screen fades in while the ribbon drops in from above and the rays open behind the row; the slots pop in one
     /// after another, the newest glass is started, and the timeline stops itself so that the glasses' own pops and
@@ -196,7 +195,7 @@ public static class OutcomeScreens
     /// </summary>
     private static readonly AnimatorController ScreenController = new AnimatorController("LevelCompleteScreen")
         .State(LevelCompleteScreenManager.ShowState, SlotPops(new AnimationClip(LevelCompleteScreenManager.ShowState))
-            .Value(string.Empty, SetOpacity, (0f, 0f), (0.22f, 1f))
+            .Value(string.Empty, Opacity, (0f, 0f), (0.22f, 1f))
             .Position("Header/Ribbon", (0f, new Vector3(0f, 560f, 0f)), (0.3f, new Vector3(0f, -28f, 0f)), (0.42f, new Vector3(0f, 10f, 0f)), (0.52f, Vector3.Zero))
             .Scale("Header/Ribbon", (0f, new Vector3(0.8f, 0.8f, 1f)), (0.3f, new Vector3(1.06f, 1.06f, 1f)), (0.52f, Vector3.One))
             .Rotation("Header/Ribbon", (0f, -7f), (0.3f, 3f), (0.52f, 0f))

@@ -4,6 +4,7 @@ using Quobble.Platform.Animation;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 using static Quobble.Game.Content.Scenes.UiKit;
+using static Quobble.Game.Content.Scenes.Motions;
 
 namespace Quobble.Game.Content.Scenes;
 
@@ -49,16 +50,14 @@ public static class LoadingScreen
         root.AddComponent<Animator>().Controller = Controller;
     });
 
-    private static void SetOpacity(GameObject obj, float alpha) => obj.GetRequiredComponent<CanvasGroup>().Alpha = alpha;
-
     private static readonly AnimatorController Controller = new AnimatorController("SceneLoader")
         .State("In", new AnimationClip("In")
-            .Value(string.Empty, SetOpacity, (0f, 0f), (0.2f, 1f))
+            .Value(string.Empty, Opacity, (0f, 0f), (0.2f, 1f))
             .Scale("Logo", (0f, new Vector3(0.7f, 0.7f, 1f)), (0.22f, new Vector3(1.06f, 1.06f, 1f)), (0.34f, Vector3.One)), then: "Idle")
         .State("Idle", new AnimationClip("Idle", WrapMode.Loop)
             .Scale("Logo", (0f, Vector3.One), (0.7f, new Vector3(1.03f, 1.03f, 1f)), (1.4f, Vector3.One)))
         .State(SceneLoader.OutTrigger, new AnimationClip(SceneLoader.OutTrigger)
-            .Value(string.Empty, SetOpacity, (0f, 1f), (OutSeconds, 0f))
+            .Value(string.Empty, Opacity, (0f, 1f), (OutSeconds, 0f))
             .Scale("Spinner", (0f, Vector3.One), (0.2f, new Vector3(0f, 0f, 1f)))
             .AddEvent(0.05f, nameof(SceneLoader.Show_Welcome_Object))
             .AddEvent(OutSeconds, nameof(SceneLoader.Destroy_Scene_Loader)))

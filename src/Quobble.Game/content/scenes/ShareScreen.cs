@@ -4,6 +4,7 @@ using Quobble.Platform.Animation;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 using static Quobble.Game.Content.Scenes.UiKit;
+using static Quobble.Game.Content.Scenes.Motions;
 
 namespace Quobble.Game.Content.Scenes;
 
@@ -21,8 +22,6 @@ internal static class ShareScreen
     private const float RowGap = 26f;
 
     private static readonly string[] Channels = [SocialShareButton.Whatsapp, SocialShareButton.Sms, SocialShareButton.Mail, SocialShareButton.General];
-
-    private static readonly Action<GameObject, float> Opacity = static (obj, alpha) => obj.GetRequiredComponent<CanvasGroup>().Alpha = alpha;
 
     public static Template Template { get; } = new("ShareScreen", static root =>
     {
@@ -82,19 +81,6 @@ internal static class ShareScreen
 
         row.AddComponent<SocialShareButton>();
     }
-
-    /// <summary>A label on the element itself, where the share button reads it as that element's text.</summary>
-    private static void TextOn(GameObject obj, string value, int fontSize, Platform.Drawing.Color color, UiAlignment alignment)
-    {
-        var text = obj.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-    }
-
-    private static Vector3 Scaled(float scale) => new(scale, scale, 1f);
 
     /// <summary>The card drops in from above and settles; the rows follow one by one; leaving, the card sinks and fades.</summary>
     private static readonly AnimatorController Controller = new AnimatorController("ShareScreen")

@@ -5,6 +5,7 @@ using Quobble.Platform.Loop;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 using static Quobble.Game.Content.Scenes.UiKit;
+using static Quobble.Game.Content.Scenes.Motions;
 
 namespace Quobble.Game.Content.Scenes;
 
@@ -56,12 +57,5 @@ internal static class SplashScreen
         root.AddComponent<SplashScreenManager>();
         root.SetActive(false);
         return root;
-    }
-
-    private static void Play(GameObject obj, AnimationClip clip)
-    {
-        var player = obj.AddComponent<ClipPlayer>();
-        player.AddClip(clip, clip.Name);
-        player.Play(clip.Name);
     }
 }

@@ -4,6 +4,7 @@ using Quobble.Platform.Animation;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 using static Quobble.Game.Content.Scenes.UiKit;
+using static Quobble.Game.Content.Scenes.Motions;
 
 namespace Quobble.Game.Content.Scenes;
 
@@ -15,8 +16,6 @@ internal static class StoreScreen
 {
     /// <summary>The sheet starts under the counters, so the player sees the store look and the coins land on them.</summary>
     private const float TopClearance = 170f;
-
-    private static readonly Action<GameObject, float> Opacity = static (obj, alpha) => obj.GetRequiredComponent<CanvasGroup>().Alpha = alpha;
 
     public static Template Template { get; } = new("CoinStoreScreen", static root =>
     {
@@ -57,8 +56,6 @@ internal static class StoreScreen
 
         root.AddComponent<Animator>().Controller = Controller;
     });
-
-    private static Vector3 Scaled(float scale) => new(scale, scale, 1f);
 
     /// <summary>The sheet fades in while the card pops up with a small overshoot and the button swells last; leaving, the card shrinks away.</summary>
     private static readonly AnimatorController Controller = new AnimatorController("CoinStore")

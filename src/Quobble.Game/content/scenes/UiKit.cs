@@ -46,9 +46,12 @@ internal static class UiKit
     }
 
     /// <summary>A label on its own element filling the parent (labels never catch taps).</summary>
-    public static Text Label(Transform parent, string name, string value, int fontSize, Color color, UiAlignment alignment = UiAlignment.MiddleCenter)
+    public static Text Label(Transform parent, string name, string value, int fontSize, Color color, UiAlignment alignment = UiAlignment.MiddleCenter) =>
+        TextOn(Fill(parent, name), value, fontSize, color, alignment);
+
+    /// <summary>A label on the element itself, for elements that are read as their own text (labels never catch taps).</summary>
+    public static Text TextOn(GameObject obj, string value, int fontSize, Color color, UiAlignment alignment = UiAlignment.MiddleCenter)
     {
-        var obj = Fill(parent, name);
         var text = obj.AddComponent<Text>();
         text.Value = value;
         text.FontSize = fontSize;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Quobble.Game.Core;
 using Quobble.Platform.Cameras;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Tweens;
@@ -16,7 +17,7 @@ public sealed class ScorePopup : Behaviour
     protected override void Awake()
     {
         var world = Transform.Position;
-        var canvas = Engine.FindObjectOfType<Canvas>() ?? throw new InvalidOperationException($"{GameObject.Name}: no canvas to show the score on");
+        var canvas = InterfaceCanvas() ?? throw new InvalidOperationException($"{GameObject.Name}: no canvas to show the score on");
         var camera = Camera.FindMain(Engine) ?? throw new InvalidOperationException($"{GameObject.Name}: no camera to place the score by");
         Transform.SetParent(canvas.Transform, worldPositionStays: false);
         Transform.LocalPosition = Vector3.Zero;
@@ -27,6 +28,13 @@ public sealed class ScorePopup : Behaviour
     }
 
     protected override void Start() => StartCoroutine(Live());
+
+    /// <summary>
+    /// The game's interface canvas, the one its screens are made under and drawn over the world. Any first canvas
+    /// found could be the scene's background, drawn behind the world, where the board and the knife hid the popup.
+    /// </summary>
+    private Canvas? InterfaceCanvas() =>
+        (GameManager.HasInstance ? GameManager.inst.screenParent.GameObject.GetComponentInParent<Canvas>() : null) ?? Engine.FindObjectOfType<Canvas>();
 
     private IEnumerator Live()
     {

@@ -10,9 +10,9 @@ internal sealed record CommandLine
         Usage: quobble [options]
 
           --help                 show this help and exit
-          --data-dir DIR         keep saves in DIR instead of the usual data folder
+          --data-dir DIR         keep saves in DIR instead of the usual data folder (created when missing)
           --size WxH             open the window at W by H pixels (for example 540x960)
-          --screenshot FILE      play for a while, save a PNG of the game screen to FILE, and quit
+          --screenshot FILE      play for a while, save a PNG of the game screen to FILE (a .png name), and quit
           --after SECONDS        how long to play before the screenshot (default 2)
           --contact-sheet FILE   bake every picture, save them on one PNG sheet with their names, and exit
           --autoplay             the game plays itself: it throws, answers every screen and goes on
@@ -25,6 +25,10 @@ internal sealed record CommandLine
                                  figures as one line of JSON, and exit (on DIR's save with --data-dir,
                                  else on a fresh one that is thrown away)
           --seed S               with --describe-level or --simulate: draw from seed S to replay exactly
+
+        Files and folders named above are checked before anything starts; missing folders on the way to
+        them are created. Exit codes: 0 done; 1 the work could not be finished (the simulated game stalled,
+        or the screenshot or sheet was not saved); 2 a wrong command line; 3 no display to open the window on.
         """;
 
     public bool ShowHelp { get; init; }
@@ -136,6 +140,30 @@ internal sealed record CommandLine
         return result;
     }
 
+    /// <summary>
+    /// The same options with every file and folder they name checked against the disk and made absolute, for the
+    /// tool that will run: a file the game would fail to write, or a data folder it could not have, is reported now
+    /// rather than after a run. Missing folders on the way are created. Throws <see cref="CommandLineException"/>.
+    /// </summary>
+    public CommandLine WithCheckedPaths()
+    {
+        if (ShowHelp || DescribeLevel is not null)
+        {
+            return this;
+        }
+
+        if (ContactSheetPath is { } sheet)
+        {
+            return this with { ContactSheetPath = PathCheck.OutputFile("--contact-sheet", sheet, requiredExtension: null) };
+        }
+
+        return this with
+        {
+            DataDir = DataDir is { } dir ? PathCheck.DataFolder("--data-dir", dir) : null,
+            ScreenshotPath = ScreenshotPath is { } shot && !Simulate ? PathCheck.OutputFile("--screenshot", shot, requiredExtension: ".png") : ScreenshotPath,
+        };
+    }
+
     private static string Value(IReadOnlyList<string> args, ref int i, string option)
     {
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -144,6 +172,13 @@ internal sealed record CommandLine
         }
 
         i++;
+
+        // An empty value is a slip (an unset shell variable, say); taking it as "not given" would quietly play on the real save.
+        if (string.IsNullOrWhiteSpace(args[i]))
+        {
+            throw new CommandLineException($"{option} was given an empty value");
+        }
+
         return args[i];
     }
 

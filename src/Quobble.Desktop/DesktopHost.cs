@@ -77,7 +77,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
             stats?.Frame(delta);
             if (options.ScreenshotPath is { } path && playedSeconds >= options.ScreenshotAfterSeconds)
             {
-                return SaveScreenshot(path) ? 0 : 1;
+                return SaveScreenshot(path) ? ExitCodes.Done : ExitCodes.Unfinished;
             }
         }
 
@@ -86,7 +86,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
             WindowSettings.Save(dataFolder, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), log);
         }
 
-        return 0;
+        return ExitCodes.Done;
     }
 
     /// <summary>Follows the game's frame-rate request; without one the window keeps to the display's rate.</summary>
@@ -120,7 +120,14 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
         if ((_keys & Keys.F12) != 0)
         {
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
-            SaveScreenshot(Path.Combine(dataFolder.Subfolder("screenshots").Path, $"quobble-{stamp}.png"));
+            try
+            {
+                SaveScreenshot(Path.Combine(dataFolder.Subfolder("screenshots").Path, $"quobble-{stamp}.png"));
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                log.Error("Screenshot", $"cannot save a screenshot in {dataFolder.PathOf("screenshots")}: {error.Message}");
+            }
         }
 
         if ((_keys & Keys.M) != 0)

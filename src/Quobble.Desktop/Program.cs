@@ -23,19 +23,19 @@ using Raylib_cs;
 CommandLine options;
 try
 {
-    options = CommandLine.Parse(args);
+    options = CommandLine.Parse(args).WithCheckedPaths();
 }
 catch (CommandLineException error)
 {
     Console.Error.WriteLine($"quobble: {error.Message}");
     Console.Error.WriteLine("Try 'quobble --help'.");
-    return 2;
+    return ExitCodes.BadCommandLine;
 }
 
 if (options.ShowHelp)
 {
     Console.WriteLine(CommandLine.Usage);
-    return 0;
+    return ExitCodes.Done;
 }
 
 if (options.DescribeLevel is { } level)
@@ -43,7 +43,7 @@ if (options.DescribeLevel is { } level)
     if (options.Bonus)
     {
         Console.WriteLine(LevelDescriber.DescribeBonus(level));
-        return 0;
+        return ExitCodes.Done;
     }
 
     var seed = options.Seed ?? Random.Shared.Next();
@@ -53,7 +53,7 @@ if (options.DescribeLevel is { } level)
         Console.Error.WriteLine($"quobble: level {level} drawn with --seed {seed}");
     }
 
-    return 0;
+    return ExitCodes.Done;
 }
 
 if (options.Simulate)
@@ -66,114 +66,133 @@ if (options.ContactSheetPath is { } sheetPath)
 {
     var bakery = new SkiaSpriteSource();
     bakery.BakeAll();
-    var written = ContactSheet.Write(bakery, sheetPath);
-    log.Info("Quobble", $"wrote the contact sheet {Path.GetFullPath(written)}");
-    return 0;
+    try
+    {
+        var written = ContactSheet.Write(bakery, sheetPath);
+        log.Info("Quobble", $"wrote the contact sheet {Path.GetFullPath(written)}");
+        return ExitCodes.Done;
+    }
+    catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"quobble: could not write the contact sheet {sheetPath}: {error.Message}");
+        return ExitCodes.Unfinished;
+    }
 }
 
-IDataFolder dataFolder;
-try
+if (DisplayCheck.Problem() is { } noWindow)
 {
-    dataFolder = new DataFolder(DataFolderLocation.ForCurrentUser(options.DataDir));
+    Console.Error.WriteLine($"quobble: {noWindow}");
+    return ExitCodes.NoDisplay;
 }
-catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+
+if (SaveFolders.OpenData(options.DataDir, log, out var dataUsable) is not { } dataFolder)
 {
-    Console.Error.WriteLine($"quobble: cannot use the data folder: {error.Message}");
-    return 2;
+    return ExitCodes.Unfinished;
 }
 
 log.Info("Quobble", $"saves in {dataFolder.Path}");
-var preferences = new FilePreferences(dataFolder.PathOf("prefs.json"), log);
+var preferences = SaveFolders.OpenPreferences(dataFolder, dataUsable, log);
 
 // raylib writes its own capture into the working directory whenever F12 is pressed, the game's own screenshot key.
-// Working from a scratch folder of ours keeps those copies out of wherever the game was started; relative paths
-// from the command line are resolved first.
-if (options.ScreenshotPath is { } requestedShot)
+// Working from a scratch folder of ours keeps those copies out of wherever the game was started; the paths from the
+// command line were made absolute when they were checked.
+var ownScratch = SaveFolders.EnterScratch(dataFolder, log);
+try
 {
-    options = options with { ScreenshotPath = Path.GetFullPath(requestedShot) };
+    return Play(options, dataFolder, preferences, log);
+}
+finally
+{
+    SaveFolders.RemoveOwn(ownScratch, log);
 }
 
-var scratch = dataFolder.Subfolder("scratch");
-foreach (var stale in Directory.EnumerateFiles(scratch.Path, "screenshot*.png"))
+static int Play(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log)
 {
-    File.Delete(stale);
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+    Raylib.InitWindow(540, 960, "Quobble");
+
+    // DisplayCheck has found an X server with OpenGL; this catches the rest (no usable GL visual, say) where raylib returns.
+    if (!Raylib.IsWindowReady())
+    {
+        Console.Error.WriteLine($"quobble: {DisplayCheck.NotOpened()}");
+        return ExitCodes.NoDisplay;
+    }
+
+    Raylib.SetExitKey(KeyboardKey.Null);
+    Raylib.SetWindowMinSize(270, 480);
+    WindowPlacement.Fit(options.WindowSize ?? WindowSettings.Load(dataFolder, log));
+
+    var sprites = new SkiaSpriteSource();
+    sprites.BakeAll();
+    var audio = RaylibAudioDevice.Open(log);
+    using var http = new HttpFormClient();
+
+    // The reward break shows on the running game's screen; the engine is made just below.
+    Engine? engine = null;
+    var services = GameApp.Wire(new ServiceRegistry(), new GameServices(
+        log,
+        preferences,
+        dataFolder,
+        audio,
+        sprites,
+        new SynthesizedSoundClips(),
+        new SystemClock(),
+        new SeededRandom(),
+        new DesktopNetworkReachability(),
+        new DesktopDeviceServices(log),
+        http,
+        new GameSettings(),
+        new RewardBreak(() => engine)));
+
+    engine = new Engine(services, log);
+    var renderer = new RaylibRenderer(sprites, ArtFonts.FredokaPath);
+    engine.Renderer = renderer;
+    GameApp.RegisterScenes(engine);
+    engine.LoadScene(GameApp.FirstScene);
+    if (options.AutoPlay)
+    {
+        AutoPlayer.Join(engine);
+    }
+
+    var exitCode = new DesktopHost(engine, renderer, dataFolder, log).Run(options);
+
+    // GPU and audio resources go before the window and device they live in.
+    renderer.Dispose();
+    (audio as IDisposable)?.Dispose();
+    Raylib.CloseWindow();
+    return exitCode;
 }
-
-Directory.SetCurrentDirectory(scratch.Path);
-
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-Raylib.InitWindow(540, 960, "Quobble");
-Raylib.SetExitKey(KeyboardKey.Null);
-Raylib.SetWindowMinSize(270, 480);
-WindowPlacement.Fit(options.WindowSize ?? WindowSettings.Load(dataFolder, log));
-
-var sprites = new SkiaSpriteSource();
-sprites.BakeAll();
-var audio = RaylibAudioDevice.Open(log);
-using var http = new HttpFormClient();
-
-// The reward break shows on the running game's screen; the engine is made just below.
-Engine? engine = null;
-var services = GameApp.Wire(new ServiceRegistry(), new GameServices(
-    log,
-    preferences,
-    dataFolder,
-    audio,
-    sprites,
-    new SynthesizedSoundClips(),
-    new SystemClock(),
-    new SeededRandom(),
-    new DesktopNetworkReachability(),
-    new DesktopDeviceServices(log),
-    http,
-    new GameSettings(),
-    new RewardBreak(() => engine)));
-
-engine = new Engine(services, log);
-var renderer = new RaylibRenderer(sprites, ArtFonts.FredokaPath);
-engine.Renderer = renderer;
-GameApp.RegisterScenes(engine);
-engine.LoadScene(GameApp.FirstScene);
-if (options.AutoPlay)
-{
-    AutoPlayer.Join(engine);
-}
-
-var exitCode = new DesktopHost(engine, renderer, dataFolder, log).Run(options);
-
-// GPU and audio resources go before the window and device they live in.
-renderer.Dispose();
-(audio as IDisposable)?.Dispose();
-Raylib.CloseWindow();
-return exitCode;
 
 static int Simulate(CommandLine options)
 {
     var seed = options.Seed ?? Random.Shared.Next();
     var levels = options.Levels!.Value;
+
+    // Standard output carries the report alone; the game's error lines go to standard error as they come.
+    var errors = new StandardErrorLog();
     SimulationReport report;
     if (options.DataDir is { } dir)
     {
         IDataFolder folder;
         try
         {
-            folder = new DataFolder(DataFolderLocation.ForCurrentUser(dir));
+            folder = new DataFolder(dir);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"quobble: cannot use the data folder: {error.Message}");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
-        report = Simulator.Run(levels, seed, folder, new FilePreferences(folder.PathOf("prefs.json"), new ConsoleLog()));
+        report = Simulator.Run(levels, seed, folder, SaveFolders.OpenPreferences(folder, usable: true, errors), errors);
     }
     else
     {
         var scratch = Directory.CreateTempSubdirectory("quobble-simulate-");
         try
         {
-            report = Simulator.Run(levels, seed, new DataFolder(scratch.FullName));
+            report = Simulator.Run(levels, seed, new DataFolder(scratch.FullName), forward: errors);
         }
         finally
         {
@@ -185,8 +204,8 @@ static int Simulate(CommandLine options)
     if (report.stalled)
     {
         Console.Error.WriteLine($"quobble: the simulated game stopped making progress at level {report.levelReached} (seed {seed})");
-        return 1;
+        return ExitCodes.Unfinished;
     }
 
-    return 0;
+    return ExitCodes.Done;
 }

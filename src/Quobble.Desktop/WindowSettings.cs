@@ -31,7 +31,7 @@ internal static class WindowSettings
 
             log.Info("Window", $"ignoring the remembered window size \"{text}\": not WIDTHxHEIGHT");
         }
-        catch (IOException error)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             log.Info("Window", $"cannot read the remembered window size: {error.Message}");
         }

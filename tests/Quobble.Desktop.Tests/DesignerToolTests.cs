@@ -1,6 +1,10 @@
+using Quobble.Game.Core;
 using Quobble.Game.LevelGen;
 using Quobble.Game.Tools;
 using Quobble.Platform.Json;
+using Quobble.Platform.Logging;
+using Quobble.Platform.Preferences;
+using Quobble.Platform.Storage;
 
 namespace Quobble.Desktop.Tests;
 
@@ -43,6 +47,32 @@ public sealed class DesignerToolTests
         Assert.True(report.coins >= 12 && report.gems >= 4, stdout);
         Assert.InRange(report.steadyFrames, 1, report.frames);
         Assert.Equal(report.frames / 60.0, report.simulatedSeconds, 2);
+    }
+
+    [Fact]
+    public void Simulating_prints_the_games_error_lines_on_standard_error_and_keeps_standard_output_to_the_report()
+    {
+        var folder = Directory.CreateTempSubdirectory("quobble-simulate-errors-");
+        try
+        {
+            // A damaged drink collection is one the game logs as an error when it starts.
+            var data = new DataFolder(folder.FullName);
+            var prefs = new FilePreferences(data.PathOf("prefs.json"), new RecordingLog());
+            prefs.SetInt(PrefKeys.First, 1);
+            prefs.SetString(PrefKeys.GeneralDatas, "[1,");
+
+            var (exitCode, stdout, stderr) = GameProcess.RunTool("--simulate", "--levels", "1", "--seed", "4", "--data-dir", data.Path);
+
+            Assert.True(exitCode == 0, stderr);
+            Assert.Contains($"[ERROR] GameManager: the stored {PrefKeys.GeneralDatas} document cannot be read", stderr, StringComparison.Ordinal);
+            Assert.DoesNotContain("[INFO]", stdout + stderr, StringComparison.Ordinal);
+            var line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(1, PlainJson.Deserialize<SimulationReport>(line).levelsCompleted);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [Theory]

@@ -48,6 +48,8 @@ public sealed class HostLogicTests
     [InlineData(new[] { "--size", "10x10" }, "200 to 16384")]
     [InlineData(new[] { "--after", "-1", "--screenshot", "a.png" }, "0 to 3600")]
     [InlineData(new[] { "--data-dir", "--help" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir was given an empty value")]
+    [InlineData(new[] { "--screenshot", " " }, "--screenshot was given an empty value")]
     [InlineData(new[] { "play" }, "unknown option \"play\"")]
     public void Wrong_arguments_say_what_is_wrong(string[] args, string message)
     {

@@ -16,10 +16,14 @@ internal sealed class VirtualDisplay : IDisposable
 
     public string Name { get; }
 
-    public static VirtualDisplay Open()
+    /// <summary>
+    /// The session's display or a private Xvfb; <paramref name="openToEveryAccount"/> insists on a private one, which
+    /// takes clients of any account (a desktop session's display wants its own account's cookie).
+    /// </summary>
+    public static VirtualDisplay Open(bool openToEveryAccount = false)
     {
         var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current) && Environment.GetEnvironmentVariable("CI") is null)
+        if (!openToEveryAccount && !string.IsNullOrEmpty(current) && Environment.GetEnvironmentVariable("CI") is null)
         {
             return new VirtualDisplay(current, null);
         }

@@ -41,6 +41,85 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(LightPixels(image, new Rect(0, 1400, 1080, 200)) < LightPixels(image, level), "labels seem drawn everywhere");
     }
 
+    /// <summary>
+    /// A data folder the game cannot write, or cannot even read, or with files and folders where the other kind belongs,
+    /// and a usual data folder that is a file: the window still opens and plays (the screenshot is its proof), says
+    /// what failed, and leaves what was saved as it was. Permission bits refuse nothing to root, so when the tests run
+    /// as root those cases run the game under an unprivileged account.
+    /// </summary>
+    [Theory]
+    [InlineData("read-only", "cannot use {data}/scratch as the working folder")]
+    [InlineData("unreadable", "preferences file {data}/prefs.json could not be read")]
+    [InlineData("blocked", "cannot use {data}/scratch as the working folder (data folder {data}/scratch is a file, not a folder)")]
+    [InlineData("usual-folder-is-a-file", "cannot use the data folder {xdg}/quobble")]
+    public void The_window_game_plays_on_a_data_folder_it_cannot_use_and_says_what_failed(string oddity, string logged)
+    {
+        var data = Path.Combine(_folder, "data");
+        var xdg = Path.Combine(_folder, "xdg");
+        var shots = Path.Combine(_folder, "shots");
+        var home = Path.Combine(_folder, "home");
+        foreach (var (folder, mode) in new[] { (_folder, 0b111_101_101), (shots, 0b111_111_111), (home, 0b111_111_111), (xdg, 0b111_101_101) })
+        {
+            Directory.CreateDirectory(folder);
+            File.SetUnixFileMode(folder, (UnixFileMode)mode);
+        }
+
+        var shot = Path.Combine(shots, oddity + ".png");
+        var args = new List<string> { "--size", "540x960", "--screenshot", shot, "--after", "0.5" };
+        var kept = Path.Combine(data, "prefs.json");
+        string? keptText = null;
+        switch (oddity)
+        {
+            case "read-only" or "unreadable":
+                var prefs = new FilePreferences(kept, new RecordingLog());
+                prefs.SetInt("Coins", 4827);
+                keptText = File.ReadAllText(kept);
+                File.SetUnixFileMode(kept, (UnixFileMode)0b100_100_100);
+                File.SetUnixFileMode(data, (UnixFileMode)(oddity == "read-only" ? 0b101_101_101 : 0));
+                args.AddRange(["--data-dir", data]);
+                break;
+            case "blocked":
+                Directory.CreateDirectory(Path.Combine(data, "prefs.json"));
+                Directory.CreateDirectory(Path.Combine(data, "window.txt"));
+                File.WriteAllText(Path.Combine(data, "scratch"), "");
+                File.WriteAllText(Path.Combine(data, "screenshots"), "");
+                args.AddRange(["--data-dir", data]);
+                break;
+            default:
+                kept = Path.Combine(xdg, "quobble");
+                keptText = "a file where the data folder would be";
+                File.WriteAllText(kept, keptText);
+                break;
+        }
+
+        int exitCode;
+        string output;
+        using (var display = VirtualDisplay.Open(openToEveryAccount: true))
+        {
+            var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg };
+            var launch = new Launch(display.Name, environment, Unprivileged: oddity is "read-only" or "unreadable");
+            var (code, stdout, stderr) = GameProcess.Run(launch, [.. args]);
+            (exitCode, output) = (code, stdout + stderr);
+        }
+
+        if (Directory.Exists(data))
+        {
+            File.SetUnixFileMode(data, (UnixFileMode)0b111_101_101);
+        }
+
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
+        GameProcess.AssertNoCrash(output);
+        Assert.Contains("[ERROR] Quobble: ", output, StringComparison.Ordinal);
+        Assert.Contains(logged.Replace("{data}", data, StringComparison.Ordinal).Replace("{xdg}", xdg, StringComparison.Ordinal), output, StringComparison.Ordinal);
+        using var image = SKBitmap.Decode(shot) ?? throw new InvalidOperationException($"no PNG at {shot}:\n{output}");
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+        Assert.True(Spread(image, new Rect(0, 0, 1080, 1920)) > 40, "the screenshot is nearly one colour");
+        if (keptText is not null)
+        {
+            Assert.Equal(keptText, File.ReadAllText(kept));
+        }
+    }
+
     [Theory]
     [InlineData("--size", "huge")]
     [InlineData("--frobnicate")]

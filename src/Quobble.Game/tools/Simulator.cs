@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
+using Quobble.Platform.Logging;
 using Quobble.Platform.Preferences;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Storage;
@@ -34,8 +35,11 @@ public static class Simulator
 
     private const float SettleSeconds = 3f;
 
-    /// <summary>Plays until <paramref name="levels"/> levels are completed (or the run stalls) on the save in <paramref name="folder"/>.</summary>
-    public static SimulationReport Run(int levels, int seed, IDataFolder folder, IPreferences? preferences = null)
+    /// <summary>
+    /// Plays until <paramref name="levels"/> levels are completed (or the run stalls) on the save in <paramref name="folder"/>;
+    /// the game's error lines are handed to <paramref name="forward"/> after each level and at the end.
+    /// </summary>
+    public static SimulationReport Run(int levels, int seed, IDataFolder folder, IPreferences? preferences = null, ILog? forward = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
         using var game = new HeadlessGame(folder, preferences, seed: seed).Start();
@@ -49,6 +53,26 @@ public static class Simulator
         var gameOverShown = false;
         long steadyBytes = 0;
         var clock = Stopwatch.StartNew();
+
+        // The log is emptied once handed on, so a long run does not keep every info line it ever wrote.
+        void Forward()
+        {
+            if (forward is null)
+            {
+                return;
+            }
+
+            foreach (var entry in host.Log.Entries)
+            {
+                if (entry.Level == LogLevel.Error)
+                {
+                    forward.Error(entry.Category, entry.Message);
+                }
+            }
+
+            host.Log.Clear();
+        }
+
         void Frame()
         {
             var made = engine.ObjectsCreated;
@@ -74,6 +98,7 @@ public static class Simulator
             {
                 report.levelsCompleted++;
                 sinceProgress = 0.0;
+                Forward();
             }
 
             var gameOver = manager.gameOverScreen.Exists();
@@ -95,6 +120,8 @@ public static class Simulator
         {
             Frame();
         }
+
+        Forward();
 
         clock.Stop();
         report.wallSeconds = Math.Round(clock.Elapsed.TotalSeconds, 3);

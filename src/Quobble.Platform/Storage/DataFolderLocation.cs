@@ -9,21 +9,25 @@ public static class DataFolderLocation
     /// <summary>
     /// The data folder for this process's user: <paramref name="overridePath"/> when given (the host's --data-dir), else
     /// $XDG_DATA_HOME/quobble, else ~/.local/share/quobble, with the account's home directory when HOME is unset.
+    /// A blank override throws <see cref="ArgumentException"/> rather than quietly meaning the player's real save.
     /// </summary>
     public static string ForCurrentUser(string? overridePath = null) =>
         Resolve(overridePath, Environment.GetEnvironmentVariable, () => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     /// <summary>
     /// The same rule over injected lookups, so every branch can be checked: relative XDG or HOME values are ignored as the
-    /// XDG rules require, and with no home at all the folder goes under the temp folder rather than the working directory.
+    /// XDG rules require, with no home at all the folder goes under the temp folder rather than the working directory,
+    /// and a blank override throws.
     /// </summary>
     public static string Resolve(string? overridePath, Func<string, string?> environment, Func<string?> accountHome)
     {
         ArgumentNullException.ThrowIfNull(environment);
         ArgumentNullException.ThrowIfNull(accountHome);
-        if (!string.IsNullOrWhiteSpace(overridePath))
+        if (overridePath is not null)
         {
-            return Path.GetFullPath(overridePath);
+            return string.IsNullOrWhiteSpace(overridePath)
+                ? throw new ArgumentException("the data folder given is empty", nameof(overridePath))
+                : Path.GetFullPath(overridePath);
         }
 
         var dataHome = environment("XDG_DATA_HOME");

@@ -6,7 +6,6 @@ public sealed class DataFolderLocationTests
 {
     [Theory]
     [InlineData("/saves/try", "/xdg", "/home/ann", "/account", "/saves/try")]
-    [InlineData("  ", "/xdg", "/home/ann", "/account", "/xdg/quobble")]
     [InlineData(null, "/xdg", "/home/ann", "/account", "/xdg/quobble")]
     [InlineData(null, "", "/home/ann", "/account", "/home/ann/.local/share/quobble")]
     [InlineData(null, "relative/xdg", "/home/ann", "/account", "/home/ann/.local/share/quobble")]
@@ -22,6 +21,16 @@ public sealed class DataFolderLocationTests
         var folder = DataFolderLocation.Resolve(overridePath, name => environment.GetValueOrDefault(name), () => accountHome);
 
         Assert.Equal(expected.Replace("{temp}", Path.Combine(Path.GetTempPath(), $"quobble-{Environment.UserName}"), StringComparison.Ordinal), folder);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void A_blank_override_is_refused_rather_than_taken_as_the_real_save(string overridePath)
+    {
+        var error = Assert.Throws<ArgumentException>(() => DataFolderLocation.Resolve(overridePath, _ => "/xdg", () => "/account"));
+
+        Assert.Contains("empty", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -96,7 +96,8 @@ public sealed class WindowSmokeTests : IDisposable
         string output;
         using (var display = VirtualDisplay.Open(openToEveryAccount: true))
         {
-            var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg };
+            // The temporary folders the game falls back on land in the test's folder, to go with it.
+            var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg, ["TMPDIR"] = home };
             var launch = new Launch(display.Name, environment, Unprivileged: oddity is "read-only" or "unreadable");
             var (code, stdout, stderr) = GameProcess.Run(launch, [.. args]);
             (exitCode, output) = (code, stdout + stderr);

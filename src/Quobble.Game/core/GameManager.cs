@@ -22,6 +22,15 @@ namespace Quobble.Game.Core;
 /// </summary>
 public sealed class GameManager : Behaviour
 {
+    /// <summary>The highest level number: completing it plays it again rather than count on past it.</summary>
+    public const int MaxLevel = 1_000_000;
+
+    /// <summary>The most cocktails the collection toward the spin wheel holds, one per glass slot.</summary>
+    public const int MaxCollectedDrinks = 4;
+
+    /// <summary>How many cocktail pictures there are; a collected cocktail is the decimal index of one of them.</summary>
+    public const int CocktailKinds = Content.Art.DrinkArt.CocktailCount;
+
     /// <summary>The text of the toast shown when no rewarded video is ready.</summary>
     public static readonly string fatchingVideoAdMsg = "Fetching your video!\nTry after few seconds...";
 
@@ -163,30 +172,32 @@ public sealed class GameManager : Behaviour
         }
     }
 
+    /// <summary>The cocktails collected toward the spin wheel, 0 to 4; a value outside is stored as the nearest end.</summary>
     public int completedLevelForSpin
     {
-        get => Prefs.GetInt(PrefKeys.CompletedLevelForSpin);
+        get => Math.Clamp(Prefs.GetInt(PrefKeys.CompletedLevelForSpin), 0, MaxCollectedDrinks);
         set
         {
-            Prefs.SetInt(PrefKeys.CompletedLevelForSpin, value);
-            glassCoutText.Value = DrinksLabel(value);
+            var count = Math.Clamp(value, 0, MaxCollectedDrinks);
+            Prefs.SetInt(PrefKeys.CompletedLevelForSpin, count);
+            glassCoutText.Value = DrinksLabel(count);
         }
     }
 
-    /// <summary>The level being played; every read also rewrites the level label.</summary>
+    /// <summary>The level being played, 1 to <see cref="MaxLevel"/>; every read also rewrites the level label, and a write past the end stores the end.</summary>
     public int levelCount
     {
         get
         {
-            var level = Prefs.GetInt(PrefKeys.LevCount, 1);
+            var level = StoredLevel();
             LevelText.Value = LevelLabel(level);
             return level;
         }
 
         set
         {
-            Prefs.SetInt(PrefKeys.LevCount, value);
-            LevelText.Value = LevelLabel(Prefs.GetInt(PrefKeys.LevCount, 1));
+            Prefs.SetInt(PrefKeys.LevCount, Math.Clamp(value, 1, MaxLevel));
+            LevelText.Value = LevelLabel(StoredLevel());
         }
     }
 
@@ -209,19 +220,19 @@ public sealed class GameManager : Behaviour
         set => Prefs.SetString(PrefKeys.GeneralDatas, value);
     }
 
-    /// <summary>The stored collection; an unreadable document is logged and read as empty, and stays stored until the next save.</summary>
+    /// <summary>
+    /// The stored collection: at most four different cocktails that exist. What cannot be read, or would break that,
+    /// is logged and left out; the start of the game has mended the stored document already, so this is rare.
+    /// </summary>
     public GeneralData LoadGeneralData()
     {
-        var document = generalDatas;
-        try
+        var collection = ReadCollection(generalDatas, out var fault);
+        if (fault.Length > 0)
         {
-            return PlainJson.Deserialize<GeneralData>(document);
+            Log.Error("GameManager", $"the stored {PrefKeys.GeneralDatas} document {fault}, so the drink collection is read as {collection.glassSpriteName.Count} glasses");
         }
-        catch (JsonFormatException error)
-        {
-            Log.Error("GameManager", $"the stored {PrefKeys.GeneralDatas} document cannot be read, so the drink collection starts empty: {error.Message}");
-            return new GeneralData();
-        }
+
+        return collection;
     }
 
     public void SaveGeneralData(GeneralData data) => generalDatas = PlainJson.Serialize(data);
@@ -250,6 +261,8 @@ public sealed class GameManager : Behaviour
             SaveGeneralData(generalData);
             Prefs.SetInt(PrefKeys.First, 1);
         }
+
+        MendSave();
     }
 
     protected override void OnEnable() => CheckDailySpin();
@@ -545,6 +558,145 @@ public sealed class GameManager : Behaviour
         var wholeDays = Math.Abs((now - shown).Ticks) / TimeSpan.TicksPerDay;
         return wholeDays >= RateDialogPause.Days;
     }
+
+    private int StoredLevel() => Math.Clamp(Prefs.GetInt(PrefKeys.LevCount, 1), 1, MaxLevel);
+
+    /// <summary>
+    /// Mends, before anything reads them, the values no play can leave behind but a torn pair of writes, a damaged
+    /// file or a hand edit can: a balance or score below 0, a level number outside 1 to <see cref="MaxLevel"/>, and
+    /// a drinks collection whose list cannot be read, repeats itself, names pictures that do not exist, holds more
+    /// than four, or disagrees with its count. Every other key is left as it is; what was mended is logged on one line.
+    /// </summary>
+    private void MendSave()
+    {
+        var mended = new List<string>();
+        MendInt(PrefKeys.Coins, 0, 0, int.MaxValue, mended);
+        MendInt(PrefKeys.Diamond, 0, 0, int.MaxValue, mended);
+        MendInt(PrefKeys.Score, 0, 0, int.MaxValue, mended);
+        MendInt(PrefKeys.HighScore, 0, 0, int.MaxValue, mended);
+        MendInt(PrefKeys.LevCount, 1, 1, MaxLevel, mended);
+        MendDrinks(mended);
+        if (mended.Count > 0)
+        {
+            Log.Error("GameManager", "the save held values no play could have left, so they were mended: " + string.Join("; ", mended));
+        }
+    }
+
+    private void MendInt(string key, int defaultValue, int min, int max, List<string> mended)
+    {
+        var stored = Prefs.GetInt(key, defaultValue);
+        var bounded = Math.Clamp(stored, min, max);
+        if (bounded != stored)
+        {
+            Prefs.SetInt(key, bounded);
+            mended.Add(string.Create(CultureInfo.InvariantCulture, $"{key} {stored} became {bounded}"));
+        }
+    }
+
+    /// <summary>
+    /// The list names the glasses the player has seen and the count says how many there were, so neither is thrown
+    /// away: they agree on the larger, and glasses the list lost are taken as the first cocktails not in it. A count
+    /// outside 0 to 4 is no count at all and follows the list.
+    /// </summary>
+    private void MendDrinks(List<string> mended)
+    {
+        var stored = Prefs.GetInt(PrefKeys.CompletedLevelForSpin);
+        var collection = ReadCollection(generalDatas, out var fault);
+        var glasses = collection.glassSpriteName;
+        var count = stored is >= 0 and <= MaxCollectedDrinks ? Math.Max(stored, glasses.Count) : glasses.Count;
+        var added = new List<string>();
+        for (var k = 0; glasses.Count < count && k < CocktailKinds; k++)
+        {
+            var name = k.ToString(CultureInfo.InvariantCulture);
+            if (!glasses.Contains(name))
+            {
+                glasses.Add(name);
+                added.Add(name);
+            }
+        }
+
+        if (fault.Length > 0 || added.Count > 0)
+        {
+            SaveGeneralData(collection);
+            var what = fault.Length > 0 ? fault : "holds fewer glasses than counted";
+            mended.Add(added.Count > 0 ? $"{PrefKeys.GeneralDatas} {what}, so the glasses it lacked are cocktails {string.Join(", ", added)}" : $"{PrefKeys.GeneralDatas} {what}");
+        }
+
+        if (stored != glasses.Count)
+        {
+            Prefs.SetInt(PrefKeys.CompletedLevelForSpin, glasses.Count);
+            mended.Add(string.Create(CultureInfo.InvariantCulture, $"{PrefKeys.CompletedLevelForSpin} {stored} became {glasses.Count}, the glasses collected"));
+        }
+    }
+
+    /// <summary>
+    /// The collection in a stored document, kept to what the game can show: each entry the plain decimal index of
+    /// a cocktail picture, each once, at most four. <paramref name="fault"/> says what had to change ("" when
+    /// nothing did); a document that is absent is an empty collection and no fault.
+    /// </summary>
+    private static GeneralData ReadCollection(string document, out string fault)
+    {
+        fault = "";
+        if (document.Length == 0)
+        {
+            return new GeneralData();
+        }
+
+        GeneralData stored;
+        try
+        {
+            stored = PlainJson.Deserialize<GeneralData>(document);
+        }
+        catch (JsonFormatException error)
+        {
+            fault = "cannot be read (" + error.Message + ")";
+            return new GeneralData();
+        }
+
+        var kept = new GeneralData();
+        var left = new List<string>();
+        var renamed = new List<string>();
+        foreach (var entry in stored.glassSpriteName ?? [])
+        {
+            var name = int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out var index) && index < CocktailKinds
+                ? index.ToString(CultureInfo.InvariantCulture)
+                : null;
+            if (name is not null && kept.glassSpriteName.Count < MaxCollectedDrinks && !kept.glassSpriteName.Contains(name))
+            {
+                kept.glassSpriteName.Add(name);
+                if (name != entry)
+                {
+                    renamed.Add(Quoted(entry) + " for " + Quoted(name));
+                }
+            }
+            else
+            {
+                left.Add(Quoted(entry));
+            }
+        }
+
+        var faults = new List<string>(2);
+        if (left.Count > 0)
+        {
+            faults.Add($"holds {Listed(left)} that cannot be glasses (a repeat, a fifth or later, or no cocktail's number)");
+        }
+
+        if (renamed.Count > 0)
+        {
+            faults.Add($"writes {Listed(renamed)}");
+        }
+
+        fault = string.Join(" and ", faults);
+        return kept;
+    }
+
+    /// <summary>An entry as the log shows it: quoted and cut short, since a damaged save may hold anything.</summary>
+    private static string Quoted(string? entry) =>
+        entry is null ? "null" : "\"" + (entry.Length > 12 ? entry[..12] + "…" : entry) + "\"";
+
+    /// <summary>The first few of a list joined for the log, and how many more there are.</summary>
+    private static string Listed(List<string> items) =>
+        items.Count <= 6 ? string.Join(", ", items) : string.Join(", ", items.GetRange(0, 6)) + string.Create(CultureInfo.InvariantCulture, $" and {items.Count - 6} more");
 
     private static string DrinksLabel(int count) => count.ToString(CultureInfo.InvariantCulture) + "/4";
 

@@ -15,6 +15,21 @@ public sealed class LevelaDataManager : Behaviour
 {
     private static readonly HashSet<string> FruitKinds = [.. Enum.GetNames<FN>()];
 
+    /// <summary>The most shapes a level has; a stored level with more was not made by this game.</summary>
+    public const int MaxShapes = 5;
+
+    /// <summary>Rotation patterns are numbered 0 to 11.</summary>
+    public const int PatternCount = 12;
+
+    /// <summary>Rotation degree types are numbered 0 to 2 (180, 360 or 720 degrees).</summary>
+    public const int DegreeTypeCount = 3;
+
+    /// <summary>The largest turning factor of a stored shape, either way: the generator's own.</summary>
+    public const float MaxSpeed = 1f;
+
+    /// <summary>Draws of a shape number before the search for an unused one stops drawing and takes the first unused.</summary>
+    private const int ShapeDraws = 64;
+
     [ThreadStatic]
     private static LevelaDataManager? instance;
 
@@ -49,15 +64,12 @@ public sealed class LevelaDataManager : Behaviour
         UnlockNewItem();
         var level = GameManager.inst.levelCount;
         var sum = 0;
-        for (var i = 0; i < shapeCount; i++)
-        {
-            int shapeNumber;
-            do
-            {
-                shapeNumber = _random.Range(0, fruitContainerMaxCount);
-            }
-            while (used.Contains(shapeNumber));
 
+        // A level never has two shapes of one kind, so it has no more shapes than there are kinds to draw.
+        var shapes = Math.Min(shapeCount, fruitContainerMaxCount);
+        for (var i = 0; i < shapes; i++)
+        {
+            var shapeNumber = DrawUnusedShapeNumber(used);
             used.Add(shapeNumber);
             var type = ChooseShapeType(shapeNumber);
             var designCount = level <= 11 ? 6 : shapeNamesAndDesigns[type].shapeDesignCount;
@@ -116,7 +128,7 @@ public sealed class LevelaDataManager : Behaviour
     public void SaveLevelData(GeneratedLevelData savedLevelsData)
     {
         levelsData = PlainJson.Serialize(savedLevelsData);
-        Log.Error("LevelaDataManager", "Saved Data : " + _prefs.GetString(PrefKeys.LevelsData));
+        Log.Info("LevelaDataManager", "Saved Data : " + _prefs.GetString(PrefKeys.LevelsData));
         GameManager.inst.previousLevel = GameManager.inst.levelCount;
     }
 
@@ -165,12 +177,20 @@ public sealed class LevelaDataManager : Behaviour
         }
     }
 
-    /// <summary>Why a description read from the store cannot be played, or "" when it can.</summary>
+    /// <summary>
+    /// Why a description read from the store cannot be played as this game makes levels, or "" when it can: every
+    /// number in it is one the generator could have written, so a damaged or edited save never stalls a level.
+    /// </summary>
     private string FaultOf(GeneratedLevelData data)
     {
         if (data.currentLevelData is not { Count: > 0 } shapes)
         {
             return "it has no shapes";
+        }
+
+        if (shapes.Count > MaxShapes)
+        {
+            return $"it has {shapes.Count} shapes, more than the {MaxShapes} of a level";
         }
 
         var total = 0;
@@ -183,24 +203,79 @@ public sealed class LevelaDataManager : Behaviour
                 return $"shape {i} is of no known type";
             }
 
-            var slots = ShapeDataManager.Types[type].Design(0).FruitDesign.Length;
-            if (shape.FruitDesign?.Length != slots || shape.FruitNames is null)
+            var fault = FaultOf(shape, ShapeDataManager.Types[type]);
+            if (fault.Length > 0)
             {
-                return $"shape {i} does not fill the {slots} slots of {shape.shapeType}";
+                return $"shape {i} {fault}";
             }
 
-            foreach (var entry in shape.FruitDesign)
-            {
-                if (entry < 1 || entry > shape.FruitNames.Count || !FruitKinds.Contains(shape.FruitNames[entry - 1]))
-                {
-                    return $"shape {i} names a fruit that does not exist";
-                }
-            }
-
-            total += slots;
+            total += shape.FruitDesign.Length;
         }
 
         return data.sliderMaximumValue == total ? "" : $"its fruit total {data.sliderMaximumValue} is not the {total} of its shapes";
+    }
+
+    private static string FaultOf(CurrentLevelData shape, (string Name, Func<int, ShapeDetails> Design, int DesignCount) type)
+    {
+        var slots = type.Design(0).FruitDesign.Length;
+        if (shape.FruitDesign?.Length != slots || shape.FruitNames is null)
+        {
+            return $"does not fill the {slots} slots of {shape.shapeType}";
+        }
+
+        // A slot names one kind, so a shape never needs more kinds than slots.
+        if (shape.FruitNames.Count > slots)
+        {
+            return $"names {shape.FruitNames.Count} fruit kinds for {slots} slots";
+        }
+
+        foreach (var entry in shape.FruitDesign)
+        {
+            if (entry < 1 || entry > shape.FruitNames.Count || !FruitKinds.Contains(shape.FruitNames[entry - 1]))
+            {
+                return "names a fruit that does not exist";
+            }
+        }
+
+        if (shape.shapeDesignNumber < 0 || shape.shapeDesignNumber >= type.DesignCount)
+        {
+            return $"has design {shape.shapeDesignNumber} of the {type.DesignCount} of {shape.shapeType}";
+        }
+
+        if (shape.animationType is < 0 or >= PatternCount)
+        {
+            return $"turns by pattern {shape.animationType}, not one of 0 to {PatternCount - 1}";
+        }
+
+        if (shape.rotationDegreeType is < 0 or >= DegreeTypeCount)
+        {
+            return $"has rotation degree type {shape.rotationDegreeType}, not one of 0 to {DegreeTypeCount - 1}";
+        }
+
+        // The generator writes the two directions, 1 and -1; a factor between turns slower or stands still and is
+        // still played, while anything larger (or not a number) turns the shape faster than any level asks.
+        return shape.speed is >= -MaxSpeed and <= MaxSpeed ? "" : $"turns at speed {shape.speed}, beyond -1 to 1";
+    }
+
+    /// <summary>A shape number not yet used, drawn uniformly: draws again while taken, then after <see cref="ShapeDraws"/> takes the first unused, so the search ends.</summary>
+    private int DrawUnusedShapeNumber(List<int> used)
+    {
+        for (var draw = 0; draw < ShapeDraws; draw++)
+        {
+            var shapeNumber = _random.Range(0, fruitContainerMaxCount);
+            if (!used.Contains(shapeNumber))
+            {
+                return shapeNumber;
+            }
+        }
+
+        var first = 0;
+        while (used.Contains(first))
+        {
+            first++;
+        }
+
+        return first;
     }
 
     private int ChooseShapeType(int tempShapeNo) => tempShapeNo switch

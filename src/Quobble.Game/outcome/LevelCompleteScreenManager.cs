@@ -120,6 +120,7 @@ public sealed class LevelCompleteScreenManager : Behaviour
         var level = gameManager.levelCount;
         Check_For_Bonus_Level(level);
         levelText.Value = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + " COMPLETED!";
+        // The last level stays the last: the level count stores no number beyond it.
         gameManager.levelCount = level + 1;
         StartCoroutine(FirstCaption());
         gameManager.sliderAndScorePanel.SetActive(false);
@@ -130,7 +131,7 @@ public sealed class LevelCompleteScreenManager : Behaviour
 
         gameManager.generalData = gameManager.LoadGeneralData();
         var collected = gameManager.generalData.glassSpriteName;
-        for (var i = 0; i < collected.Count - 1 && i < levelCompleteGlassAndColor.Count; i++)
+        for (var i = 0; i < NewestSlot(); i++)
         {
             FillSlot(i, collected[i]);
         }
@@ -157,22 +158,23 @@ public sealed class LevelCompleteScreenManager : Behaviour
         yield return PopCaption(rewardInstructionImage, SpinTheWheelCaption);
     }
 
+    /// <summary>The slot of the newest cocktail, within the row; −1 while the collection is empty.</summary>
+    private int NewestSlot() => Math.Min(gameManager.generalData.glassSpriteName.Count, levelCompleteGlassAndColor.Count) - 1;
+
     private IEnumerator NewestGlass()
     {
-        var collected = gameManager.generalData.glassSpriteName;
-        var newest = collected.Count - 1;
-        if (newest < 0 || newest >= levelCompleteGlassAndColor.Count)
+        var newest = NewestSlot();
+        yield return Wait.Seconds(0.8f);
+        if (newest >= 0)
         {
-            throw new InvalidOperationException($"{GameObject.Name}: {nameof(CollectedGlassSetup)} with {collected.Count} collected cocktails for {levelCompleteGlassAndColor.Count} slots");
+            var slot = levelCompleteGlassAndColor[newest].glassScaleAnimationScript.Transform;
+            slot.ScaleTo(new Vector3(1.2f, 1.2f, 1f), 0.12f);
+            FillSlot(newest, gameManager.generalData.glassSpriteName[newest]);
+            yield return Wait.Seconds(0.14f);
+            slot.ScaleTo(Vector3.One, 0.12f);
+            yield return Wait.Seconds(0.12f);
         }
 
-        var slot = levelCompleteGlassAndColor[newest].glassScaleAnimationScript.Transform;
-        yield return Wait.Seconds(0.8f);
-        slot.ScaleTo(new Vector3(1.2f, 1.2f, 1f), 0.12f);
-        FillSlot(newest, collected[newest]);
-        yield return Wait.Seconds(0.14f);
-        slot.ScaleTo(Vector3.One, 0.12f);
-        yield return Wait.Seconds(0.12f);
         Active_Level_Complete_Spin();
         if (gameManager.completedLevelForSpin != 4)
         {
@@ -184,7 +186,7 @@ public sealed class LevelCompleteScreenManager : Behaviour
     {
         var wheel = FindObjectOfType<LevelCompleteSpinWheel>()
             ?? throw new InvalidOperationException($"{GameObject.Name}: {nameof(Set_Reward_To_Spin)} while no spin wheel is shown");
-        for (var i = 0; i < wheel.spinWheelObjects.Count; i++)
+        for (var i = 0; i < wheel.spinWheelObjects.Count && i < levelCompleteGlassAndColor.Count; i++)
         {
             var slot = levelCompleteGlassAndColor[i].glassScaleAnimationScript;
             slot.StartCoroutine(slot.RotateWithScale());

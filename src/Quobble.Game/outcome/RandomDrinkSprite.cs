@@ -30,6 +30,9 @@ public sealed class RandomDrinkSprite : Behaviour
 
     private static readonly Vector3 LabelAboveFoot = new(0f, 1.85f, 0f);
 
+    /// <summary>Draws before the search for a free cocktail stops drawing; with four of twelve taken, 64 misses in a row never happen.</summary>
+    private const int CocktailDraws = 64;
+
     public void PlayGlassSlideSound() => SoundManager.inst.Play("blender_glass_slide");
 
     public void ShakeCameraHigh() => Camera.FindMain(Engine)?.GameObject.GetComponent<CameraShake>()?.Shake(0.8f, 30f, 0f, 0.4f);
@@ -74,19 +77,22 @@ public sealed class RandomDrinkSprite : Behaviour
         else
         {
             generalData = gameManager.LoadGeneralData();
-            string id;
-            int k;
-            do
+            var collected = generalData.glassSpriteName;
+            var k = DrawNewCocktail(random, collected);
+            if (k < 0)
             {
+                // Every cocktail is in the collection already: one is shown again and nothing is recorded.
                 k = random.Range(0, CoctailsGlass.Count);
-                id = k.ToString(CultureInfo.InvariantCulture);
             }
-            while (generalData.glassSpriteName.Contains(id));
-
-            if (gameManager.completedLevelForSpin <= 3)
+            else if (gameManager.completedLevelForSpin <= 3)
             {
-                generalData.glassSpriteName.Add(id);
-                gameManager.completedLevelForSpin += 1;
+                // The count follows the list, so a count that has come apart from it meets it again here.
+                if (collected.Count < GameManager.MaxCollectedDrinks)
+                {
+                    collected.Add(k.ToString(CultureInfo.InvariantCulture));
+                }
+
+                gameManager.completedLevelForSpin = collected.Count;
                 gameManager.SaveGeneralData(generalData);
             }
 
@@ -102,6 +108,32 @@ public sealed class RandomDrinkSprite : Behaviour
         {
             GameManager.inst.HideMixer();
         }
+    }
+
+    /// <summary>
+    /// A cocktail not in the collection, drawn uniformly: draws again while the one drawn is taken, and after
+    /// <see cref="CocktailDraws"/> takes the first free one, so the search ends; −1 when none is free.
+    /// </summary>
+    private int DrawNewCocktail(IRandom random, List<string> collected)
+    {
+        for (var draw = 0; draw < CocktailDraws; draw++)
+        {
+            var k = random.Range(0, CoctailsGlass.Count);
+            if (!collected.Contains(k.ToString(CultureInfo.InvariantCulture)))
+            {
+                return k;
+            }
+        }
+
+        for (var k = 0; k < CoctailsGlass.Count; k++)
+        {
+            if (!collected.Contains(k.ToString(CultureInfo.InvariantCulture)))
+            {
+                return k;
+            }
+        }
+
+        return -1;
     }
 
     private void SetParticles(bool on)

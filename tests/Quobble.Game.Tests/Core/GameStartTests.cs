@@ -148,7 +148,7 @@ public sealed class GameStartTests
 public sealed class DamagedDocumentTests
 {
     [Fact]
-    public void An_unreadable_collection_starts_empty_says_so_once_and_keeps_the_stored_text_until_the_next_save()
+    public void An_unreadable_collection_starts_empty_says_so_once_and_is_stored_mended()
     {
         using var game = new GameHarness();
         game.Preferences.SetInt("first", 1);
@@ -157,7 +157,11 @@ public sealed class DamagedDocumentTests
 
         Assert.Empty(game.Manager.generalData.glassSpriteName);
         Assert.Single(game.Log.Errors, e => e.Message.Contains("GeneralDatas", StringComparison.Ordinal));
-        Assert.Equal("{\"glassSpriteName\":[\"2\"", game.Preferences.GetString("GeneralDatas"));
+        Assert.Equal("{\"glassSpriteName\":[]}", game.Preferences.GetString("GeneralDatas"));
         Assert.Equal("0", game.Manager.coinText.Value);
+
+        // Mended once: reading it again says nothing more.
+        game.Manager.LoadGeneralData();
+        Assert.Single(game.Log.Errors);
     }
 }

@@ -17,7 +17,7 @@ public sealed class AutoPlayerTests
         AutoPlayer.Join(game.Host.Engine);
 
         var finished = game.Host.RunUntil(() => game.Preferences.GetInt("LevCount", 1) >= 2 && game.Manager.Playable == 1, maxFrames: 60 * 60 * 10);
-        Assert.True(finished, $"level {game.Preferences.GetInt("LevCount", 1)}, slider {game.Manager.LevelSlider.Value}/{game.Manager.LevelSlider.MaxValue}, task {MixerScript.inst.currentTask}, blender {MixerScript.inst.FruitCount}/{MixerScript.inst.TotalFruit}, shape {game.Manager.currentShape?.Name}, level screen {game.Manager.levelCompleteScreen.Exists()}, game over {game.Manager.gameOverScreen.Exists()}, cantPlay {game.Manager.cantPlay}, taskCompleted {game.Manager.taskCompleted}, drink {game.Manager.mixerObject.Transform.GetChild(0).GameObject.ActiveSelf}, errors {string.Join(" | ", game.Log.Errors.Where(e => !e.Message.StartsWith("Saved", StringComparison.Ordinal)).Select(e => e.Message.Length > 300 ? e.Message[..300] : e.Message))}");
-        Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
+        Assert.True(finished, $"level {game.Preferences.GetInt("LevCount", 1)}, slider {game.Manager.LevelSlider.Value}/{game.Manager.LevelSlider.MaxValue}, task {MixerScript.inst.currentTask}, blender {MixerScript.inst.FruitCount}/{MixerScript.inst.TotalFruit}, shape {game.Manager.currentShape?.Name}, level screen {game.Manager.levelCompleteScreen.Exists()}, game over {game.Manager.gameOverScreen.Exists()}, cantPlay {game.Manager.cantPlay}, taskCompleted {game.Manager.taskCompleted}, drink {game.Manager.mixerObject.Transform.GetChild(0).GameObject.ActiveSelf}, errors {string.Join(" | ", game.Log.Errors.Select(e => e.Message.Length > 300 ? e.Message[..300] : e.Message))}");
+        Assert.Empty(game.Log.Errors);
     }
 }

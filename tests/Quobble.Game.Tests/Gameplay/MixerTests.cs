@@ -56,7 +56,26 @@ public sealed class MixerTests
         { "a kind beyond its names", "{\"currentLevelData\":[" + GoodShape.Replace("1,2,1,2,1,2,1,2", "1,2,1,2,1,2,1,3", StringComparison.Ordinal) + "],\"sliderMaximumValue\":8}" },
         { "a fruit with no template", "{\"currentLevelData\":[" + GoodShape.Replace("Kiwi", "Durian", StringComparison.Ordinal) + "],\"sliderMaximumValue\":8}" },
         { "a wrong fruit total", "{\"currentLevelData\":[" + GoodShape + "],\"sliderMaximumValue\":9}" },
+
+        // Numbers no generator writes, each of which once stalled the level it was replayed in, on every start.
+        { "speed 1e38", Level(GoodShape.Replace("\"speed\":1", "\"speed\":1e38", StringComparison.Ordinal)) },
+        { "speed 1e39, past a float", Level(GoodShape.Replace("\"speed\":1", "\"speed\":1e39", StringComparison.Ordinal)) },
+        { "speed -1.5", Level(GoodShape.Replace("\"speed\":1", "\"speed\":-1.5", StringComparison.Ordinal)) },
+        { "speed NaN", Level(GoodShape.Replace("\"speed\":1", "\"speed\":\"NaN\"", StringComparison.Ordinal)) },
+        { "pattern 12", Level(GoodShape.Replace("\"animationType\":1", "\"animationType\":12", StringComparison.Ordinal)) },
+        { "pattern -1", Level(GoodShape.Replace("\"animationType\":1", "\"animationType\":-1", StringComparison.Ordinal)) },
+        { "rotation degree type 99", Level(GoodShape.Replace("\"rotationDegreeType\":0", "\"rotationDegreeType\":99", StringComparison.Ordinal)) },
+        { "rotation degree type -1", Level(GoodShape.Replace("\"rotationDegreeType\":0", "\"rotationDegreeType\":-1", StringComparison.Ordinal)) },
+        { "design -5", Level(GoodShape.Replace("\"shapeDesignNumber\":2", "\"shapeDesignNumber\":-5", StringComparison.Ordinal)) },
+        { "design 7 of Round_8's seven", Level(GoodShape.Replace("\"shapeDesignNumber\":2", "\"shapeDesignNumber\":7", StringComparison.Ordinal)) },
+        { "six shapes", Level([.. Enumerable.Repeat(GoodShape, 6)]) },
+        { "10,000 shapes", Level([.. Enumerable.Repeat(GoodShape, 10_000)]) },
+        { "10,000 fruit names", Level(GoodShape.Replace("\"Kiwi\",\"Lemon\"", string.Join(",", Enumerable.Repeat("\"Kiwi\",\"Lemon\"", 5_000)), StringComparison.Ordinal)) },
     };
+
+    /// <summary>A level of the given shapes, each of <see cref="GoodShape"/>'s eight slots, with its right fruit total.</summary>
+    private static string Level(params string[] shapes) =>
+        "{\"currentLevelData\":[" + string.Join(",", shapes) + "],\"sliderMaximumValue\":" + (8 * shapes.Length) + "}";
 
     [Theory]
     [MemberData(nameof(DamagedLevels))]
@@ -71,8 +90,7 @@ public sealed class MixerTests
         Assert.Equal(4, level.currentLevelData.Count);
         Assert.Equal(level.currentLevelData[0].shapeType, game.Manager.currentShape!.Name);
         Assert.Equal(level.sliderMaximumValue, game.Manager.LevelSlider.MaxValue);
-        Assert.Single(game.Log.Errors, e => e.Message.StartsWith("the stored level cannot be played (", StringComparison.Ordinal));
-        Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("the stored level", StringComparison.Ordinal) && !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
+        Assert.StartsWith("the stored level cannot be played (", Assert.Single(game.Log.Errors).Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class PlayTests
         Assert.True(game.Host.RunUntil(() => game.Manager.knife.Exists() && game.Manager.knife != knife, maxFrames: 30), "no successor knife");
 
         Assert.True(game.Host.RunUntil(() => MixerScript.inst.FruitCount == 1, maxFrames: 180), "the cut piece never reached the blender");
-        Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
+        Assert.Empty(game.Log.Errors);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class PlayTests
         Assert.True(game.Manager.Coins == 3, $"coins {game.Manager.Coins}, fruit in blender {MixerScript.inst.FruitCount}/{MixerScript.inst.TotalFruit}, task {MixerScript.inst.currentTask}, drink {game.Manager.mixerObject.Transform.GetChild(0).GameObject.ActiveSelf}, log: {string.Join(" | ", game.Log.Entries.Select(e => e.Message.Length > 120 ? e.Message[..120] : e.Message))}");
         Assert.True(game.Host.RunUntil(() => MixerScript.inst.currentTask == 1 && game.Manager.currentShape.Exists(), maxFrames: 120));
         Assert.Equal(1, game.Preferences.GetInt("Coins") / 3);
-        Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
+        Assert.Empty(game.Log.Errors);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class PlayTests
         Assert.True(game.Manager.homeScreen.ActiveSelf);
         Assert.Equal(0, game.Manager.Playable);
         Assert.Equal("LEVEL 2", game.Manager.LevelText.Value);
-        Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
+        Assert.Empty(game.Log.Errors);
     }
 
     private static bool Ready(GameHarness game) =>

@@ -96,7 +96,7 @@ public sealed class WholeLevelTests
         var expectedGrads = level.currentLevelData.SelectMany(s => Enumerable.Range(0, s.FruitDesign.Length)).Select(n => "blender_grad_" + n);
         Assert.Equal(expectedGrads, grads);
         Assert.Equal(Enumerable.Range(0, filledSlots.Count).Reverse(), filledSlots);
-        Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
+        Assert.Empty(game.Log.Errors);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Quobble.Game.LevelGen;
 using Quobble.Game.Tools;
 using Quobble.Platform.Json;
+using Quobble.Platform.Logging;
+using Quobble.Platform.Randomness;
 
 namespace Quobble.Game.Tests.LevelGen;
 
@@ -77,7 +79,8 @@ public sealed class LevelGeneratorTests
         Assert.Matches("\"speed\":-?1,\"rotationDegreeType\":[0-2],\"FruitDesign\":\\[", stored);
         Assert.EndsWith("],\"sliderMaximumValue\":" + LevelaDataManager.inst.LoadLevelData().sliderMaximumValue + "}", stored, StringComparison.Ordinal);
         Assert.Equal(stored, PlainJson.Serialize(LevelaDataManager.inst.LoadLevelData()));
-        Assert.Contains(game.Log.Entries, e => e.Message == "Saved Data : " + stored);
+        Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.Info && e.Message == "Saved Data : " + stored);
+        Assert.Empty(game.Log.Errors);
     }
 
     [Fact]
@@ -120,6 +123,21 @@ public sealed class LevelGeneratorTests
         using var second = Generate(30, seed: 99);
         Assert.Equal(a, second.Preferences.GetString("LevelsData"));
     }
+
+    [Fact]
+    public void The_search_for_an_unused_shape_kind_ends_however_the_draws_fall_and_never_repeats_a_kind() => Bounded.Run(() =>
+    {
+        // A source that draws shape number 0 every time, and a level size asking for more shapes than kinds.
+        using var game = new GameHarness();
+        game.Host.Engine.Services.Add<IRandom>(new LowestRandom(game.Host.Engine.Services.Get<IRandom>()));
+        game.Start();
+        var generator = LevelaDataManager.inst;
+        generator.shapeCount = 5;
+        generator.SetUpLevelDetails();
+
+        var kinds = generator.LoadLevelData().currentLevelData.Select(s => s.shapeType is "Squre_9" ? "Squre_8" : s.shapeType is "Round_9" ? "Round_8" : s.shapeType).ToList();
+        Assert.Equal(["Squre_8", "Rectangle_6", "Triengle_6", "Round_8"], kinds);
+    });
 
     private static void AssertPatterns(int level, List<CurrentLevelData> shapes)
     {

@@ -1,6 +1,7 @@
 using Quobble.Game.Gameplay;
 using Quobble.Game.Outcome;
 using Quobble.Platform.Drawing;
+using Quobble.Platform.Randomness;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 
@@ -61,6 +62,43 @@ public sealed class DrinkTests
         Assert.Equal(["0", "1", "2", "3"], manager.LoadGeneralData().glassSpriteName);
         Assert.Equal(4, manager.completedLevelForSpin);
     }
+
+    [Fact]
+    public void The_search_for_a_cocktail_not_yet_collected_ends_however_the_draws_fall() => Bounded.Run(() =>
+    {
+        // Every draw is cocktail 0, which the collection holds.
+        using var game = new GameHarness();
+        game.Host.Engine.Services.Add<IRandom>(new LowestRandom(game.Host.Engine.Services.Get<IRandom>()));
+        game.Start();
+        var manager = game.Manager;
+        manager.completedLevelForSpin = 1;
+        manager.SaveGeneralData(new Quobble.Game.Core.GeneralData { glassSpriteName = ["0"] });
+        manager.LevelSlider.MaxValue = 1;
+        manager.LevelSlider.Value = 1;
+        var drink = Pour(game);
+
+        Assert.Equal(["0", "1"], manager.LoadGeneralData().glassSpriteName);
+        Assert.Equal("Drinks/Cocktail/1", drink.GetRequiredComponent<SpriteView>().SpriteId);
+        Assert.Equal(2, manager.completedLevelForSpin);
+    });
+
+    [Fact]
+    public void With_every_cocktail_collected_one_is_shown_again_and_nothing_is_recorded() => Bounded.Run(() =>
+    {
+        using var game = new GameHarness().Start();
+        var manager = game.Manager;
+        var glass = manager.mixerObject.Transform.GetChild(0).GameObject.GetRequiredComponent<RandomDrinkSprite>();
+        glass.CoctailsGlass.RemoveRange(3, glass.CoctailsGlass.Count - 3);
+        manager.completedLevelForSpin = 3;
+        manager.SaveGeneralData(new Quobble.Game.Core.GeneralData { glassSpriteName = ["2", "0", "1"] });
+        manager.LevelSlider.MaxValue = 1;
+        manager.LevelSlider.Value = 1;
+        var drink = Pour(game);
+
+        Assert.Contains(drink.GetRequiredComponent<SpriteView>().SpriteId, glass.CoctailsGlass);
+        Assert.Equal(["2", "0", "1"], manager.LoadGeneralData().glassSpriteName);
+        Assert.Equal(3, manager.completedLevelForSpin);
+    });
 
     private static string? LastRewardLabel { get; set; }
 

@@ -253,7 +253,7 @@ public sealed class GameOverTests
         Assert.Equal(0, game.Manager.Playable);
         Assert.True(game.Manager.sliderAndScorePanel.ActiveInHierarchy);
         Assert.Equal(-0.8f, game.Manager.knife!.Transform.Position.Y, 2);
-        Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
+        Assert.Empty(game.Log.Errors);
     }
 
     [Fact]

@@ -69,6 +69,28 @@ public sealed class LevelCompleteScreenTests
         Assert.False(Slot(screen, 1).glassImage.Enabled);
     }
 
+    // What the stored collection may hold when the screen opens, however it got there: nothing, every cocktail, or
+    // entries no cocktail has. The screen shows what it can and always offers the way on.
+    [Theory]
+    [InlineData(0, false, new string[0])]
+    [InlineData(4, true, new[] { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "11" })]
+    [InlineData(1, false, new[] { "x", "3", "3" })]
+    public void Whatever_the_collection_holds_the_screen_shows_what_it_can_and_offers_the_way_on(int glasses, bool wheel, string[] collected)
+    {
+        using var game = new GameHarness().Start();
+        var screen = Show(game, 4, collected);
+        var wayOn = wheel ? screen.levelCompleteSpinButton : screen.levelCompleteNextButton;
+
+        Assert.True(game.Host.RunUntil(() => wayOn.GameObject.ActiveSelf, Frames), "the screen never offered a way on");
+        Assert.Equal(wheel, screen.levelCompleteSpin.ActiveSelf);
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(i < glasses, Slot(screen, i).outline.Enabled);
+        }
+
+        Assert.All(game.Log.Errors, e => Assert.StartsWith("the stored GeneralDatas document ", e.Message, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_the_screen_animation_neither_the_newest_glass_nor_a_button_appears()
     {

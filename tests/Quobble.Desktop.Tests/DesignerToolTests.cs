@@ -64,7 +64,7 @@ public sealed class DesignerToolTests
             var (exitCode, stdout, stderr) = GameProcess.RunTool("--simulate", "--levels", "1", "--seed", "4", "--data-dir", data.Path);
 
             Assert.True(exitCode == 0, stderr);
-            Assert.Contains($"[ERROR] GameManager: the stored {PrefKeys.GeneralDatas} document cannot be read", stderr, StringComparison.Ordinal);
+            Assert.Contains("[ERROR] GameManager: the save held values", stderr, StringComparison.Ordinal);
             Assert.DoesNotContain("[INFO]", stdout + stderr, StringComparison.Ordinal);
             var line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Equal(1, PlainJson.Deserialize<SimulationReport>(line).levelsCompleted);

@@ -16,8 +16,8 @@ namespace Quobble.Game.Tools;
 /// </summary>
 public static class LevelDescriber
 {
-    /// <summary>The highest level number a designer may ask about.</summary>
-    public const int MaxLevel = 1_000_000;
+    /// <summary>The highest level number a designer may ask about: the last level the game counts to.</summary>
+    public const int MaxLevel = GameManager.MaxLevel;
 
     /// <summary>The "LevelsData" document that level <paramref name="level"/> gets from a game seeded with <paramref name="seed"/>.</summary>
     public static string Describe(int level, int seed)

@@ -300,7 +300,7 @@ public sealed class ButtonManager : Behaviour
     {
         var price = coins ? gameManager.coinsContinueAmt : gameManager.gemsContinueAmt;
         var balance = coins ? gameManager.Coins : gameManager.Diamonds;
-        if (balance < price)
+        if (!Balance.Covers(balance, price))
         {
             if (Transform.ChildCount > 0)
             {
@@ -319,11 +319,11 @@ public sealed class ButtonManager : Behaviour
         gameManager.oneTimeRetry = true;
         if (coins)
         {
-            gameManager.Coins -= price;
+            gameManager.Coins = Balance.Spend(gameManager.Coins, price);
         }
         else
         {
-            gameManager.Diamonds -= price;
+            gameManager.Diamonds = Balance.Spend(gameManager.Diamonds, price);
         }
 
         RewardVideo();

@@ -179,7 +179,11 @@ internal static class PickupFlight
         particle?.Play();
         animator?.SetTrigger("CoinCollected");
         var manager = GameManager.inst;
-        var amount = int.Parse(pickup.Name, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (!int.TryParse(pickup.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
+        {
+            throw new InvalidOperationException($"pickup \"{pickup.Name}\": its name is no amount to pay");
+        }
+
         if (manager.coinStoreScreen.Exists())
         {
             var label = gems ? manager.diamondText : manager.coinText;
@@ -187,11 +191,11 @@ internal static class PickupFlight
         }
         else if (gems)
         {
-            manager.Diamonds += amount;
+            manager.Diamonds = Balance.Add(manager.Diamonds, amount);
         }
         else
         {
-            manager.Coins += amount;
+            manager.Coins = Balance.Add(manager.Coins, amount);
         }
 
         counter.Engine.Destroy(pickup);

@@ -80,8 +80,8 @@ public sealed class GameOverContinueScreenManager : Behaviour
         watchVideoToContinueBtn.Transform.Parent!.LocalScale = new System.Numerics.Vector3(0f, 0f, 1f);
         coinContinueBtnText.Value = "-" + c.ToString(CultureInfo.InvariantCulture);
         gemsContinueBtnText.Value = "-" + g.ToString(CultureInfo.InvariantCulture);
-        var coins = manager.Coins >= c;
-        var gems = manager.Diamonds >= g;
+        var coins = Balance.Covers(manager.Coins, c);
+        var gems = Balance.Covers(manager.Diamonds, g);
         var useCoins = coins && gems ? Engine.Services.Get<IRandom>().Range(0, 2) == 0 : coins || !gems;
         spendCoinsToContinueBtn.SetActive(useCoins);
         spendGemsToContinueBtn.SetActive(!useCoins);

@@ -139,7 +139,7 @@ public sealed class AdMobManager : Behaviour
                 if (manager.coinStoreScreen.Exists() && manager.coinStoreScreen.GetComponent<Store.StoreScreenManager>() is { } coinStore)
                 {
                     // Paid at once; the label counts the coins when the flying coin lands on it.
-                    manager.Coins += FreeCoins;
+                    manager.Coins = Balance.Add(manager.Coins, FreeCoins);
                     coinStore.AddPrepaidCoin(GiveCoins(FreeCoins, coinStore.freeCoinBtnTrnsform));
                     break;
                 }
@@ -152,7 +152,7 @@ public sealed class AdMobManager : Behaviour
                 }
 
                 // Asked from the home screen's free-coins button: paid straight into the balance.
-                manager.Coins += FreeCoins;
+                manager.Coins = Balance.Add(manager.Coins, FreeCoins);
                 break;
             case "FreeSpin":
                 FindObjectOfType<DailyWheel.FortuneWheelManager>()?.Complete_Watch_Free_Video();

@@ -331,7 +331,7 @@ public sealed class StoreManager : Behaviour
         coinButton.Enabled = false;
         diamondButton.Enabled = false;
         var manager = GameManager.inst;
-        if (buyUsingCoin ? manager.Coins < CoinPrice : manager.Diamonds < DiamondPrice)
+        if (!(buyUsingCoin ? Balance.Covers(manager.Coins, CoinPrice) : Balance.Covers(manager.Diamonds, DiamondPrice)))
         {
             NotEnough(buyUsingCoin);
         }
@@ -373,7 +373,7 @@ public sealed class StoreManager : Behaviour
         var manager = GameManager.inst;
         var sound = SoundManager.inst;
         var preferences = Engine.Services.Get<IPreferences>();
-        if (buyUsingCoin ? manager.Coins < CoinPrice : manager.Diamonds < DiamondPrice)
+        if (!(buyUsingCoin ? Balance.Covers(manager.Coins, CoinPrice) : Balance.Covers(manager.Diamonds, DiamondPrice)))
         {
             NotEnough(buyUsingCoin);
         }
@@ -402,12 +402,12 @@ public sealed class StoreManager : Behaviour
                 CheckPage(knifeObj);
                 if (buyUsingCoin)
                 {
-                    manager.Coins -= CoinPrice;
+                    manager.Coins = Balance.Spend(manager.Coins, CoinPrice);
                     sound.Play("spend_coins", false, 0f);
                 }
                 else
                 {
-                    manager.Diamonds -= DiamondPrice;
+                    manager.Diamonds = Balance.Spend(manager.Diamonds, DiamondPrice);
                     sound.Play("spend_diamonds", false, 0f);
                 }
             }

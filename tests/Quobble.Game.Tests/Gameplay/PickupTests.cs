@@ -25,6 +25,30 @@ public sealed class PickupTests
         Assert.True(MixerScript.inst.coinAndDiamondNull);
     }
 
+    [Theory]
+    [InlineData(false, int.MaxValue)]
+    [InlineData(true, int.MaxValue)]
+    [InlineData(false, int.MaxValue - 10)]
+    [InlineData(true, int.MaxValue - 24)]
+    public void A_pickup_onto_a_balance_near_the_top_stops_at_the_largest_count_instead_of_wrapping_negative(bool gem, int balance)
+    {
+        using var game = new GameHarness().Start();
+        var manager = game.Manager;
+        if (gem)
+        {
+            manager.Diamonds = balance;
+        }
+        else
+        {
+            manager.Coins = balance;
+        }
+
+        var pickup = Make(game, gem, "25");
+        Assert.True(game.Host.RunUntil(() => pickup.IsDestroyed, maxFrames: 180), "the pickup never reached its counter");
+        Assert.Equal(int.MaxValue, gem ? manager.Diamonds : manager.Coins);
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), (gem ? manager.diamondText : manager.coinText).Value);
+    }
+
     [Fact]
     public void With_the_store_open_an_arriving_coin_only_brings_the_label_up_to_the_stored_balance()
     {

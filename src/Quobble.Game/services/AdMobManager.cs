@@ -140,7 +140,7 @@ public sealed class AdMobManager : Behaviour
                 {
                     // Paid at once; the label counts the coins when the flying coin lands on it.
                     manager.Coins = Balance.Add(manager.Coins, FreeCoins);
-                    coinStore.AddPrepaidCoin(GiveCoins(FreeCoins, coinStore.freeCoinBtnTrnsform));
+                    PickupFlight.MarkPrepaid(GiveCoins(FreeCoins, coinStore.freeCoinBtnTrnsform));
                     break;
                 }
 

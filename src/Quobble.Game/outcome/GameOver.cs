@@ -36,6 +36,12 @@ public sealed class GameOverContinueScreenManager : Behaviour
     /// <summary>Gives up the continue: the final game over panel takes this one's place.</summary>
     public void GameOver_NoThanks_BtnClicked()
     {
+        // A continue taken in the same moment has already taken the whole screen away.
+        if (GameObject.IsDestroying)
+        {
+            return;
+        }
+
         Transform.Parent!.GetChild(0).GameObject.SetActive(true);
         GameObject.SetActive(false);
     }

@@ -38,6 +38,9 @@ public sealed class AdMobManager : Behaviour
     /// <summary>The one ad manager.</summary>
     public static AdMobManager inst => instance ?? throw new InvalidOperationException("no ad manager exists yet");
 
+    /// <summary>True from the moment a video is shown until its service reports it closed.</summary>
+    public bool IsShowingVideo => _shown is { Closed: false };
+
     /// <summary>True when a video can be shown now; otherwise a load is started and false is returned.</summary>
     public bool loadRewardVideo()
     {

@@ -149,9 +149,17 @@ public sealed class GameDetailHandler : Behaviour
 
     private void ClaimedReward()
     {
-        // The face turns first, so a second press in the same frame cannot pay twice.
+        // The face turns first, so a second press in the same frame cannot pay twice; and the stored mark is the
+        // claim itself, so an entry of the same game on another copy of the screen pays nothing more.
         gameInstallBtn.OnClick.RemoveAllListeners();
-        Engine.Services.Get<IPreferences>().SetString(gamePackageName, Claimed);
+        var preferences = Engine.Services.Get<IPreferences>();
+        if (preferences.HasKey(gamePackageName))
+        {
+            SetUpButtonClickListner();
+            return;
+        }
+
+        preferences.SetString(gamePackageName, Claimed);
         Invoke(nameof(SetUpButtonClickListner), RelistDelaySeconds);
         var amount = installBtnImage.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value;
         GiveCoinToUser(int.Parse(amount, NumberStyles.None, CultureInfo.InvariantCulture));

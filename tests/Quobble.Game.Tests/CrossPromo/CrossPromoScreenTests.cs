@@ -273,6 +273,32 @@ public sealed class CrossPromoScreenTests
     }
 
     [Fact]
+    public void An_install_pays_once_even_when_the_screen_was_opened_twice_and_both_copies_offer_the_claim()
+    {
+        var http = new ScriptedHttp { Reply = Ok(TwoGames) };
+        using var game = new GameHarness(http: http);
+        game.Host.Engine.Services.Add<IInstalledApps>(new FakeInstalledApps("com.ormink.gemrush"));
+        game.Start();
+
+        // Two presses of the more-games button before its input block is up make two screens.
+        var button = game.Manager.homeScreen.Transform.Find("MoreGamesButton")!.GameObject.GetRequiredComponent<ButtonManager>();
+        button.EarnCoinsScreenOn();
+        button.EarnCoinsScreenOn();
+        game.Host.StepSeconds(0.5f);
+        var claims = Entries(game).FindAll(e => e.gamePackageName == "com.ormink.gemrush");
+        Assert.Equal(2, claims.Count);
+        Assert.All(claims, c => Assert.Equal(GameDetailHandler.ClaimFace, c.CurrentFace));
+
+        // The copies lie on top of each other, so each is pressed through its own button.
+        claims[0].gameInstallBtn.OnClick.Invoke();
+        claims[1].gameInstallBtn.OnClick.Invoke();
+        Assert.True(game.Host.RunUntil(() => game.Manager.Coins == 50, 600), "the coin pickup reaches the counter");
+        game.Host.StepSeconds(2f);
+        Assert.Equal(50, game.Manager.Coins);
+        Assert.All(claims, c => Assert.Equal(GameDetailHandler.OpenFace, c.CurrentFace));
+    }
+
+    [Fact]
     public void Over_the_store_screen_the_coin_label_turns_light_and_back_when_the_screen_goes()
     {
         var http = new ScriptedHttp { Reply = Ok(OneGame) };

@@ -69,7 +69,8 @@ public sealed class GameDetailHandler : Behaviour
         gamePackageName = screen.gameLink[myIndex];
 
         // Until a picture is shown, the tile carries the game's initial.
-        var initial = gameName.Value.Length == 0 ? "?" : gameName.Value[..1].ToUpper(CultureInfo.CurrentCulture);
+        var name = gameName.Value;
+        var initial = name.Length == 0 ? "?" : name[..StringInfo.GetNextTextElementLength(name)].ToUpper(CultureInfo.CurrentCulture);
         gameIcon.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value = initial;
 
         LoadIconImage(true, true);

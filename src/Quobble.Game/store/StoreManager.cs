@@ -337,6 +337,7 @@ public sealed class StoreManager : Behaviour
         }
         else if (pageWiseKnife.Count > 0)
         {
+            var page = CurrentPage;
             var first = KnifeNumber(pageWiseKnife[0]);
             var last = KnifeNumber(pageWiseKnife[^1]);
             var random = Engine.Services.Get<IRandom>();
@@ -352,13 +353,17 @@ public sealed class StoreManager : Behaviour
                 yield return Wait.Seconds(wait);
             }
 
-            if (buyUsingCoin)
+            // A press buys a knife of the page it was made on, at that page's price: paged away meanwhile, it buys nothing.
+            if (CurrentPage == page)
             {
-                RandomKnifeBuyUsingCoin();
-            }
-            else
-            {
-                RandomKnifeBuyUsingDiamond();
+                if (buyUsingCoin)
+                {
+                    RandomKnifeBuyUsingCoin();
+                }
+                else
+                {
+                    RandomKnifeBuyUsingDiamond();
+                }
             }
         }
 

@@ -89,13 +89,43 @@ public sealed class RewardedVideoTests
         Assert.Equal(int.MaxValue, game.Manager.Coins);
     }
 
+    [Fact]
+    public void The_desktop_break_pays_once_at_its_end_and_a_break_taken_away_early_gives_the_game_its_time_back()
+    {
+        using var game = new GameHarness();
+        var engine = game.Host.Engine;
+        engine.Services.Add<IRewardedVideo>(new RewardBreak(() => engine));
+        game.Start();
+        game.Manager.Coins = 40;
+        AdMobManager.inst.loadRewardVideo();
+
+        PressHomeFreeCoins(game, load: false);
+        var card = engine.FindObjectOfType<RewardBreakCard>() ?? throw new InvalidOperationException("no break card shown");
+        Assert.Equal(0f, engine.Time.TimeScale);
+        engine.Destroy(card.GameObject);
+        game.Host.StepSeconds(0.5f);
+        Assert.Equal(1f, engine.Time.TimeScale);
+        Assert.False(AdMobManager.inst.IsShowingVideo);
+        Assert.Equal(40, game.Manager.Coins);
+
+        PressHomeFreeCoins(game, load: false);
+        Assert.NotNull(engine.FindObjectOfType<RewardBreakCard>());
+        game.Host.StepSeconds(RewardBreak.BreakSeconds + 1f);
+        Assert.Null(engine.FindObjectOfType<RewardBreakCard>());
+        Assert.Equal(65, game.Manager.Coins);
+    }
+
     private static ScriptedRewardedVideo Video(GameHarness game) =>
         (ScriptedRewardedVideo)game.Host.Engine.Services.Get<IRewardedVideo>();
 
     /// <summary>The home screen's free coins button: a "StoreFreeCoin" video, paid straight into the balance.</summary>
-    private static void PressHomeFreeCoins(GameHarness game)
+    private static void PressHomeFreeCoins(GameHarness game, bool load = true)
     {
-        Video(game).Load("");
+        if (load)
+        {
+            Video(game).Load("");
+        }
+
         game.Press(game.Manager.homeScreen.Transform.Find("FreeCoinsButton")!.GameObject.GetRequiredComponent<Button>());
     }
 

@@ -187,6 +187,11 @@ public sealed class AdMobManager : Behaviour
                         final.freeCoinBtn.SetActive(false);
                     }
                 }
+                else
+                {
+                    // The panel went in the moment between the video's close and its payout: the coins are still earned.
+                    manager.Coins = Balance.Add(manager.Coins, FreeCoins);
+                }
 
                 break;
             case "StoreFreeCoin":

@@ -336,6 +336,24 @@ public sealed class GameOverTests
     }
 
     [Fact]
+    public void Free_coins_earned_on_the_final_panel_are_paid_even_when_retry_is_pressed_before_they_are()
+    {
+        using var game = Level(coins: 0, gems: 0);
+        game.Manager.oneTimeRetry = true;
+        FailAThrow(game);
+        var final = game.Manager.gameOverScreen!.Transform.GetChild(0).GameObject.GetRequiredComponent<GameOverScreenManager>();
+        game.Host.StepSeconds(1f);
+        game.Press(final.freeCoinBtn.GetRequiredComponent<Button>());
+        Ads(game).WatchToTheEnd();
+
+        // The payout waits a moment after the close; the retry lands inside it.
+        final.GameObject.Transform.Find("Card/Retry")!.GameObject.GetRequiredComponent<Button>().OnClick.Invoke();
+        game.Host.StepSeconds(1.5f);
+        Assert.False(game.Manager.gameOverScreen.Exists());
+        Assert.Equal(25, game.Manager.Coins);
+    }
+
+    [Fact]
     public void Home_from_the_final_panel_returns_to_the_home_state_with_the_score_at_zero()
     {
         using var game = Level(coins: 0, gems: 0);

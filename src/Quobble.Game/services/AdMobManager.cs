@@ -163,6 +163,7 @@ public sealed class AdMobManager : Behaviour
         Route(shown.RewardType);
     }
 
+    /// <summary>Runs the paying operation of the requesting screen, by reward type; a type not listed pays nothing.</summary>
     private void Route(string rewardType)
     {
         var manager = GameManager.inst;

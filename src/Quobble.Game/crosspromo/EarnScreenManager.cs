@@ -93,18 +93,29 @@ public sealed class EarnScreenManager : Behaviour
         GetComponent<Animator>()?.Play(ShowState);
 
         var today = DailySpinDay.Today(Engine.Services.Get<IClock>());
+        var stored = SavedData.jsonDataString;
+        if (stored.Length > CrossPromoList.MaxReplyChars)
+        {
+            // Only an older build stored a reply this long; reading it would stall the screen, so it goes, and with it
+            // its day, so the list is asked for afresh.
+            Log.Error(nameof(EarnScreenManager), $"the saved games list is {stored.Length} characters long, more than the {CrossPromoList.MaxReplyChars} a list may have; it is dropped and asked for again");
+            SavedData.jsonDataString = "";
+            _prefs.SetString(PrefKeys.OpenDate, "");
+            stored = "";
+        }
+
         lastOpenDate = _prefs.GetString(PrefKeys.OpenDate);
         if (today == lastOpenDate)
         {
-            Processjson(SavedData.jsonDataString);
+            ShowStored(stored);
         }
         else if (Engine.Services.Get<INetworkReachability>().IsReachable)
         {
             StartCoroutine(Download(today));
         }
-        else if (SavedData.jsonDataString.Length != 0)
+        else if (stored.Length != 0)
         {
-            Processjson(SavedData.jsonDataString);
+            ShowStored(stored);
         }
         else
         {
@@ -255,15 +266,15 @@ public sealed class EarnScreenManager : Behaviour
             yield break;
         }
 
-        var body = request.Result.Text;
-        if (Processjson(body))
+        if (Processjson(request.Result.Text, out var kept))
         {
-            SavedData.jsonDataString = body;
+            // Only what the list shows is stored: a long reply leaves no more behind than the games kept.
+            SavedData.jsonDataString = kept;
             _prefs.SetString(PrefKeys.OpenDate, today);
         }
         else
         {
-            // An unreadable reply replaces nothing: the list saved earlier stays, and so does its date.
+            // An unreadable or oversized reply replaces nothing: the list saved earlier stays, and so does its date.
             FallBack(UnreadableMessage);
         }
     }
@@ -272,14 +283,31 @@ public sealed class EarnScreenManager : Behaviour
     private void FallBack(string message)
     {
         var stored = SavedData.jsonDataString;
-        if (stored.Length == 0 || !Processjson(stored))
+        if (stored.Length == 0 || !ShowStored(stored))
         {
             Finish(message);
         }
     }
 
-    private bool Processjson(string jsonString)
+    /// <summary>Shows the saved list; one saved by an older build, whole and unbounded, is replaced by what it shows.</summary>
+    private bool ShowStored(string stored)
     {
+        if (!Processjson(stored, out var kept))
+        {
+            return false;
+        }
+
+        if (kept != stored)
+        {
+            SavedData.jsonDataString = kept;
+        }
+
+        return true;
+    }
+
+    private bool Processjson(string jsonString, out string kept)
+    {
+        kept = "";
         var games = new List<PromotedGame>();
         var skipped = new List<string>();
         if (!CrossPromoList.TryRead(jsonString, out var iconBase, games, out var problem, skipped))
@@ -291,9 +319,10 @@ public sealed class EarnScreenManager : Behaviour
 
         foreach (var reason in skipped)
         {
-            Log.Error(nameof(EarnScreenManager), $"a game of the list is left out: {reason}");
+            Log.Error(nameof(EarnScreenManager), $"part of the games list is left out: {reason}");
         }
 
+        kept = CrossPromoList.Document(iconBase, games);
         url = iconBase;
         foreach (var game in games)
         {

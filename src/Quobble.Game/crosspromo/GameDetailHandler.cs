@@ -69,7 +69,8 @@ public sealed class GameDetailHandler : Behaviour
         gamePackageName = screen.gameLink[myIndex];
 
         // Until a picture is shown, the tile carries the game's initial.
-        var initial = gameName.Value.Length == 0 ? "?" : gameName.Value[..1].ToUpper(CultureInfo.CurrentCulture);
+        var name = gameName.Value;
+        var initial = name.Length == 0 ? "?" : name[..StringInfo.GetNextTextElementLength(name)].ToUpper(CultureInfo.CurrentCulture);
         gameIcon.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value = initial;
 
         LoadIconImage(true, true);
@@ -149,9 +150,17 @@ public sealed class GameDetailHandler : Behaviour
 
     private void ClaimedReward()
     {
-        // The face turns first, so a second press in the same frame cannot pay twice.
+        // The face turns first, so a second press in the same frame cannot pay twice; and the stored mark is the
+        // claim itself, so an entry of the same game on another copy of the screen pays nothing more.
         gameInstallBtn.OnClick.RemoveAllListeners();
-        Engine.Services.Get<IPreferences>().SetString(gamePackageName, Claimed);
+        var preferences = Engine.Services.Get<IPreferences>();
+        if (preferences.HasKey(gamePackageName))
+        {
+            SetUpButtonClickListner();
+            return;
+        }
+
+        preferences.SetString(gamePackageName, Claimed);
         Invoke(nameof(SetUpButtonClickListner), RelistDelaySeconds);
         var amount = installBtnImage.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value;
         GiveCoinToUser(int.Parse(amount, NumberStyles.None, CultureInfo.InvariantCulture));

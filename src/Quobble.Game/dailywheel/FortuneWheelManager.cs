@@ -52,6 +52,7 @@ public sealed class FortuneWheelManager : Behaviour
     private const float CaptionPauseSeconds = 0.2f;
 
     private GameObject? _gemCounter;
+    private bool _freeTurnGranted;
 
     /// <summary>True while the wheel turns.</summary>
     internal bool IsTurning => _isStarted;
@@ -62,11 +63,23 @@ public sealed class FortuneWheelManager : Behaviour
     /// <summary>The angle the next turn starts from: 0 at first, then where the last turn stopped.</summary>
     internal float StartAngle => _startAngle;
 
-    /// <summary>The spin button: starts a turn towards one of the six stops, drawn fairly. A turn under way is left to finish.</summary>
+    /// <summary>
+    /// The spin button: starts a turn towards one of the six stops, drawn fairly. A turn under way is left to finish,
+    /// and a turn is only made when one is owed: the day's, or the one a watched video granted.
+    /// </summary>
     public void TurnWheel()
     {
         // A second press in the frame that started the turn, before the button has gone, must not restart it.
         if (_isStarted)
+        {
+            return;
+        }
+
+        if (_freeTurnGranted)
+        {
+            _freeTurnGranted = false;
+        }
+        else if (!DayTurnOpen)
         {
             return;
         }
@@ -116,6 +129,7 @@ public sealed class FortuneWheelManager : Behaviour
         }
 
         oneTimeFreeSpinAvailable = false;
+        _freeTurnGranted = true;
         headerImg.SpriteId = SpinTheWheelCaption;
         spinWheelBtn.SetActive(true);
         freeSpinBtn.SetActive(false);
@@ -142,6 +156,16 @@ public sealed class FortuneWheelManager : Behaviour
         }
 
         GetComponent<Platform.Animation.Animator>()?.Play(ShowState);
+    }
+
+    protected override void Start()
+    {
+        // A wheel opened on a day whose turn has been taken (a stale button) has nothing to turn: only back is offered.
+        if (!DayTurnOpen)
+        {
+            spinWheelBtn.SetActive(false);
+            backButton.SetActive(true);
+        }
     }
 
     protected override void Update()
@@ -179,6 +203,10 @@ public sealed class FortuneWheelManager : Behaviour
             _gemCounter.SetActive(true);
         }
     }
+
+    /// <summary>True while today's turn has not paid out yet.</summary>
+    private bool DayTurnOpen =>
+        DailySpinDay.Today(Engine.Services.Get<IClock>()) != Engine.Services.Get<IPreferences>().GetString(PrefKeys.DailySpinOpenDate);
 
     private void GiveAwardByAngle() => RewardCoins(CoinsFor(_startAngle));
 

@@ -77,6 +77,11 @@ public sealed class ButtonManager : Behaviour
     /// <summary>Continue by video: the reward comes back through <see cref="RewardVideo"/>.</summary>
     public void WatchVideo()
     {
+        if (!gameManager.gameOverScreen.Exists())
+        {
+            return;
+        }
+
         Play_Button_Click_Sound();
         Services.AdMobManager.inst.showRewardVideo("Continue");
         gameManager.oneTimeRetry = true;
@@ -89,6 +94,12 @@ public sealed class ButtonManager : Behaviour
     /// <summary>The resume after a paid continue: a new knife, play on at the same shape, the game over screen gone.</summary>
     public void RewardVideo()
     {
+        // A resume continues the failed attempt whose game over screen is up; once one has taken it away, there is none.
+        if (!gameManager.gameOverScreen.Exists())
+        {
+            return;
+        }
+
         gameManager.GenetareKnife(MixerScript.KnifePosition);
         if (gameManager.knife.Exists() && gameManager.knife.GetComponent<Platform.Drawing.SpriteView>() is { } picture)
         {
@@ -298,9 +309,16 @@ public sealed class ButtonManager : Behaviour
 
     private void ContinueFor(bool coins)
     {
+        // A continue is sold for the attempt on screen, once: the first press takes the game over screen away at once,
+        // so a second press in the same frame finds nothing left to buy; nor is it sold while the offer's video plays.
+        if (!gameManager.gameOverScreen.Exists() || Services.AdMobManager.inst.IsShowingVideo)
+        {
+            return;
+        }
+
         var price = coins ? gameManager.coinsContinueAmt : gameManager.gemsContinueAmt;
         var balance = coins ? gameManager.Coins : gameManager.Diamonds;
-        if (balance < price)
+        if (!Balance.Covers(balance, price))
         {
             if (Transform.ChildCount > 0)
             {
@@ -319,11 +337,11 @@ public sealed class ButtonManager : Behaviour
         gameManager.oneTimeRetry = true;
         if (coins)
         {
-            gameManager.Coins -= price;
+            gameManager.Coins = Balance.Spend(gameManager.Coins, price);
         }
         else
         {
-            gameManager.Diamonds -= price;
+            gameManager.Diamonds = Balance.Spend(gameManager.Diamonds, price);
         }
 
         RewardVideo();

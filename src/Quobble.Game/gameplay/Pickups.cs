@@ -97,11 +97,13 @@ public sealed class CoinScript : Behaviour
     public ParticleEmitter? coinParticle;
     public Animator? animator;
 
+    private readonly List<PrepaidPickup> _inFlight = [];
+
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.GameObject.CompareTag("Coin"))
         {
-            PickupFlight.Arrive(this, other.GameObject, "coin_collect", coinParticle, animator, gems: false);
+            PickupFlight.Arrive(this, other.GameObject, "coin_collect", coinParticle, animator, gems: false, _inFlight);
         }
     }
 }
@@ -112,13 +114,23 @@ public sealed class DiamondScript : Behaviour
     public ParticleEmitter? jemsParticle;
     public Animator? animator;
 
+    private readonly List<PrepaidPickup> _inFlight = [];
+
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.GameObject.CompareTag("Diamond"))
         {
-            PickupFlight.Arrive(this, other.GameObject, "diamond_collect", jemsParticle, animator, gems: true);
+            PickupFlight.Arrive(this, other.GameObject, "diamond_collect", jemsParticle, animator, gems: true, _inFlight);
         }
     }
+}
+
+/// <summary>
+/// Marks a pickup whose amount its payer added to the balance when the reward was earned (free coins bought while the
+/// store screen is open show in the balance at once); on landing it only brings the counter's label up to date.
+/// </summary>
+public sealed class PrepaidPickup : Behaviour
+{
 }
 
 /// <summary>Lets an animation remove a coin object.</summary>
@@ -168,8 +180,28 @@ internal static class PickupFlight
         return Vector3.Lerp(Vector3.Lerp(start, middle, t), Vector3.Lerp(middle, target, t), t);
     }
 
-    public static void Arrive(Behaviour counter, GameObject pickup, string sound, ParticleEmitter? particle, Animator? animator, bool gems)
+    /// <summary>Marks a pickup whose amount its payer has already added to the balance.</summary>
+    public static void MarkPrepaid(GameObject pickup)
     {
+        if (pickup.GetComponent<PrepaidPickup>() is null)
+        {
+            pickup.AddComponent<PrepaidPickup>();
+        }
+    }
+
+    public static void Arrive(Behaviour counter, GameObject pickup, string sound, ParticleEmitter? particle, Animator? animator, bool gems, List<PrepaidPickup> inFlight)
+    {
+        // A pickup pays once: a second contact in the frame it landed finds it already on its way out.
+        if (pickup.IsDestroying)
+        {
+            return;
+        }
+
+        if (!int.TryParse(pickup.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
+        {
+            throw new InvalidOperationException($"pickup \"{pickup.Name}\": its name is no amount to pay");
+        }
+
         if (MixerScript.HasInstance)
         {
             MixerScript.inst.coinAndDiamondNull = true;
@@ -179,21 +211,38 @@ internal static class PickupFlight
         particle?.Play();
         animator?.SetTrigger("CoinCollected");
         var manager = GameManager.inst;
-        var amount = int.Parse(pickup.Name, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        if (manager.coinStoreScreen.Exists())
+
+        // Whether a store screen is open decides nothing here: a pickup is paid on landing unless its payer paid it
+        // already, so coins flying when a store screen opens or closes are counted exactly once.
+        if (pickup.GetComponent<PrepaidPickup>() is null)
         {
-            var label = gems ? manager.diamondText : manager.coinText;
-            label.SetNumber(gems ? manager.Diamonds : manager.Coins);
-        }
-        else if (gems)
-        {
-            manager.Diamonds += amount;
-        }
-        else
-        {
-            manager.Coins += amount;
+            if (gems)
+            {
+                manager.Diamonds = Balance.Add(manager.Diamonds, amount);
+            }
+            else
+            {
+                manager.Coins = Balance.Add(manager.Coins, amount);
+            }
         }
 
         counter.Engine.Destroy(pickup);
+
+        // The label counts what has landed: prepaid pickups still on their way show when they arrive.
+        var balance = gems ? manager.Diamonds : manager.Coins;
+        inFlight.Clear();
+        counter.Engine.FindObjectsOfType(inFlight, includeInactive: true);
+        var tag = gems ? "Diamond" : "Coin";
+        long coming = 0;
+        foreach (var other in inFlight)
+        {
+            if (other.GameObject.CompareTag(tag) && int.TryParse(other.GameObject.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var owed))
+            {
+                coming += owed;
+            }
+        }
+
+        inFlight.Clear();
+        (gems ? manager.diamondText : manager.coinText).SetNumber(Math.Max(0L, balance - coming));
     }
 }

@@ -36,6 +36,12 @@ public sealed class GameOverContinueScreenManager : Behaviour
     /// <summary>Gives up the continue: the final game over panel takes this one's place.</summary>
     public void GameOver_NoThanks_BtnClicked()
     {
+        // A continue taken in the same moment has already taken the whole screen away.
+        if (GameObject.IsDestroying)
+        {
+            return;
+        }
+
         Transform.Parent!.GetChild(0).GameObject.SetActive(true);
         GameObject.SetActive(false);
     }
@@ -80,8 +86,8 @@ public sealed class GameOverContinueScreenManager : Behaviour
         watchVideoToContinueBtn.Transform.Parent!.LocalScale = new System.Numerics.Vector3(0f, 0f, 1f);
         coinContinueBtnText.Value = "-" + c.ToString(CultureInfo.InvariantCulture);
         gemsContinueBtnText.Value = "-" + g.ToString(CultureInfo.InvariantCulture);
-        var coins = manager.Coins >= c;
-        var gems = manager.Diamonds >= g;
+        var coins = Balance.Covers(manager.Coins, c);
+        var gems = Balance.Covers(manager.Diamonds, g);
         var useCoins = coins && gems ? Engine.Services.Get<IRandom>().Range(0, 2) == 0 : coins || !gems;
         spendCoinsToContinueBtn.SetActive(useCoins);
         spendGemsToContinueBtn.SetActive(!useCoins);

@@ -14,6 +14,7 @@ namespace Quobble.Game.Outcome;
 /// <summary>
 /// The four-sector wheel of a full cocktail row: the spin button (or the key E) turns it clockwise by 945 to 1215
 /// degrees over two seconds, easing to a stop on one sector, which pays its coins or gems; the next button follows.
+/// A full row earns one prize: once a turn has paid, the wheel turns no more until it is shown for another row.
 /// </summary>
 public sealed class LevelCompleteSpinWheel : Behaviour
 {
@@ -22,6 +23,7 @@ public sealed class LevelCompleteSpinWheel : Behaviour
     private float _finalAngle;
     private float _startAngle;
     private float _currentLerpRotationTime;
+    private bool _paid;
 
     public GameObject Circle = null!;
     public GameObject levelCompleteSpinGlow = null!;
@@ -50,9 +52,14 @@ public sealed class LevelCompleteSpinWheel : Behaviour
 
     public void Glasses_Scale_Down() => levelCompleteScreenManager.Glasses_Scale_Update(1f, 0.34f);
 
-    /// <summary>Starts a turn from 0 towards a randomly drawn sector; a turn under way starts over.</summary>
+    /// <summary>Starts a turn from 0 towards a randomly drawn sector; a turn under way starts over; a wheel that has paid stays still.</summary>
     public void TurnWheel()
     {
+        if (_paid)
+        {
+            return;
+        }
+
         _currentLerpRotationTime = 0f;
         _sectorsAngles[0] = 45f;
         _sectorsAngles[1] = 135f;
@@ -81,6 +88,7 @@ public sealed class LevelCompleteSpinWheel : Behaviour
 
     protected override void OnEnable()
     {
+        _paid = false;
         GenerateRandomRewardForUser();
         GetComponent<Animator>()?.Play(ShowState);
     }
@@ -131,6 +139,7 @@ public sealed class LevelCompleteSpinWheel : Behaviour
 
     private void GiveAwardByAngle()
     {
+        _paid = true;
         var sector = SectorFor(_startAngle);
         var prize = spinWheelObjects[sector].Transform.GetChild(0).GameObject;
         if (sector is 0 or 3)

@@ -31,8 +31,15 @@ public sealed class AdMobManager : Behaviour
 
     private const int FreeCoins = 25;
 
+    // The video on screen, or the last one shown. Each report of its service counts once, so a reward reported twice,
+    // late, or with no video shown pays once or not at all, and always to the type that video was asked for with.
+    private ShownVideo? _shown;
+
     /// <summary>The one ad manager.</summary>
     public static AdMobManager inst => instance ?? throw new InvalidOperationException("no ad manager exists yet");
+
+    /// <summary>True from the moment a video is shown until its service reports it closed.</summary>
+    public bool IsShowingVideo => _shown is { Closed: false };
 
     /// <summary>True when a video can be shown now; otherwise a load is started and false is returned.</summary>
     public bool loadRewardVideo()
@@ -47,13 +54,27 @@ public sealed class AdMobManager : Behaviour
         return false;
     }
 
-    /// <summary>Shows a video for a reward type, or says there is none yet.</summary>
+    /// <summary>Shows a video for a reward type, or says there is none yet. While a video is on screen, a request is ignored.</summary>
     public void showRewardVideo(string RewardType)
     {
+        if (_shown is { Closed: false } onScreen)
+        {
+            Log.Info(nameof(AdMobManager), $"a \"{RewardType}\" video was asked for while a \"{onScreen.RewardType}\" video is on screen; it is not shown");
+            return;
+        }
+
+        // A reward earned by the last video and not yet paid is paid now, before this request takes its place.
+        if (_shown is { Rewarded: true, Paid: false })
+        {
+            CancelInvoke(nameof(GiveReward));
+            GiveReward();
+        }
+
         rewadType = RewardType;
         isRewardComplete = false;
         if (Video.IsLoaded)
         {
+            _shown = new ShownVideo(RewardType);
             Time.TimeScale = 0f;
             Video.Show();
         }
@@ -98,21 +119,55 @@ public sealed class AdMobManager : Behaviour
 
     private IRewardedVideo Video => rewardBasedVideo ??= Engine.Services.Get<IRewardedVideo>();
 
-    private void onRewardVideoCompleteEvent() => isRewardComplete = true;
+    private void onRewardVideoCompleteEvent()
+    {
+        if (_shown is not null)
+        {
+            isRewardComplete = true;
+        }
+    }
 
-    private void onRewardedVideoEvent() => Invoke(nameof(GiveReward), 0.1f);
+    private void onRewardedVideoEvent()
+    {
+        if (_shown is not { Rewarded: false } shown)
+        {
+            return;
+        }
+
+        shown.Rewarded = true;
+        Invoke(nameof(GiveReward), 0.1f);
+    }
 
     private void onRewardedVideoClosedEvent()
     {
+        if (_shown is not { Closed: false } shown)
+        {
+            return;
+        }
+
+        shown.Closed = true;
         loadRewardVideo();
         Invoke(nameof(Reward_Video_Closed), 0.01f);
         Time.TimeScale = 1f;
     }
 
+    /// <summary>Pays the reward of the video shown last, once; it is routed by the type that video was asked for with.</summary>
     private void GiveReward()
     {
+        if (_shown is not { Rewarded: true, Paid: false } shown)
+        {
+            return;
+        }
+
+        shown.Paid = true;
+        Route(shown.RewardType);
+    }
+
+    /// <summary>Runs the paying operation of the requesting screen, by reward type; a type not listed pays nothing.</summary>
+    private void Route(string rewardType)
+    {
         var manager = GameManager.inst;
-        switch (rewadType)
+        switch (rewardType)
         {
             case "Continue":
                 // The player may have left the game over screen while the video played (the back key goes home):
@@ -133,14 +188,19 @@ public sealed class AdMobManager : Behaviour
                         final.freeCoinBtn.SetActive(false);
                     }
                 }
+                else
+                {
+                    // The panel went in the moment between the video's close and its payout: the coins are still earned.
+                    manager.Coins = Balance.Add(manager.Coins, FreeCoins);
+                }
 
                 break;
             case "StoreFreeCoin":
                 if (manager.coinStoreScreen.Exists() && manager.coinStoreScreen.GetComponent<Store.StoreScreenManager>() is { } coinStore)
                 {
                     // Paid at once; the label counts the coins when the flying coin lands on it.
-                    manager.Coins += FreeCoins;
-                    coinStore.AddPrepaidCoin(GiveCoins(FreeCoins, coinStore.freeCoinBtnTrnsform));
+                    manager.Coins = Balance.Add(manager.Coins, FreeCoins);
+                    PickupFlight.MarkPrepaid(GiveCoins(FreeCoins, coinStore.freeCoinBtnTrnsform));
                     break;
                 }
 
@@ -152,7 +212,7 @@ public sealed class AdMobManager : Behaviour
                 }
 
                 // Asked from the home screen's free-coins button: paid straight into the balance.
-                manager.Coins += FreeCoins;
+                manager.Coins = Balance.Add(manager.Coins, FreeCoins);
                 break;
             case "FreeSpin":
                 FindObjectOfType<DailyWheel.FortuneWheelManager>()?.Complete_Watch_Free_Video();
@@ -162,10 +222,22 @@ public sealed class AdMobManager : Behaviour
 
     private void Reward_Video_Closed()
     {
-        if (rewadType == "Continue" && !isRewardComplete)
+        if (_shown is { RewardType: "Continue" } && !isRewardComplete)
         {
             Engine.FindObjectOfType<GameOverContinueScreenManager>()?.GameOver_NoThanks_BtnClicked();
         }
+    }
+
+    /// <summary>One shown video and what its service has reported of it.</summary>
+    private sealed class ShownVideo(string rewardType)
+    {
+        public string RewardType { get; } = rewardType;
+
+        public bool Rewarded { get; set; }
+
+        public bool Closed { get; set; }
+
+        public bool Paid { get; set; }
     }
 
     private GameObject GiveCoins(int coinAmt, Transform at)

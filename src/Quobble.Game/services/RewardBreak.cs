@@ -117,6 +117,17 @@ public sealed class RewardBreakCard : Behaviour
         }
     }
 
+    protected override void OnDestroy()
+    {
+        // A card taken away by anything else (a scene change) still reports the break as closed, unwatched, so the
+        // game gets its time back and can ask for the next video.
+        if (!_done)
+        {
+            _done = true;
+            Finished?.Invoke(false);
+        }
+    }
+
     private void Finish(bool watched)
     {
         if (_done)

@@ -150,14 +150,18 @@ public sealed class SocialShareButton : Behaviour
 
     private void ClaimedReward()
     {
-        // The claim button goes at once, so a second press in the same moment pays nothing.
+        // The claim button goes at once, so a second press in the same moment pays nothing; and the started share is
+        // the claim itself: once it is spent, no other way in pays it again.
         shareBtn.OnClick.RemoveAllListeners();
+        if (!Prefs.HasKey(ShareKey))
+        {
+            SetUpButtonClickListner();
+            return;
+        }
+
         ButtonManager.inst.Play_Button_Click_Sound();
         Prefs.SetString(DateKey, DailyWheel.DailySpinDay.Today(Engine.Services.Get<IClock>()));
-        if (Prefs.HasKey(ShareKey))
-        {
-            Prefs.DeleteKey(ShareKey);
-        }
+        Prefs.DeleteKey(ShareKey);
 
         var label = shareBtnImage.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>();
         GiveCoinToUser(int.Parse(label.Value, NumberStyles.None, CultureInfo.InvariantCulture));

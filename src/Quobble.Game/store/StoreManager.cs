@@ -331,12 +331,13 @@ public sealed class StoreManager : Behaviour
         coinButton.Enabled = false;
         diamondButton.Enabled = false;
         var manager = GameManager.inst;
-        if (buyUsingCoin ? manager.Coins < CoinPrice : manager.Diamonds < DiamondPrice)
+        if (!(buyUsingCoin ? Balance.Covers(manager.Coins, CoinPrice) : Balance.Covers(manager.Diamonds, DiamondPrice)))
         {
             NotEnough(buyUsingCoin);
         }
         else if (pageWiseKnife.Count > 0)
         {
+            var page = CurrentPage;
             var first = KnifeNumber(pageWiseKnife[0]);
             var last = KnifeNumber(pageWiseKnife[^1]);
             var random = Engine.Services.Get<IRandom>();
@@ -352,13 +353,17 @@ public sealed class StoreManager : Behaviour
                 yield return Wait.Seconds(wait);
             }
 
-            if (buyUsingCoin)
+            // A press buys a knife of the page it was made on, at that page's price: paged away meanwhile, it buys nothing.
+            if (CurrentPage == page)
             {
-                RandomKnifeBuyUsingCoin();
-            }
-            else
-            {
-                RandomKnifeBuyUsingDiamond();
+                if (buyUsingCoin)
+                {
+                    RandomKnifeBuyUsingCoin();
+                }
+                else
+                {
+                    RandomKnifeBuyUsingDiamond();
+                }
             }
         }
 
@@ -373,7 +378,7 @@ public sealed class StoreManager : Behaviour
         var manager = GameManager.inst;
         var sound = SoundManager.inst;
         var preferences = Engine.Services.Get<IPreferences>();
-        if (buyUsingCoin ? manager.Coins < CoinPrice : manager.Diamonds < DiamondPrice)
+        if (!(buyUsingCoin ? Balance.Covers(manager.Coins, CoinPrice) : Balance.Covers(manager.Diamonds, DiamondPrice)))
         {
             NotEnough(buyUsingCoin);
         }
@@ -402,12 +407,12 @@ public sealed class StoreManager : Behaviour
                 CheckPage(knifeObj);
                 if (buyUsingCoin)
                 {
-                    manager.Coins -= CoinPrice;
+                    manager.Coins = Balance.Spend(manager.Coins, CoinPrice);
                     sound.Play("spend_coins", false, 0f);
                 }
                 else
                 {
-                    manager.Diamonds -= DiamondPrice;
+                    manager.Diamonds = Balance.Spend(manager.Diamonds, DiamondPrice);
                     sound.Play("spend_diamonds", false, 0f);
                 }
             }

@@ -9,7 +9,8 @@ namespace Quobble.Game.Store;
 
 /// <summary>
 /// The store screen opened from the coin and gem counters: free coins for a rewarded video. While it is open the
-/// counters wear their store look, and the coin label waits for flying coins to land before it counts them.
+/// counters wear their store look, and the coin label waits for flying coins to land before it counts them, even
+/// free coins that are in the balance already.
 /// </summary>
 public sealed class StoreScreenManager : Behaviour
 {
@@ -30,8 +31,6 @@ public sealed class StoreScreenManager : Behaviour
     public Color normalColor = Color.White;
     public Color blackColor = Color.Black;
 
-    // Coins paid into the balance before they fly; if the screen closes first, they must not be counted again on landing.
-    private readonly List<GameObject> _prepaidCoins = [];
     private bool _closing;
 
     /// <summary>The store screen most recently created.</summary>
@@ -69,16 +68,6 @@ public sealed class StoreScreenManager : Behaviour
             manager.coinStoreScreen = null;
         }
 
-        // Coins still in flight were counted when the video paid; with the screen gone they land as refreshes only.
-        foreach (var coin in _prepaidCoins)
-        {
-            if (coin.Exists())
-            {
-                coin.Name = "0";
-            }
-        }
-
-        _prepaidCoins.Clear();
         if (instance == this)
         {
             instance = null;
@@ -99,9 +88,6 @@ public sealed class StoreScreenManager : Behaviour
             Destroy(GameObject);
         }
     }
-
-    /// <summary>A coin pickup whose amount the balance already holds; it only refreshes the label when it lands.</summary>
-    public void AddPrepaidCoin(GameObject coin) => _prepaidCoins.Add(coin);
 
     protected override void Awake() => instance = this;
 

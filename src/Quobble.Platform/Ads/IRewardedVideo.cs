@@ -2,7 +2,8 @@ namespace Quobble.Platform.Ads;
 
 /// <summary>
 /// A rewarded video service: load one, ask whether it is ready, show it; it reports the reward, the end of the
-/// video and its closing. Events arrive on the engine's thread.
+/// video and its closing. Events arrive on the engine's thread. Real services may repeat an event or report the reward
+/// after the close, so a caller counts each event at most once per video it showed.
 /// </summary>
 public interface IRewardedVideo
 {
@@ -83,4 +84,10 @@ public sealed class ScriptedRewardedVideo : IRewardedVideo
         IsShowing = false;
         Closed?.Invoke();
     }
+
+    /// <summary>Reports the reward alone, as a service may do twice, late, or with no video shown.</summary>
+    public void RaiseRewarded() => Rewarded?.Invoke();
+
+    /// <summary>Reports the end of the video alone.</summary>
+    public void RaiseCompleted() => Completed?.Invoke();
 }

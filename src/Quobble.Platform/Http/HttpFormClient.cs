@@ -1,15 +1,32 @@
+using System.Text;
+
 namespace Quobble.Platform.Http;
 
-/// <summary>The desktop form client over one shared <see cref="HttpClient"/>; each call has its own time-out.</summary>
+/// <summary>
+/// The desktop form client over one shared <see cref="HttpClient"/>; each call has its own time-out, and a reply body
+/// is read only up to the client's size limit, so a server cannot make the game hold more than that.
+/// </summary>
 public sealed class HttpFormClient : IHttpFormClient, IDisposable
 {
+    /// <summary>The reply size limit of a client made without one: 256 KiB.</summary>
+    public const int DefaultMaxReplyBytes = 256 * 1024;
+
+    private const int ChunkBytes = 16 * 1024;
+
     private readonly HttpClient _client;
 
-    public HttpFormClient()
+    /// <summary>A client whose replies may be at most <paramref name="maxReplyBytes"/> long; longer ones fail as <see cref="HttpFailureKind.TooLarge"/>.</summary>
+    public HttpFormClient(int maxReplyBytes = DefaultMaxReplyBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxReplyBytes);
+        MaxReplyBytes = maxReplyBytes;
+
         // Time-outs are per request; the client-wide one would cut every request at the same length.
         _client = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
     }
+
+    /// <summary>The most bytes of a reply body this client reads.</summary>
+    public int MaxReplyBytes { get; }
 
     public async Task<HttpTextResult> PostFormAsync(Uri address, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan timeout)
     {
@@ -26,10 +43,11 @@ public sealed class HttpFormClient : IHttpFormClient, IDisposable
         }
 
         using var deadline = new CancellationTokenSource(timeout);
-        using var content = new FormUrlEncodedContent(fields);
+        using var request = new HttpRequestMessage(HttpMethod.Post, address) { Content = new FormUrlEncodedContent(fields) };
         try
         {
-            using var response = await _client.PostAsync(address, content, deadline.Token).ConfigureAwait(false);
+            // Headers first, so the body can be read in measured pieces instead of buffered whole by the client.
+            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
@@ -39,8 +57,18 @@ public sealed class HttpFormClient : IHttpFormClient, IDisposable
                     status);
             }
 
-            var text = await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
-            return HttpTextResult.Success(status, text);
+            if (response.Content.Headers.ContentLength is long announced && announced > MaxReplyBytes)
+            {
+                return HttpTextResult.Failed(
+                    HttpFailureKind.TooLarge,
+                    $"POST {address} announced a reply of {announced} bytes, more than the {MaxReplyBytes} a reply may have",
+                    status);
+            }
+
+            var body = await ReadBoundedAsync(response.Content, deadline.Token).ConfigureAwait(false);
+            return body is null
+                ? HttpTextResult.Failed(HttpFailureKind.TooLarge, $"POST {address} sent a reply longer than the {MaxReplyBytes} bytes a reply may have", status)
+                : HttpTextResult.Success(status, Decode(body, response.Content.Headers.ContentType?.CharSet));
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
@@ -57,4 +85,49 @@ public sealed class HttpFormClient : IHttpFormClient, IDisposable
     }
 
     public void Dispose() => _client.Dispose();
+
+    /// <summary>The reply's text in its declared character set; with none (or an unknown one), UTF-8 unless a byte order mark says otherwise.</summary>
+    private static string Decode(MemoryStream body, string? charset)
+    {
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"', ' '));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown character set reads as UTF-8, as the text of most replies is.
+            }
+        }
+
+        body.Position = 0;
+        using var reader = new StreamReader(body, encoding, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>The whole body, or null as soon as it turns out longer than the limit (whatever its header announced).</summary>
+    private async Task<MemoryStream?> ReadBoundedAsync(HttpContent content, CancellationToken token)
+    {
+        var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        await using (stream.ConfigureAwait(false))
+        {
+            var body = new MemoryStream();
+            var chunk = new byte[ChunkBytes];
+            int read;
+            while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+            {
+                if (body.Length + read > MaxReplyBytes)
+                {
+                    await body.DisposeAsync().ConfigureAwait(false);
+                    return null;
+                }
+
+                body.Write(chunk, 0, read);
+            }
+
+            return body;
+        }
+    }
 }

@@ -14,6 +14,9 @@ public enum HttpFailureKind
 
     /// <summary>The server answered with a status outside 200–299.</summary>
     HttpStatus,
+
+    /// <summary>The reply body was longer than the client reads; none of it is given.</summary>
+    TooLarge,
 }
 
 /// <summary>The outcome of a request: the reply text on success, otherwise the kind of failure and a readable reason.</summary>

@@ -55,7 +55,7 @@ public sealed class CrossPromoScreenTests
 
         http.Answer(Ok(TwoGames));
         game.Host.Step();
-        Assert.Equal(TwoGames, game.Preferences.GetString(PrefKeys.JsonDataString));
+        Assert.Equal(TwoGamesStored, game.Preferences.GetString(PrefKeys.JsonDataString));
         Assert.Equal(Today, game.Preferences.GetString(PrefKeys.OpenDate));
         game.Host.StepSeconds(0.3f);
         Assert.Empty(Entries(game));
@@ -113,6 +113,7 @@ public sealed class CrossPromoScreenTests
         Reply,
         ServerError,
         NetworkError,
+        TooLarge,
     }
 
     public static TheoryData<string, string, string, Outcome, string, bool, string[], string, string, string> Openings => new()
@@ -122,7 +123,11 @@ public sealed class CrossPromoScreenTests
         { "same day offline: the stored list", Today, OneGame, Outcome.Offline, "", false, ["Old Game"], "", Today, OneGame },
         { "new day offline: the stored list, the day kept", Yesterday, OneGame, Outcome.Offline, "", false, ["Old Game"], "", Yesterday, OneGame },
         { "offline with nothing stored: a message", "", "", Outcome.Offline, "", false, [], EarnScreenManager.OfflineMessage, "", "" },
-        { "new day, a new list", Yesterday, OneGame, Outcome.Reply, TwoGames, true, ["Sky Hop", "Gem Rush"], "", Today, TwoGames },
+        { "new day, a new list", Yesterday, OneGame, Outcome.Reply, TwoGames, true, ["Sky Hop", "Gem Rush"], "", Today, TwoGamesStored },
+        { "an oversized reply replaces nothing", Yesterday, OneGame, Outcome.Reply, ManyGames(100_000), true, ["Old Game"], "", Yesterday, OneGame },
+        { "an oversized reply with nothing stored: a message", "", "", Outcome.Reply, ManyGames(100_000), true, [], EarnScreenManager.UnreadableMessage, "", "" },
+        { "a reply the client refused as too large", Yesterday, OneGame, Outcome.TooLarge, "", true, ["Old Game"], "", Yesterday, OneGame },
+        { "same day, a whole reply an older build stored: what it shows is stored in its place", Today, TwoGames, Outcome.Offline, "", false, ["Sky Hop", "Gem Rush"], "", Today, TwoGamesStored },
         { "server error: the stored list, asked again next time", Yesterday, OneGame, Outcome.ServerError, "", true, ["Old Game"], "", Yesterday, OneGame },
         { "network error with nothing stored: a message", "", "", Outcome.NetworkError, "", true, [], EarnScreenManager.FailedMessage, "", "" },
         { "malformed reply replaces nothing", Yesterday, OneGame, Outcome.Reply, "<html>502</html>", true, ["Old Game"], "", Yesterday, OneGame },
@@ -143,6 +148,7 @@ public sealed class CrossPromoScreenTests
             {
                 Outcome.ServerError => HttpTextResult.Failed(HttpFailureKind.HttpStatus, "POST answered 500", 500),
                 Outcome.NetworkError => HttpTextResult.Failed(HttpFailureKind.NetworkError, "POST failed: no route"),
+                Outcome.TooLarge => HttpTextResult.Failed(HttpFailureKind.TooLarge, "POST sent a reply longer than the 262144 bytes a reply may have", 200),
                 _ => Ok(body),
             },
         };
@@ -166,6 +172,61 @@ public sealed class CrossPromoScreenTests
 
         Assert.Equal(dayAfter, game.Preferences.GetString(PrefKeys.OpenDate));
         Assert.Equal(replyAfter, game.Preferences.GetString(PrefKeys.JsonDataString));
+    }
+
+    [Fact]
+    public void A_long_list_is_cut_to_the_games_shown_with_each_field_bounded_and_only_that_is_stored()
+    {
+        var longName = "Wonderful Adventure of the Seven Seas and Beyond";
+        var longDescription = string.Concat(Enumerable.Repeat("Sail far away. ", 20));
+        var reply = ManyGames(CrossPromoList.MaxGames + 70)
+            .Replace("\"nm\":\"Game 0\"", "\"nm\":\"" + longName + "\"", StringComparison.Ordinal)
+            .Replace("\"ds\":\"Number 1\"", "\"ds\":\"" + longDescription + "\"", StringComparison.Ordinal)
+            .Replace("\"ic\":\"g2.png\"", "\"ic\":\"" + new string('i', CrossPromoList.MaxIconNameChars + 1) + "\"", StringComparison.Ordinal)
+            .Replace("\"id\":\"com.ormink.g3\"", "\"id\":\"com." + new string('a', 200) + "\"", StringComparison.Ordinal);
+        var http = new ScriptedHttp { Reply = Ok(reply) };
+        using var game = new GameHarness(http: http).Start();
+
+        Open(game);
+        game.Host.StepSeconds(0.5f);
+
+        // Two entries are left out for their overlong names; the list shows the first 50 of the rest, in order.
+        var entries = Entries(game);
+        Assert.Equal(CrossPromoList.MaxGames, entries.Count);
+        Assert.Equal(CrossPromoList.MaxGames + 1, int.Parse(entries[^1].gameName.Value["Game ".Length..], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.DoesNotContain(entries, e => e.gamePackageName is "com.ormink.g2" || e.gamePackageName.Length > CrossPromoList.MaxPackageNameChars);
+        Assert.Equal(CrossPromoList.MaxNameChars, entries[0].gameName.Value.Length);
+        Assert.StartsWith("Wonderful Adventure", entries[0].gameName.Value, StringComparison.Ordinal);
+        Assert.EndsWith("...", entries[0].gameName.Value, StringComparison.Ordinal);
+        Assert.True(entries[1].gameDescription.Value.Length <= CrossPromoList.MaxDescriptionChars);
+        Assert.Contains(game.Log.Errors, e => e.Message.Contains($"the last {70 - 2} are left out", StringComparison.Ordinal));
+        Assert.All(game.Log.Errors, e => Assert.True(e.Message.Length < 300, e.Message));
+
+        // What is stored is the list as shown, and reads back to it.
+        var stored = game.Preferences.GetString(PrefKeys.JsonDataString);
+        var games = new List<PromotedGame>();
+        Assert.True(CrossPromoList.TryRead(stored, out _, games, out _, []));
+        Assert.Equal(entries.ConvertAll(e => e.gameName.Value), games.ConvertAll(g => g.Name));
+        Assert.Equal(entries.ConvertAll(e => e.gameDescription.Value), games.ConvertAll(g => g.Description));
+        Assert.True(stored.Length < reply.Length / 2, $"{stored.Length} characters stored of a reply of {reply.Length}");
+    }
+
+    [Fact]
+    public void A_saved_list_longer_than_any_reply_read_is_dropped_and_asked_for_again()
+    {
+        var http = new ScriptedHttp { Reply = Ok(OneGame) };
+        using var game = new GameHarness(http: http).Start();
+        game.Preferences.SetString(PrefKeys.OpenDate, Today);
+        game.Preferences.SetString(PrefKeys.JsonDataString, ManyGames(100_000));
+
+        Open(game);
+        game.Host.StepSeconds(0.5f);
+
+        Assert.Single(http.Requests);
+        Assert.Equal(["Old Game"], Entries(game).ConvertAll(e => e.gameName.Value));
+        Assert.Equal(OneGame, game.Preferences.GetString(PrefKeys.JsonDataString));
+        Assert.Equal(Today, game.Preferences.GetString(PrefKeys.OpenDate));
+        Assert.Contains(game.Log.Errors, e => e.Message.Contains("the saved games list is", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -270,6 +331,32 @@ public sealed class CrossPromoScreenTests
         Open(game);
         game.Host.StepSeconds(0.5f);
         Assert.Equal(GameDetailHandler.OpenFace, Entries(game)[1].CurrentFace);
+    }
+
+    [Fact]
+    public void An_install_pays_once_even_when_the_screen_was_opened_twice_and_both_copies_offer_the_claim()
+    {
+        var http = new ScriptedHttp { Reply = Ok(TwoGames) };
+        using var game = new GameHarness(http: http);
+        game.Host.Engine.Services.Add<IInstalledApps>(new FakeInstalledApps("com.ormink.gemrush"));
+        game.Start();
+
+        // Two presses of the more-games button before its input block is up make two screens.
+        var button = game.Manager.homeScreen.Transform.Find("MoreGamesButton")!.GameObject.GetRequiredComponent<ButtonManager>();
+        button.EarnCoinsScreenOn();
+        button.EarnCoinsScreenOn();
+        game.Host.StepSeconds(0.5f);
+        var claims = Entries(game).FindAll(e => e.gamePackageName == "com.ormink.gemrush");
+        Assert.Equal(2, claims.Count);
+        Assert.All(claims, c => Assert.Equal(GameDetailHandler.ClaimFace, c.CurrentFace));
+
+        // The copies lie on top of each other, so each is pressed through its own button.
+        claims[0].gameInstallBtn.OnClick.Invoke();
+        claims[1].gameInstallBtn.OnClick.Invoke();
+        Assert.True(game.Host.RunUntil(() => game.Manager.Coins == 50, 600), "the coin pickup reaches the counter");
+        game.Host.StepSeconds(2f);
+        Assert.Equal(50, game.Manager.Coins);
+        Assert.All(claims, c => Assert.Equal(GameDetailHandler.OpenFace, c.CurrentFace));
     }
 
     [Fact]

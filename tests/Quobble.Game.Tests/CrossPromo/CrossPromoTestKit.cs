@@ -56,6 +56,10 @@ internal static class CrossPromoPlay
           {"nm":"Gem Rush","ds":"Match three gems","ic":"gemrush.png","id":"com.ormink.gemrush"}]}
         """;
 
+    /// <summary>What is stored of <see cref="TwoGames"/>: the games it shows, in the reply's own form, and nothing else.</summary>
+    public const string TwoGamesStored =
+        """{"url":"https://cdn.example.test/icons/","list":[{"nm":"Sky Hop","ds":"Jump from cloud to cloud","ic":"skyhop.png","id":"com.ormink.skyhop"},{"nm":"Gem Rush","ds":"Match three gems","ic":"gemrush.png","id":"com.ormink.gemrush"}]}""";
+
     public const string OneGame = """{"url":"https://cdn.example.test/","list":[{"nm":"Old Game","ds":"From before","ic":"old.png","id":"com.ormink.old"}]}""";
 
     /// <summary>Presses the home screen's more-games button and returns the screen it made.</summary>
@@ -75,4 +79,16 @@ internal static class CrossPromoPlay
     }
 
     public static HttpTextResult Ok(string body) => HttpTextResult.Success(200, body);
+
+    /// <summary>A well-formed reply listing <paramref name="count"/> games named "Game 0", "Game 1" and so on.</summary>
+    public static string ManyGames(int count)
+    {
+        var reply = new System.Text.StringBuilder("""{"url":"https://cdn.example.test/","list":[""");
+        for (var i = 0; i < count; i++)
+        {
+            reply.Append(i == 0 ? "" : ",").Append(System.Globalization.CultureInfo.InvariantCulture, $$"""{"nm":"Game {{i}}","ds":"Number {{i}}","ic":"g{{i}}.png","id":"com.ormink.g{{i}}"}""");
+        }
+
+        return reply.Append("]}").ToString();
+    }
 }

@@ -220,6 +220,31 @@ public sealed class DailyWheelTests
         Assert.False(wheel.freeSpinBtn.ActiveSelf, "the extra turn comes once per screen");
     }
 
+    [Fact]
+    public void A_wheel_opened_again_on_a_day_whose_turn_has_paid_turns_no_more()
+    {
+        using var game = new GameHarness().Start();
+        Script(game, 4);
+        game.Manager.Coins = 40;
+        var wheel = Open(game);
+        game.Press(wheel.spinWheelBtn.GetRequiredComponent<Button>());
+        Assert.True(game.Host.RunUntil(() => wheel.backButton.ActiveSelf, Frames));
+        game.Press(wheel.backButton.GetRequiredComponent<Button>());
+        Assert.True(game.Host.RunUntil(() => game.Manager.Coins == 240, Frames), "the day's prize never landed");
+
+        // However the wheel comes up again the same day (a button left showing, a handler called), it offers only back.
+        game.Manager.dailySpinBtn.GetRequiredComponent<ButtonManager>().DailySpinActive();
+        game.Host.StepSeconds(1.5f);
+        var again = game.Manager.dailySpinPanel!.GetRequiredComponent<FortuneWheelManager>();
+        Assert.False(again.spinWheelBtn.ActiveSelf);
+        Assert.True(again.backButton.ActiveSelf);
+        again.TurnWheel();
+        game.Host.StepSeconds(3f);
+        Assert.False(again.IsTurning);
+        Assert.Empty(Pickups(game)());
+        Assert.Equal(240, game.Manager.Coins);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]

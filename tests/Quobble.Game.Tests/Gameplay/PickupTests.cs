@@ -25,18 +25,59 @@ public sealed class PickupTests
         Assert.True(MixerScript.inst.coinAndDiamondNull);
     }
 
-    [Fact]
-    public void With_the_store_open_an_arriving_coin_only_brings_the_label_up_to_the_stored_balance()
+    [Theory]
+    [InlineData(false, int.MaxValue)]
+    [InlineData(true, int.MaxValue)]
+    [InlineData(false, int.MaxValue - 10)]
+    [InlineData(true, int.MaxValue - 24)]
+    public void A_pickup_onto_a_balance_near_the_top_stops_at_the_largest_count_instead_of_wrapping_negative(bool gem, int balance)
     {
         using var game = new GameHarness().Start();
         var manager = game.Manager;
-        manager.coinStoreScreen = game.Host.Engine.CreateObject("store screen");
+        if (gem)
+        {
+            manager.Diamonds = balance;
+        }
+        else
+        {
+            manager.Coins = balance;
+        }
+
+        var pickup = Make(game, gem, "25");
+        Assert.True(game.Host.RunUntil(() => pickup.IsDestroyed, maxFrames: 180), "the pickup never reached its counter");
+        Assert.Equal(int.MaxValue, gem ? manager.Diamonds : manager.Coins);
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), (gem ? manager.diamondText : manager.coinText).Value);
+    }
+
+    [Theory]
+    [InlineData(false, false, 65)]
+    [InlineData(true, false, 65)]
+    [InlineData(false, true, 40)]
+    [InlineData(true, true, 40)]
+    public void A_coin_is_paid_on_landing_whether_or_not_the_store_is_open_unless_its_payer_paid_it_already(bool storeOpen, bool prepaid, int after)
+    {
+        using var game = new GameHarness().Start();
+        var manager = game.Manager;
         manager.Coins = 40;
-        Assert.Equal("0", manager.coinText.Value);
+        if (storeOpen)
+        {
+            manager.coinStoreScreen = game.Host.Engine.CreateObject("store screen");
+        }
+
         var pickup = Make(game, gem: false, "25");
+        var other = Make(game, gem: false, "5");
+        if (prepaid)
+        {
+            PickupFlight.MarkPrepaid(pickup);
+            PickupFlight.MarkPrepaid(other);
+        }
+
+        other.GetRequiredComponent<Platform.Animation.Animator>().Enabled = false;
         Assert.True(game.Host.RunUntil(() => pickup.IsDestroyed, maxFrames: 180));
-        Assert.Equal(40, manager.Coins);
-        Assert.Equal("40", manager.coinText.Value);
+        Assert.Equal(after, manager.Coins);
+
+        // The label counts what has landed: a prepaid coin still on its way is not shown yet.
+        Assert.Equal((prepaid ? after - 5 : after).ToString(System.Globalization.CultureInfo.InvariantCulture), manager.coinText.Value);
     }
 
     [Fact]

@@ -98,6 +98,56 @@ public sealed class GameOverTests
         Assert.Equal(shown, string.Join("|", seen.Order(StringComparer.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(true, 200, 0, "Coins", "Coins", 120, 0)]
+    [InlineData(true, 0, 50, "Gems", "Gems", 0, 40)]
+    [InlineData(true, 200, 0, "Coins", "NoThanks", 120, 0)]
+    [InlineData(true, 200, 0, "Coins", "Video", 120, 0)]
+    [InlineData(true, 200, 0, "Video", "Coins", 200, 0)]
+    [InlineData(false, 200, 0, "Coins", "Coins", 120, 0)]
+    [InlineData(false, 200, 0, "Coins", "NoThanks", 120, 0)]
+    public void Two_presses_on_the_offer_in_one_frame_buy_one_continue(bool duringUpdates, int coins, int gems, string first, string second, int coinsAfter, int gemsAfter)
+    {
+        using var game = Level(coins, gems);
+        FailAThrow(game);
+        var offer = Offer(game);
+        game.Host.StepSeconds(1f);
+        var shape = game.Manager.currentShape;
+
+        Button[] presses = [OfferButton(offer, first), OfferButton(offer, second)];
+        if (duringUpdates)
+        {
+            var hand = game.Host.Engine.CreateObject("hand").AddComponent<PressesInOneFrame>();
+            hand.Buttons = presses;
+            game.Host.Step();
+            Assert.True(hand.Done);
+        }
+        else
+        {
+            // Between frames, as a host that delivers two presses before the next frame would.
+            foreach (var button in presses)
+            {
+                button.OnClick.Invoke();
+            }
+        }
+
+        if (first == "Video")
+        {
+            Ads(game).WatchToTheEnd();
+        }
+
+        game.Host.StepSeconds(0.5f);
+        Assert.Equal((coinsAfter, gemsAfter), (game.Manager.Coins, game.Manager.Diamonds));
+        Assert.False(game.Manager.gameOverScreen.Exists());
+        Assert.False(Ads(game).IsShowing);
+        Assert.False(game.Manager.cantPlay);
+        Assert.Same(shape, game.Manager.currentShape);
+        var knives = new List<KnifeScript>();
+        game.Host.Engine.FindObjectsOfType(knives);
+        Assert.Single(knives);
+        Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_offer_comes_in_piece_by_piece_and_no_thanks_answers_only_once_it_is_in()
     {
@@ -286,6 +336,24 @@ public sealed class GameOverTests
     }
 
     [Fact]
+    public void Free_coins_earned_on_the_final_panel_are_paid_even_when_retry_is_pressed_before_they_are()
+    {
+        using var game = Level(coins: 0, gems: 0);
+        game.Manager.oneTimeRetry = true;
+        FailAThrow(game);
+        var final = game.Manager.gameOverScreen!.Transform.GetChild(0).GameObject.GetRequiredComponent<GameOverScreenManager>();
+        game.Host.StepSeconds(1f);
+        game.Press(final.freeCoinBtn.GetRequiredComponent<Button>());
+        Ads(game).WatchToTheEnd();
+
+        // The payout waits a moment after the close; the retry lands inside it.
+        final.GameObject.Transform.Find("Card/Retry")!.GameObject.GetRequiredComponent<Button>().OnClick.Invoke();
+        game.Host.StepSeconds(1.5f);
+        Assert.False(game.Manager.gameOverScreen.Exists());
+        Assert.Equal(25, game.Manager.Coins);
+    }
+
+    [Fact]
     public void Home_from_the_final_panel_returns_to_the_home_state_with_the_score_at_zero()
     {
         using var game = Level(coins: 0, gems: 0);
@@ -303,6 +371,36 @@ public sealed class GameOverTests
         Assert.False(game.Manager.gameOverScreen.Exists());
         Assert.True(game.Manager.knife.Exists());
         Assert.Equal(-0.8f, game.Manager.knife!.Transform.Position.Y, 2);
+    }
+
+    private static Button OfferButton(GameOverContinueScreenManager offer, string which) => which switch
+    {
+        "Coins" => offer.spendCoinsToContinueBtn.GetRequiredComponent<Button>(),
+        "Gems" => offer.spendGemsToContinueBtn.GetRequiredComponent<Button>(),
+        "Video" => offer.watchVideoToContinueBtn,
+        _ => offer.Transform.Find("NoThanks")!.GameObject.GetRequiredComponent<Button>(),
+    };
+
+    /// <summary>A hand that presses the buttons one after the other within one frame's updates, once.</summary>
+    private sealed class PressesInOneFrame : Behaviour
+    {
+        public Button[] Buttons { get; set; } = [];
+
+        public bool Done { get; private set; }
+
+        protected override void Update()
+        {
+            if (Done)
+            {
+                return;
+            }
+
+            Done = true;
+            foreach (var button in Buttons)
+            {
+                button.OnClick.Invoke();
+            }
+        }
     }
 
     private static Platform.Ads.ScriptedRewardedVideo Ads(GameHarness game) =>

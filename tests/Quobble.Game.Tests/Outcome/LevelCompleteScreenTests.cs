@@ -156,7 +156,7 @@ public sealed class LevelCompleteScreenTests
     }
 
     [Fact]
-    public void The_key_E_turns_the_wheel_again_from_0_and_each_turn_pays()
+    public void The_key_E_starts_a_turn_over_from_0_but_a_full_row_pays_one_prize()
     {
         using var game = new GameHarness().Start();
         var screen = Show(game, 3, "0", "1", "2", "3");
@@ -169,8 +169,15 @@ public sealed class LevelCompleteScreenTests
         Assert.True(MathF.Abs(wheel.Circle.Transform.Rotation) < 1f, "a new turn starts from 0");
         AssertTurnPaysItsSector(game, wheel);
 
+        // However often E or the spin button is pressed after the payout, the wheel stands and pays nothing more.
+        var paid = Pickups(game);
+        var stop = wheel.Circle.Transform.Rotation;
         PressE(game);
-        AssertTurnPaysItsSector(game, wheel);
+        wheel.TurnWheel();
+        game.Host.StepSeconds(2.5f);
+        Assert.False(wheel.IsTurning);
+        Assert.Equal(stop, wheel.Circle.Transform.Rotation);
+        Assert.Empty(Pickups(game).Except(paid));
     }
 
     [Theory]

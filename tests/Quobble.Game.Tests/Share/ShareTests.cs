@@ -102,6 +102,31 @@ public sealed class ShareTests
     }
 
     [Fact]
+    public void Share_coins_still_in_flight_when_the_coin_store_opens_are_paid_when_they_land()
+    {
+        using var game = new GameHarness().Start();
+        game.Manager.Coins = 7;
+        var screen = OpenFromHome(game);
+        var mail = Button(screen, "Mail");
+        game.Press(mail.shareBtn);
+        game.Host.StepSeconds(SocialShareButton.ReturnSeconds + 0.05f);
+
+        game.Press(mail.shareBtn);
+        var coin = game.Host.Engine.Find("20") ?? throw new InvalidOperationException("the claim made no coin");
+        game.Press(screen.CloseButton());
+        game.Host.StepSeconds(ShareScreenManager.HideSeconds + 0.05f);
+        Assert.True(coin.IsAlive, "the coin is still on its way");
+        game.Press(game.Manager.coinBg.GameObject.GetRequiredComponent<Button>());
+        Assert.True(game.Manager.coinStoreScreen.Exists());
+
+        Assert.True(game.Host.RunUntil(() => coin.IsDestroyed, maxFrames: 600), "the coin never landed");
+        Assert.Equal(27, game.Manager.Coins);
+        Assert.Equal("27", game.Manager.coinText.Value);
+        game.Host.StepSeconds(1f);
+        Assert.Equal(27, game.Manager.Coins);
+    }
+
+    [Fact]
     public void Without_a_way_to_whatsapp_its_button_never_shows_and_a_stray_press_shares_and_marks_nothing()
     {
         using var game = new GameHarness().Start();

@@ -168,6 +168,27 @@ public sealed class KnifeStoreTests
     }
 
     [Fact]
+    public void Paging_away_while_the_draw_flashes_buys_nothing_rather_than_a_knife_of_another_page_at_this_pages_price()
+    {
+        using var game = new GameHarness().Start();
+        game.Manager.Coins = 1000;
+        var store = OpenFromHome(game);
+        game.Press(UnlockButton(store.buyFromCoin));
+        game.Host.StepSeconds(0.5f);
+        Assert.True(store.IsUnlocking);
+
+        // To the last page, whose knives are sold for gems.
+        store.scrollView.GameObject.GetRequiredComponent<PageView>().GoToPage(3, animate: false);
+        game.Host.StepSeconds(2.5f);
+
+        Assert.False(store.IsUnlocking);
+        Assert.Equal(1000, game.Manager.Coins);
+        Assert.Equal(0, game.Preferences.GetInt("KnifeSel"));
+        Assert.Equal(1, Enumerable.Range(0, Knives).Count(k => game.Preferences.GetInt("KnifeSel" + k) == 1));
+        Assert.True(UnlockButton(store.buyFromDiamond).Enabled);
+    }
+
+    [Fact]
     public void Unlocking_the_last_locked_knife_of_a_page_switches_its_button_off()
     {
         using var game = new GameHarness().Start();

@@ -41,6 +41,76 @@ public sealed class HttpFormClientTests : IDisposable
         Assert.Equal("a b&c=d ü", fields["note"]);
     }
 
+    [Theory]
+    [InlineData(HttpFormClient.DefaultMaxReplyBytes, false, true)]
+    [InlineData(HttpFormClient.DefaultMaxReplyBytes, true, true)]
+    [InlineData(HttpFormClient.DefaultMaxReplyBytes + 1, false, false)]
+    [InlineData(HttpFormClient.DefaultMaxReplyBytes + 1, true, false)]
+    [InlineData(100_000_000, true, false)]
+    public async Task A_reply_is_read_up_to_the_size_limit_and_a_longer_one_is_refused_whole(int bodyBytes, bool chunked, bool accepted)
+    {
+        using var server = new LocalServer(async (context, stopping) =>
+        {
+            // Sent piece by piece, as a real server streams a big list; a refused reply is never sent to its end.
+            context.Response.ContentType = "application/json";
+            if (chunked)
+            {
+                context.Response.SendChunked = true;
+            }
+            else
+            {
+                context.Response.ContentLength64 = bodyBytes;
+            }
+
+            var piece = new byte[64 * 1024];
+            Array.Fill(piece, (byte)'x');
+            try
+            {
+                for (var left = bodyBytes; left > 0; left -= piece.Length)
+                {
+                    await context.Response.OutputStream.WriteAsync(piece.AsMemory(0, Math.Min(left, piece.Length)), stopping);
+                }
+
+                context.Response.Close();
+            }
+            catch (Exception exception) when (exception is HttpListenerException or IOException or OperationCanceledException or ObjectDisposedException)
+            {
+                // The client hung up on a reply it will not read.
+            }
+        });
+
+        var result = await _client.PostFormAsync(server.Address("/list"), [new("appId", "x")], TimeSpan.FromSeconds(30));
+
+        Assert.Equal(accepted, result.IsSuccess);
+        if (accepted)
+        {
+            Assert.Equal(bodyBytes, result.Text.Length);
+        }
+        else
+        {
+            Assert.Equal(HttpFailureKind.TooLarge, result.Failure);
+            Assert.Equal("", result.Text);
+            Assert.Equal(200, result.StatusCode);
+            Assert.Contains(HttpFormClient.DefaultMaxReplyBytes.ToString(System.Globalization.CultureInfo.InvariantCulture), result.Reason, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public async Task A_reply_is_decoded_in_its_declared_character_set()
+    {
+        using var server = new LocalServer((context, _) =>
+        {
+            context.Response.ContentType = "text/plain; charset=iso-8859-1";
+            context.Response.Close(Encoding.Latin1.GetBytes("caf\u00e9 \u00fc"), willBlock: false);
+            return Task.CompletedTask;
+        });
+
+        var result = await _client.PostFormAsync(server.Address("/"), [], TimeSpan.FromSeconds(30));
+
+        Assert.True(result.IsSuccess, result.Reason);
+        Assert.Equal("caf\u00e9 \u00fc", result.Text);
+    }
+
     [Fact]
     public async Task A_server_that_does_not_answer_in_time_gives_a_time_out_failure()
     {

@@ -34,8 +34,11 @@ public static class Simulator
 
     private const float SettleSeconds = 3f;
 
-    /// <summary>Plays until <paramref name="levels"/> levels are completed (or the run stalls) on the save in <paramref name="folder"/>.</summary>
-    public static SimulationReport Run(int levels, int seed, IDataFolder folder, IPreferences? preferences = null)
+    /// <summary>
+    /// Plays until <paramref name="levels"/> levels are completed (or the run stalls) on the save in <paramref name="folder"/>;
+    /// <paramref name="levelCompleted"/>, when given, hears each level's end on the frame its screen comes up, with the report so far.
+    /// </summary>
+    public static SimulationReport Run(int levels, int seed, IDataFolder folder, IPreferences? preferences = null, Action<HeadlessGame, SimulationReport>? levelCompleted = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
         using var game = new HeadlessGame(folder, preferences, seed: seed).Start();
@@ -74,6 +77,7 @@ public static class Simulator
             {
                 report.levelsCompleted++;
                 sinceProgress = 0.0;
+                levelCompleted?.Invoke(game, report);
             }
 
             var gameOver = manager.gameOverScreen.Exists();

@@ -51,11 +51,13 @@ internal static class Soak
         var firstBlock = 0.0;
         var lastBlock = 0.0;
         Dictionary<string, int>? firstCensus = null;
+        RecordingLog? log = null;
         var report = Simulator.Run(options.Levels, options.Seed, folder, levelCompleted: (game, soFar) =>
         {
             // The measuring below is no part of play, so the clock stops for it.
             clock.Stop();
-            blockErrors += CountErrors(game.Host.Log);
+            log = game.Host.Log;
+            blockErrors += CountErrors(log);
             if (soFar.levelsCompleted % options.Every == 0 || soFar.levelsCompleted == options.Levels)
             {
                 var engine = game.Host.Engine;
@@ -80,7 +82,8 @@ internal static class Soak
             clock.Start();
         });
 
-        totalErrors += blockErrors;
+        // The run plays a few seconds on after the last level's screen, for its pickups to land and its save.
+        totalErrors += blockErrors + (log is null ? 0 : CountErrors(log));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"levels {report.levelsCompleted}, failed throws {report.failedThrows}, {report.frames} frames, {report.simulatedSeconds:0} s of game time; last block {lastBlock / firstBlock:0.00}x the first; {totalErrors} error lines"));
         if (report.stalled)

@@ -8,6 +8,12 @@ using Quobble.Platform.Storage;
 
 // Frame cost and allocation of steady play, headless: warm up, then measure a run of frames.
 // Usage: dotnet run -c Release --project bench/Quobble.Benchmarks [frames]
+//        dotnet run -c Release --project bench/Quobble.Benchmarks -- soak LEVELS [--seed S] [--every N] [--census]
+if (args.Length > 0 && args[0] == "soak")
+{
+    return Quobble.Benchmarks.Soak.Run(args[1..]);
+}
+
 var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6000;
 var folder = Directory.CreateTempSubdirectory("quobble-bench-").FullName;
 try
@@ -20,6 +26,8 @@ finally
 {
     Directory.Delete(folder, recursive: true);
 }
+
+return 0;
 
 // Real play: the autoplayer throws, fruit are cut, pieces fall, drinks pour and pickups fly, level after level.
 static void MeasurePlay(int levels, string folder)

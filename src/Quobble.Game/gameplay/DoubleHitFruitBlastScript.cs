@@ -75,6 +75,7 @@ public sealed class DoubleHitFruitBlastScript : Behaviour
 
             knifeBody?.AddForce(new Vector2(right ? 800f : -800f, 0f), ForceMode2D.Force);
             GameObject.GetRequiredComponent<SpriteView>().SpriteId = "NewSprites/Fruits/coconut";
+            FruitMoves.GoesWhenSpent(effect.GameObject);
             effect.SetParent(null);
             shell.SetParent(null);
             yield return Wait.Seconds(ReopenSeconds);
@@ -92,18 +93,17 @@ public sealed class DoubleHitFruitBlastScript : Behaviour
         burst.GameObject.SetActive(true);
         FruitMoves.Push(first, new Vector2(180f, 120f), random.Range(-400, 400));
         FruitMoves.Push(second, new Vector2(-500f, 500f), random.Range(-400, 400));
-        burst.Rotation = 0f;
         first.Rotation = 0f;
         second.Rotation = 0f;
         first.SetParent(null);
         second.SetParent(null);
-        burst.SetParent(null);
+        FruitMoves.LetGo(burst);
     }
 
     private void setParentRotation() => FruitMoves.Wobble(this);
 }
 
-/// <summary>A shell piece of a two-hit fruit: it flies to one of two fixed points, spinning.</summary>
+/// <summary>A shell piece of a two-hit fruit: it flies to one of two fixed points out of sight, spinning, and is gone once there.</summary>
 public sealed class FruitPice : Behaviour
 {
     public Rigidbody2D rigidbodyComponent = null!;
@@ -130,7 +130,14 @@ public sealed class FruitPice : Behaviour
         var goal = new Vector2(target.Position.X, target.Position.Y);
         var toGoal = goal - at;
         var step = UnitsPerSecond * Time.FixedDelta;
-        rigidbodyComponent.MovePosition(toGoal.Length() <= step ? goal : at + (Vector2.Normalize(toGoal) * step));
+        if (toGoal.Length() <= step)
+        {
+            rigidbodyComponent.MovePosition(goal);
+            Destroy(GameObject);
+            return;
+        }
+
+        rigidbodyComponent.MovePosition(at + (Vector2.Normalize(toGoal) * step));
         Transform.Rotate(speed * Time.FixedDelta);
     }
 }

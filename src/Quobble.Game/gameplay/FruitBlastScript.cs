@@ -53,6 +53,7 @@ public sealed class FruitBlastScript : Behaviour
         if (leafParticle is not null)
         {
             leafParticle.SetActive(true);
+            FruitMoves.GoesWhenSpent(leafParticle);
             leafParticle.Transform.SetParent(null);
         }
 
@@ -79,8 +80,7 @@ public sealed class FruitBlastScript : Behaviour
         first.SetParent(null);
         if (effect is not null)
         {
-            effect.Rotation = 0f;
-            effect.SetParent(null);
+            FruitMoves.LetGo(effect);
         }
     }
 
@@ -144,6 +144,26 @@ internal static class FruitMoves
         }
 
         piece.GameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Frees a burst from its fruit to play out where the cut was: once free nothing owns it, so it goes when its
+    /// last drop has died.
+    /// </summary>
+    public static void LetGo(Transform burst)
+    {
+        GoesWhenSpent(burst.GameObject);
+        burst.Rotation = 0f;
+        burst.SetParent(null);
+    }
+
+    /// <summary>An effect's object is destroyed once its emitter has finished and its last particle has died.</summary>
+    public static void GoesWhenSpent(GameObject effect)
+    {
+        if (effect.GetComponent<ParticleEmitter>() is { } particles)
+        {
+            particles.StopAction = ParticleStopAction.Destroy;
+        }
     }
 
     /// <summary>One push in force mode and a spin.</summary>

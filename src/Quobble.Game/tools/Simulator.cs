@@ -37,9 +37,10 @@ public static class Simulator
 
     /// <summary>
     /// Plays until <paramref name="levels"/> levels are completed (or the run stalls) on the save in <paramref name="folder"/>;
-    /// the game's error lines are handed to <paramref name="forward"/> after each level and at the end.
+    /// the game's error lines are handed to <paramref name="forward"/> after each level and at the end;
+    /// <paramref name="levelCompleted"/>, when given, hears each level's end on the frame its screen comes up, with the report so far.
     /// </summary>
-    public static SimulationReport Run(int levels, int seed, IDataFolder folder, IPreferences? preferences = null, ILog? forward = null)
+    public static SimulationReport Run(int levels, int seed, IDataFolder folder, IPreferences? preferences = null, ILog? forward = null, Action<HeadlessGame, SimulationReport>? levelCompleted = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
         using var game = new HeadlessGame(folder, preferences, seed: seed).Start();
@@ -98,6 +99,7 @@ public static class Simulator
             {
                 report.levelsCompleted++;
                 sinceProgress = 0.0;
+                levelCompleted?.Invoke(game, report);
                 Forward();
             }
 

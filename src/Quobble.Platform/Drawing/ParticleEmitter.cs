@@ -3,12 +3,27 @@ using Quobble.Platform.Scenes;
 
 namespace Quobble.Platform.Drawing;
 
+/// <summary>What an emitter does to its object once it has stopped and its last particle has died.</summary>
+public enum ParticleStopAction
+{
+    /// <summary>Nothing: the emitter stays, ready to play again.</summary>
+    None,
+
+    /// <summary>Deactivates the object, so a pool can take it back.</summary>
+    Disable,
+
+    /// <summary>Destroys the object and its tree: for a one-off effect that nothing else owns.</summary>
+    Destroy,
+}
+
 /// <summary>
 /// A simple particle effect simulated in game time after late updates. While playing it emits at a rate over
 /// time and in timed bursts, during a duration that may loop; each particle leaves the emitter's position within
 /// <see cref="ShapeRadius"/>, heads along the emitter's up direction within <see cref="SpreadDegrees"/>, falls with
 /// <see cref="Gravity"/>, and goes from start to end size and colour over its life. Particles live in a preallocated
 /// array that the renderer reads through <see cref="Particles"/>; random draws come from the emitter's own seed.
+/// Once it stops (a one-shot's duration ends, or <see cref="Stop"/> is called) and its last particle has died,
+/// it applies its <see cref="StopAction"/> to its object.
 /// </summary>
 public sealed class ParticleEmitter : Component, IDrawable
 {
@@ -25,6 +40,7 @@ public sealed class ParticleEmitter : Component, IDrawable
     private float _rateOverTime = 10f;
     private uint _random = 0x2545F491u;
     private int _seed = 1;
+    private bool _stopActionDue;
 
     private enum State
     {
@@ -48,6 +64,9 @@ public sealed class ParticleEmitter : Component, IDrawable
             _count = 0;
         }
     }
+
+    /// <summary>Applied to the emitter's object after a late update in which it has stopped playing with no particle left; disabling the emitter is no stop.</summary>
+    public ParticleStopAction StopAction { get; set; }
 
     /// <summary>Plays each time the emitter becomes enabled on an active object.</summary>
     public bool PlayOnEnable { get; set; } = true;
@@ -145,6 +164,7 @@ public sealed class ParticleEmitter : Component, IDrawable
         }
 
         _state = State.Playing;
+        _stopActionDue = false;
         _cycleSeconds = 0f;
         _owedParticles = 0f;
     }
@@ -152,6 +172,7 @@ public sealed class ParticleEmitter : Component, IDrawable
     /// <summary>Stops emitting; live particles carry on to the end of their lives unless <paramref name="clear"/> removes them at once.</summary>
     public void Stop(bool clear = false)
     {
+        _stopActionDue |= _state != State.Stopped;
         _state = State.Stopped;
         if (clear)
         {
@@ -197,7 +218,13 @@ public sealed class ParticleEmitter : Component, IDrawable
         }
     }
 
-    protected internal override void OnDisable() => Stop(clear: true);
+    protected internal override void OnDisable()
+    {
+        // Going inactive is not the effect finishing: it plays afresh when enabled again.
+        _state = State.Stopped;
+        _stopActionDue = false;
+        _count = 0;
+    }
 
     protected internal override void LateUpdate()
     {
@@ -216,6 +243,26 @@ public sealed class ParticleEmitter : Component, IDrawable
         if (_state == State.Finishing && _count == 0)
         {
             _state = State.Stopped;
+            _stopActionDue = true;
+        }
+
+        if (_stopActionDue && _state == State.Stopped && _count == 0)
+        {
+            _stopActionDue = false;
+            ApplyStopAction();
+        }
+    }
+
+    private void ApplyStopAction()
+    {
+        switch (StopAction)
+        {
+            case ParticleStopAction.Disable:
+                GameObject.SetActive(false);
+                break;
+            case ParticleStopAction.Destroy:
+                Engine.Destroy(GameObject);
+                break;
         }
     }
 

@@ -101,7 +101,7 @@ public sealed partial class Engine
         _pendingComponentDestroys.Add(component);
     }
 
-    /// <summary>The number of live components (for tests and diagnostics).</summary>
+    /// <summary>The number of live components (for tests and diagnostics); between frames exact, during one it still counts those destroyed in it.</summary>
     public int ComponentCount => _all.Count;
 
     internal void OnComponentAdded(Component component)
@@ -504,8 +504,13 @@ public sealed partial class Engine
         }
     }
 
-    private static void MarkTree(GameObject obj)
+    private void MarkTree(GameObject obj)
     {
+        if (!obj.IsDestroyed)
+        {
+            ObjectsDestroyed++;
+        }
+
         obj.MarkDestroyed();
         foreach (var child in obj.Transform.Children)
         {

@@ -144,6 +144,88 @@ public sealed class ParticleEmitterTests
         Assert.Equal(0, emitter.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(ParticleStopAction.None)]
+    [InlineData(ParticleStopAction.Disable)]
+    [InlineData(ParticleStopAction.Destroy)]
+    public void A_one_shot_emitter_applies_its_stop_action_only_once_its_last_particle_has_died(ParticleStopAction action)
+    {
+        var (host, emitter) = OneShot(action);
+        var splash = emitter.GameObject;
+
+        host.Step(20);
+        Assert.True(emitter.ParticleCount > 0);
+        Assert.True(splash.ActiveSelf);
+        Assert.False(splash.IsDestroyed);
+
+        host.Step(16);
+        Assert.Equal(action == ParticleStopAction.Destroy, splash.IsDestroyed);
+        Assert.Equal(action == ParticleStopAction.None, splash.ActiveSelf && !splash.IsDestroyed);
+        if (action == ParticleStopAction.Disable)
+        {
+            // Taken back by a pool and brought out again, it plays afresh and stops the same way.
+            splash.SetActive(true);
+            host.Step(2);
+            Assert.True(emitter.IsPlaying);
+            host.Step(34);
+            Assert.False(splash.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Stopping_by_hand_applies_the_stop_action_after_the_live_particles_but_going_inactive_does_not()
+    {
+        var (host, emitter) = OneShot(ParticleStopAction.Destroy);
+        emitter.Loop = true;
+        emitter.PlayOnEnable = false;
+        var splash = emitter.GameObject;
+        emitter.Play();
+        host.Step(5);
+
+        // Put away mid-play and brought back idle, it waits to be played rather than counting as spent.
+        splash.SetActive(false);
+        splash.SetActive(true);
+        host.Step(60);
+        Assert.False(splash.IsDestroyed);
+        Assert.False(emitter.IsPlaying);
+
+        emitter.Play();
+        host.Step(5);
+        emitter.Stop();
+        host.Step(10);
+        Assert.False(splash.IsDestroyed);
+        Assert.True(emitter.ParticleCount > 0);
+        host.Step(30);
+        Assert.True(splash.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_emitter_destroyed_when_spent_takes_its_object_s_tree_and_the_live_count_with_it()
+    {
+        var (host, emitter) = OneShot(ParticleStopAction.Destroy);
+        host.Engine.CreateObject("Glint", emitter.Transform).AddComponent<SpriteView>();
+        var objects = host.Engine.LiveObjectCount;
+        var components = host.Engine.ComponentCount;
+
+        host.Step(40);
+
+        Assert.Equal(objects - 2, host.Engine.LiveObjectCount);
+        Assert.Equal(components - 2, host.Engine.ComponentCount);
+    }
+
+    // A burst of four at the start of a 0.1 s cycle whose drops live 0.5 s: gone after 30 frames at 60 per second.
+    private static (HeadlessHost Host, ParticleEmitter Emitter) OneShot(ParticleStopAction action)
+    {
+        var (host, emitter) = Emitter();
+        emitter.Loop = false;
+        emitter.DurationSeconds = 0.1f;
+        emitter.RateOverTime = 0f;
+        emitter.LifetimeSeconds = FloatRange.Constant(0.5f);
+        emitter.AddBurst(0f, 4);
+        emitter.StopAction = action;
+        return (host, emitter);
+    }
+
     private static (HeadlessHost Host, ParticleEmitter Emitter) Emitter()
     {
         var host = new HeadlessHost();

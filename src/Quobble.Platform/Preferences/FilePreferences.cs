@@ -75,15 +75,27 @@ public sealed class FilePreferences : IPreferences, IBatchedStore
 
     public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
 
-    public void SetInt(string key, int value) => Changed(_table.SetInt(key, value));
+    public void SetInt(string key, int value)
+    {
+        ThrowIfSaving();
+        Changed(_table.SetInt(key, value));
+    }
 
     public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
 
-    public void SetString(string key, string value) => Changed(_table.SetString(key, value));
+    public void SetString(string key, string value)
+    {
+        ThrowIfSaving();
+        Changed(_table.SetString(key, value));
+    }
 
     public bool HasKey(string key) => _table.HasKey(key);
 
-    public void DeleteKey(string key) => Changed(_table.DeleteKey(key));
+    public void DeleteKey(string key)
+    {
+        ThrowIfSaving();
+        Changed(_table.DeleteKey(key));
+    }
 
     public void BeginBatch() => _batchDepth++;
 
@@ -107,13 +119,17 @@ public sealed class FilePreferences : IPreferences, IBatchedStore
         }
     }
 
-    private void Changed(bool changed)
+    /// <summary>A change from a <see cref="SaveStage"/> handler, in the middle of a save, is a mistake in the handler.</summary>
+    private void ThrowIfSaving()
     {
         if (_saving)
         {
             throw new InvalidOperationException($"preferences changed by a {nameof(SaveStage)} handler, in the middle of a save of {FilePath}");
         }
+    }
 
+    private void Changed(bool changed)
+    {
         _unsaved |= changed;
         if (_batchDepth == 0 && (changed || (_unsaved && _saveProblem is not null)))
         {

@@ -2,8 +2,9 @@ namespace Quobble.Platform.Preferences;
 
 /// <summary>
 /// A store that can hold its changes in memory and then write them together in one atomic save, so changes that belong
-/// together (a purchase and its balance, a count and its list) never reach the disk one without the other. The engine
-/// makes each frame one batch.
+/// together (a purchase and its balance, a count and its list) never reach the disk one without the other. When the
+/// <see cref="IPreferences"/> wired into an engine's services implements it, the engine makes each frame one batch, and
+/// also a scene load or a quit between frames.
 /// </summary>
 public interface IBatchedStore
 {

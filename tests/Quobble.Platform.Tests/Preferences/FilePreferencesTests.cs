@@ -104,6 +104,25 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Throws<InvalidOperationException>(preferences.EndBatch);
     }
 
+    [Fact]
+    public void Each_save_tells_its_stages_in_order_and_a_listener_cannot_change_the_store_mid_save()
+    {
+        var preferences = new FilePreferences(PrefsPath, new RecordingLog());
+        preferences.SetInt("Coins", 1);
+        var seen = new List<string>();
+        preferences.SaveStage += stage => seen.Add($"{stage}: {(File.Exists(PrefsPath + ".tmp") ? "temp" : "no temp")}, {File.ReadAllText(PrefsPath).Contains("\"Coins\": 2", StringComparison.Ordinal)}");
+
+        preferences.SetInt("Coins", 2);
+
+        Assert.Equal(["Starting: no temp, False", "TempWritten: temp, False", "Replaced: no temp, True"], seen);
+
+        preferences.SaveStage += stage => preferences.SetInt("Diamond", 1);
+        Assert.Throws<InvalidOperationException>(() => preferences.SetInt("Coins", 3));
+        Assert.False(preferences.HasKey("Diamond"));
+        Assert.Equal(2, Reopen().GetInt("Coins"));
+        Assert.Equal(["prefs.json", "prefs.json.bak"], Entries());
+    }
+
     public static TheoryData<byte[]> DamagedFiles =>
     [
         [],

@@ -8,6 +8,12 @@ public static class KillTestPayload
     /// <summary>The preference key the writer rewrites on every step.</summary>
     public const string Key = "payload";
 
+    /// <summary>The int the writer sets to the step number together with the payload, in one batch, on even steps.</summary>
+    public const string PairKey = "pair";
+
+    /// <summary>What the pair key must hold beside the payload of <paramref name="step"/>: the last even step up to it.</summary>
+    public static int PairFor(int step) => step - (step % 2);
+
     /// <summary>The payload for step <paramref name="number"/>: the number, ':', the number and '-' repeated to <paramref name="length"/> characters, ':', the number.</summary>
     public static string Make(int number, int length)
     {

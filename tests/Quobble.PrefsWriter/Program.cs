@@ -4,7 +4,9 @@ using Quobble.Platform.Preferences;
 using Quobble.PrefsWriter;
 
 // Usage: Quobble.PrefsWriter <preferences file> <payload length>
-// Continues from the step stored in the file and prints each step number once its write has returned.
+// Continues from the step stored in the file and prints each step number once its write has returned. Odd steps
+// change the payload alone, saved before the setter returns; even steps change it together with the pair key in one
+// batch, as a frame of the game would, saved when the batch ends.
 if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var length))
 {
     Console.Error.WriteLine("usage: Quobble.PrefsWriter <preferences file> <payload length>");
@@ -16,7 +18,18 @@ var step = KillTestPayload.Read(preferences.GetString(KillTestPayload.Key), leng
 while (true)
 {
     step++;
-    preferences.SetString(KillTestPayload.Key, KillTestPayload.Make(step, length));
+    if (step % 2 == 0)
+    {
+        preferences.BeginBatch();
+        preferences.SetString(KillTestPayload.Key, KillTestPayload.Make(step, length));
+        preferences.SetInt(KillTestPayload.PairKey, step);
+        preferences.EndBatch();
+    }
+    else
+    {
+        preferences.SetString(KillTestPayload.Key, KillTestPayload.Make(step, length));
+    }
+
     Console.Out.WriteLine(step);
 }
 

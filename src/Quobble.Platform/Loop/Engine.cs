@@ -2,6 +2,7 @@ using System.Numerics;
 using Quobble.Platform.Display;
 using Quobble.Platform.Input;
 using Quobble.Platform.Logging;
+using Quobble.Platform.Preferences;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Scheduling;
 using Quobble.Platform.Services;
@@ -89,7 +90,7 @@ public sealed partial class Engine
         where T : class, IFrameSystem =>
         _systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
 
-    /// <summary>Runs one frame of the given real duration through every phase, in order.</summary>
+    /// <summary>Runs one frame of the given real duration through every phase, in order; its preference changes are saved together at its end.</summary>
     public void Frame(float realDeltaSeconds)
     {
         if (_phase is not null)
@@ -97,6 +98,7 @@ public sealed partial class Engine
             throw new InvalidOperationException($"{nameof(Frame)} called during the {_phase} phase of a frame");
         }
 
+        var saves = BeginSaveBatch();
         try
         {
             _phase = FramePhase.Input;
@@ -144,10 +146,13 @@ public sealed partial class Engine
         finally
         {
             _phase = null;
+
+            // Even a frame that failed is saved: the game goes on from the values it left in memory, so the disk must too.
+            saves?.EndBatch();
         }
     }
 
-    /// <summary>Asks the application to quit: every live component hears app quitting once, then the host ends its loop.</summary>
+    /// <summary>Asks the application to quit: every live component hears app quitting once (their changes saved together), then the host ends its loop.</summary>
     public void Quit()
     {
         if (QuitRequested)
@@ -156,12 +161,20 @@ public sealed partial class Engine
         }
 
         QuitRequested = true;
-        foreach (var component in Snapshot(_all))
+        var saves = BeginSaveBatch();
+        try
         {
-            if (!component.IsDestroyed && component.Awakened)
+            foreach (var component in Snapshot(_all))
             {
-                Call(component, Callback.ApplicationQuit);
+                if (!component.IsDestroyed && component.Awakened)
+                {
+                    Call(component, Callback.ApplicationQuit);
+                }
             }
+        }
+        finally
+        {
+            saves?.EndBatch();
         }
     }
 
@@ -183,8 +196,24 @@ public sealed partial class Engine
         var operation = LoadSceneAsync(name);
         if (_phase is null)
         {
-            ActivateScene(operation);
+            var saves = BeginSaveBatch();
+            try
+            {
+                ActivateScene(operation);
+            }
+            finally
+            {
+                saves?.EndBatch();
+            }
         }
+    }
+
+    /// <summary>Opens a batch on the preferences store when it keeps them, so what changes together is saved together.</summary>
+    private IBatchedStore? BeginSaveBatch()
+    {
+        var store = Services.Find<IPreferences>() as IBatchedStore;
+        store?.BeginBatch();
+        return store;
     }
 
     /// <summary>Starts loading a registered scene; it becomes ready on a later frame and activates once allowed.</summary>

@@ -2,7 +2,8 @@ namespace Quobble.Platform.Preferences;
 
 /// <summary>
 /// The persistent key-value store of ints and strings. Keys are case-sensitive; a key holds one value of one type, and
-/// setting it with the other type replaces it. Every write is persisted before the call returns.
+/// setting it with the other type replaces it. A write is persisted before the call returns, or, made during a batch
+/// (see <see cref="IBatchedStore"/>: each engine frame is one), together with the rest of the batch when it ends.
 /// </summary>
 public interface IPreferences
 {
@@ -23,4 +24,10 @@ public interface IPreferences
 
     /// <summary>Removes <paramref name="key"/> and its value; an absent key is no error.</summary>
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Why changes cannot be saved at the moment, in a few words for the player (say, "prefs.json is a folder"); null while
+    /// saving works. Reading it costs nothing, so the game may watch it every frame.
+    /// </summary>
+    string? SaveProblem => null;
 }

@@ -7,12 +7,16 @@ namespace Quobble.Platform.Preferences;
 
 /// <summary>
 /// The preferences file's text: an indented JSON object with two members, "ints" (key to integer) and "strings"
-/// (key to string), keys in ordinal order so the file reads and diffs well by hand.
+/// (key to string), keys in ordinal order so the file reads and diffs well by hand. Reading salvages what it can
+/// key by key and lists what it had to drop.
 /// </summary>
 internal static class PreferenceFile
 {
     private const string IntsMember = "ints";
     private const string StringsMember = "strings";
+
+    /// <summary>Names and values quoted in a problem are cut to this many characters, so a hostile file cannot flood the log.</summary>
+    private const int QuotedLength = 40;
 
     private static readonly JsonWriterOptions s_writerOptions = new()
     {
@@ -21,154 +25,248 @@ internal static class PreferenceFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static string Write(PreferenceTable table)
+    // A hand edit may leave a trailing comma or a comment; neither loses a value, so neither counts as damage.
+    private static readonly JsonReaderOptions s_readerOptions = new()
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, s_writerOptions))
-        {
-            writer.WriteStartObject();
-            writer.WriteStartObject(IntsMember);
-            foreach (var key in SortedKeys(table.Ints))
-            {
-                writer.WriteNumber(key, table.Ints[key]);
-            }
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
 
-            writer.WriteEndObject();
-            writer.WriteStartObject(StringsMember);
-            foreach (var key in SortedKeys(table.Strings))
-            {
-                writer.WriteString(key, table.Strings[key]);
-            }
-
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-
-        return Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
-    }
-
-    /// <summary>Parses the file's bytes; on failure returns null and says what is wrong in <paramref name="reason"/>.</summary>
-    public static PreferenceTable? TryRead(ReadOnlyMemory<byte> bytes, out string reason)
+    /// <summary>
+    /// Reads every value that can be read from the file's bytes into <paramref name="table"/> and returns what had to be
+    /// dropped, one short sentence each; an empty list means the file was whole.
+    /// </summary>
+    public static List<string> Read(ReadOnlySpan<byte> bytes, PreferenceTable table)
     {
-        // A hand edit in some editors adds a byte order mark; it is not damage.
-        if (bytes.Span.StartsWith(Encoding.UTF8.Preamble))
+        var problems = new List<string>();
+        byte[]? transcoded = null;
+        if (bytes.StartsWith(Encoding.UTF8.Preamble))
         {
+            // A hand edit in some editors adds a byte order mark; it is not damage.
             bytes = bytes[Encoding.UTF8.Preamble.Length..];
+        }
+        else if (bytes.StartsWith(Encoding.Unicode.Preamble) || bytes.StartsWith(Encoding.BigEndianUnicode.Preamble))
+        {
+            // Editors on some systems save as UTF-16; the text is as good as ever once decoded.
+            transcoded = Utf16ToUtf8(bytes[2..], bigEndian: bytes[0] == 0xFE);
+            bytes = transcoded;
         }
 
         if (bytes.IsEmpty)
         {
-            reason = "the file is empty";
-            return null;
+            problems.Add("the file is empty");
+            return problems;
         }
 
+        var reader = new Utf8JsonReader(bytes, s_readerOptions);
+        string? reading = null;
         try
         {
-            using var document = JsonDocument.Parse(bytes);
-            return TryRead(document.RootElement, out reason);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                problems.Add($"the top level is {Describe(ref reader)}, not an object");
+                return problems;
+            }
+
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var member = TryGetString(ref reader);
+                reader.Read();
+                if (member is IntsMember or StringsMember && reader.TokenType == JsonTokenType.StartObject)
+                {
+                    ReadSection(ref reader, member == IntsMember, table, problems, ref reading);
+                    continue;
+                }
+
+                problems.Add(member is IntsMember or StringsMember
+                    ? $"\"{member}\" holds {Describe(ref reader)}, not an object"
+                    : $"unknown member {Quote(member)}");
+                reader.Skip();
+            }
+
+            // Anything after the closing brace is reported, though every value before it is kept.
+            while (reader.Read())
+            {
+            }
         }
         catch (JsonException exception)
         {
-            reason = $"not valid JSON: {exception.Message}";
+            var where = reading is null ? "" : $" (in {Quote(reading)})";
+            problems.Add($"the text is cut off or malformed at line {exception.LineNumber + 1}, byte {exception.BytePositionInLine + 1}{where}, so what follows is lost");
+        }
+
+        return problems;
+    }
+
+    /// <summary>Reads one section's entries; <paramref name="reading"/> names the entry being read, for the report when the text breaks off.</summary>
+    private static void ReadSection(ref Utf8JsonReader reader, bool ints, PreferenceTable table, List<string> problems, ref string? reading)
+    {
+        var kind = ints ? "int" : "string";
+        var aKind = ints ? "an int" : "a string";
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = TryGetString(ref reader);
+            reading = key;
+            reader.Read();
+            reading = null;
+            if (key is null)
+            {
+                problems.Add($"{aKind} whose name is not valid text");
+                reader.Skip();
+                continue;
+            }
+
+            var other = ints ? table.Strings.ContainsKey(key) : table.Ints.ContainsKey(key);
+            if (other)
+            {
+                problems.Add($"{kind} {Quote(key)}, though the key holds {(ints ? "a string" : "an int")} already");
+                reader.Skip();
+                continue;
+            }
+
+            if (ints)
+            {
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number))
+                {
+                    table.Ints[key] = number;
+                    continue;
+                }
+
+                problems.Add($"int {Quote(key)} holds {Describe(ref reader)}, not a 32-bit integer");
+            }
+            else if (reader.TokenType == JsonTokenType.String)
+            {
+                if (TryGetString(ref reader) is { } text)
+                {
+                    table.Strings[key] = text;
+                    continue;
+                }
+
+                problems.Add($"string {Quote(key)} is not valid text");
+            }
+            else
+            {
+                problems.Add($"string {Quote(key)} holds {Describe(ref reader)}, not a string");
+            }
+
+            reader.Skip();
+        }
+    }
+
+    /// <summary>The current name or string, or null when its bytes are not valid UTF-8 (the reader leaves that to whoever decodes).</summary>
+    private static string? TryGetString(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
             return null;
         }
-        catch (InvalidOperationException exception)
-        {
-            // Raised while decoding a string or key that is not valid UTF-8.
-            reason = $"not valid text: {exception.Message}";
-            return null;
-        }
     }
 
-    private static PreferenceTable? TryRead(JsonElement root, out string reason)
+    private static string Describe(ref Utf8JsonReader reader) => reader.TokenType switch
     {
-        if (root.ValueKind != JsonValueKind.Object)
+        JsonTokenType.Number => Quote(Encoding.UTF8.GetString(reader.ValueSpan[..Math.Min(reader.ValueSpan.Length, QuotedLength)]), quoted: false),
+        JsonTokenType.String => "text",
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "a list",
+        JsonTokenType.True or JsonTokenType.False => "true or false",
+        JsonTokenType.Null => "null",
+        _ => reader.TokenType.ToString(),
+    };
+
+    /// <summary>A name for a log line: cut short and with control characters shown as '?', so it reads as one line.</summary>
+    private static string Quote(string? text, bool quoted = true)
+    {
+        if (text is null)
         {
-            reason = $"the top level is {root.ValueKind}, not an object";
-            return null;
+            return "(a name that is not valid text)";
         }
 
-        var table = new PreferenceTable();
-        foreach (var member in root.EnumerateObject())
+        var cut = text.Length > QuotedLength ? string.Concat(text.AsSpan(0, QuotedLength), "…") : text;
+        var shown = string.Create(cut.Length, cut, static (span, source) =>
         {
-            var read = member.Name switch
+            for (var i = 0; i < source.Length; i++)
             {
-                IntsMember => TryReadInts(member.Value, table, out reason),
-                StringsMember => TryReadStrings(member.Value, table, out reason),
-                _ => Fail($"unknown member \"{member.Name}\"", out reason),
-            };
-            if (!read)
-            {
-                return null;
+                span[i] = char.IsControl(source[i]) ? '?' : source[i];
             }
-        }
-
-        reason = "";
-        return table;
+        });
+        return quoted ? $"\"{shown}\"" : shown;
     }
 
-    private static bool TryReadInts(JsonElement ints, PreferenceTable table, out string reason)
+    /// <summary>UTF-16 to UTF-8; a lone surrogate becomes a byte that is never valid UTF-8, so only the value holding it is lost.</summary>
+    private static byte[] Utf16ToUtf8(ReadOnlySpan<byte> bytes, bool bigEndian)
     {
-        if (ints.ValueKind != JsonValueKind.Object)
+        var units = new char[bytes.Length / 2];
+        for (var i = 0; i < units.Length; i++)
         {
-            return Fail($"\"{IntsMember}\" is {ints.ValueKind}, not an object", out reason);
+            var (high, low) = bigEndian ? (bytes[2 * i], bytes[(2 * i) + 1]) : (bytes[(2 * i) + 1], bytes[2 * i]);
+            units[i] = (char)((high << 8) | low);
         }
 
-        foreach (var entry in ints.EnumerateObject())
+        var output = new ArrayBufferWriter<byte>(units.Length + 16);
+        ReadOnlySpan<char> rest = units;
+        Span<byte> encoded = stackalloc byte[4];
+        while (!rest.IsEmpty)
         {
-            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var value))
+            if (Rune.DecodeFromUtf16(rest, out var rune, out var consumed) == OperationStatus.Done)
             {
-                return Fail($"int \"{entry.Name}\" holds {entry.Value.GetRawText()}, not a 32-bit integer", out reason);
+                output.Write(encoded[..rune.EncodeToUtf8(encoded)]);
+            }
+            else
+            {
+                output.Write((ReadOnlySpan<byte>)[0xFF]);
             }
 
-            if (table.Strings.ContainsKey(entry.Name))
-            {
-                return Fail($"key \"{entry.Name}\" is both an int and a string", out reason);
-            }
-
-            table.Ints[entry.Name] = value;
+            rest = rest[Math.Max(consumed, 1)..];
         }
 
-        reason = "";
-        return true;
+        return output.WrittenSpan.ToArray();
     }
 
-    private static bool TryReadStrings(JsonElement strings, PreferenceTable table, out string reason)
+    /// <summary>Writes the file's bytes (UTF-8, no byte order mark, a newline at the end) into buffers it keeps, so a save in play allocates next to nothing.</summary>
+    public sealed class Writer
     {
-        if (strings.ValueKind != JsonValueKind.Object)
-        {
-            return Fail($"\"{StringsMember}\" is {strings.ValueKind}, not an object", out reason);
-        }
+        private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+        private readonly List<string> _keys = [];
+        private readonly Utf8JsonWriter _json;
 
-        foreach (var entry in strings.EnumerateObject())
+        public Writer() => _json = new Utf8JsonWriter(_buffer, s_writerOptions);
+
+        /// <summary>The file's bytes for the table, valid until the next call.</summary>
+        public ReadOnlySpan<byte> Write(PreferenceTable table)
         {
-            if (entry.Value.ValueKind != JsonValueKind.String)
+            _buffer.ResetWrittenCount();
+            _json.Reset(_buffer);
+            _json.WriteStartObject();
+            _json.WriteStartObject(IntsMember);
+            foreach (var key in SortedKeys(table.Ints))
             {
-                return Fail($"string \"{entry.Name}\" holds {entry.Value.ValueKind}, not a string", out reason);
+                _json.WriteNumber(key, table.Ints[key]);
             }
 
-            if (table.Ints.ContainsKey(entry.Name))
+            _json.WriteEndObject();
+            _json.WriteStartObject(StringsMember);
+            foreach (var key in SortedKeys(table.Strings))
             {
-                return Fail($"key \"{entry.Name}\" is both an int and a string", out reason);
+                _json.WriteString(key, table.Strings[key]);
             }
 
-            table.Strings[entry.Name] = entry.Value.GetString()!;
+            _json.WriteEndObject();
+            _json.WriteEndObject();
+            _json.Flush();
+            _buffer.Write("\n"u8);
+            return _buffer.WrittenSpan;
         }
 
-        reason = "";
-        return true;
-    }
-
-    private static bool Fail(string why, out string reason)
-    {
-        reason = why;
-        return false;
-    }
-
-    private static List<string> SortedKeys<T>(Dictionary<string, T> values)
-    {
-        var keys = new List<string>(values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        return keys;
+        private List<string> SortedKeys<T>(Dictionary<string, T> values)
+        {
+            _keys.Clear();
+            _keys.AddRange(values.Keys);
+            _keys.Sort(StringComparer.Ordinal);
+            return _keys;
+        }
     }
 }

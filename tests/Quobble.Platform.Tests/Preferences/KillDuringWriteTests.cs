@@ -9,7 +9,8 @@ namespace Quobble.Platform.Tests.Preferences;
 
 /// <summary>
 /// A child process rewrites a large preference without pause and is killed with SIGKILL at random moments; after every
-/// kill the file must load cleanly and hold the last value the child confirmed, or the one it was writing.
+/// kill the file must load cleanly and hold the last value the child confirmed, or the one it was writing; the values
+/// the child changes together in one batch must be found together.
 /// </summary>
 public sealed class KillDuringWriteTests(ITestOutputHelper output)
 {
@@ -21,7 +22,7 @@ public sealed class KillDuringWriteTests(ITestOutputHelper output)
     private const int MaxRandomWaitMilliseconds = 25;
 
     [Fact]
-    public async Task A_kill_at_any_moment_leaves_the_old_or_the_new_value_never_a_damaged_file()
+    public async Task A_kill_at_any_moment_leaves_the_old_or_the_new_values_never_a_damaged_file_nor_half_a_batch()
     {
         var root = Directory.CreateTempSubdirectory("quobble-kill-");
         try
@@ -70,6 +71,9 @@ public sealed class KillDuringWriteTests(ITestOutputHelper output)
             Assert.True(
                 found == confirmed || found == confirmed + 1,
                 $"kill {kill} in {folder}: the file holds step {found}, but the child had confirmed step {confirmed}");
+            Assert.True(
+                preferences.GetInt(KillTestPayload.PairKey) == KillTestPayload.PairFor(found),
+                $"kill {kill} in {folder}: the payload of step {found} was saved without its pair (found {preferences.GetInt(KillTestPayload.PairKey)})");
             stored = found;
         }
 

@@ -77,6 +77,7 @@ public static class GameScene
         manager.rateDialogTemplate = Screens.RateDialog;
         manager.toastTemplate = Screens.Toast;
         manager.splashScreen = SplashScreen.Build(engine);
+        SaveProblemNotice.Build(engine);
     }
 
     private static void BuildSoundManager(Engine engine)

@@ -72,7 +72,10 @@ public sealed class AutoPlayer : Behaviour
             return;
         }
 
-        if (manager.cantPlay || !manager.knife.Exists() || _sinceThrow < ThrowPatienceSeconds)
+        // A knife still in flight (a coconut's shell knocks it aside, and it stays the game's knife until its
+        // successor comes) is not the one to throw: judged from where it flies, the tap would loose the next
+        // knife at a moment chosen for the wrong place.
+        if (manager.cantPlay || !manager.knife.Exists() || manager.knife.GetComponent<KnifeScript>() is not { clicked: false } || _sinceThrow < ThrowPatienceSeconds)
         {
             return;
         }

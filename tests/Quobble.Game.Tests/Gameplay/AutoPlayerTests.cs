@@ -20,4 +20,32 @@ public sealed class AutoPlayerTests
         Assert.True(finished, $"level {game.Preferences.GetInt("LevCount", 1)}, slider {game.Manager.LevelSlider.Value}/{game.Manager.LevelSlider.MaxValue}, task {MixerScript.inst.currentTask}, blender {MixerScript.inst.FruitCount}/{MixerScript.inst.TotalFruit}, shape {game.Manager.currentShape?.Name}, level screen {game.Manager.levelCompleteScreen.Exists()}, game over {game.Manager.gameOverScreen.Exists()}, cantPlay {game.Manager.cantPlay}, taskCompleted {game.Manager.taskCompleted}, drink {game.Manager.mixerObject.Transform.GetChild(0).GameObject.ActiveSelf}, errors {string.Join(" | ", game.Log.Errors.Where(e => !e.Message.StartsWith("Saved", StringComparison.Ordinal)).Select(e => e.Message.Length > 300 ? e.Message[..300] : e.Message))}");
         Assert.DoesNotContain(game.Log.Errors, e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
     }
+
+    // A triangle swinging backwards with coconuts on the inner slots beside its hub once stalled the run for good:
+    // each attempt failed at the same throw, one that met a shell and the hub together, and the retry replayed it.
+    // A pear on the bottom slot as well (the second design) showed the player judging a throw from the knife a shell
+    // had just knocked aside.
+    [Theory]
+    [InlineData(new[] { 1, 2, 2, 2, 2, 2 }, 1, 1)]
+    [InlineData(new[] { 1, 2, 2, 2, 2, 2 }, 2, 0)]
+    [InlineData(new[] { 1, 2, 2, 2, 1, 2 }, 1, 1)]
+    [InlineData(new[] { 1, 2, 2, 2, 1, 2 }, 2, 2)]
+    public void The_triangle_with_coconuts_beside_its_hub_is_beaten_without_a_failed_throw(int[] design, int animationType, int rotationDegreeType)
+    {
+        using var game = ThrowWindowTests.InnerCoconutTriangle(design, animationType, rotationDegreeType);
+        AutoPlayer.Join(game.Host.Engine);
+
+        var failures = 0;
+        var failing = false;
+        var beaten = game.Host.RunUntil(() =>
+        {
+            var failed = game.Manager.Vignette.ActiveSelf;
+            failures += failed && !failing ? 1 : 0;
+            failing = failed;
+            return game.Manager.levelCompleteScreen.Exists();
+        }, maxFrames: 60 * 60);
+
+        Assert.True(beaten, $"not beaten in a minute: {failures} failed throws, {game.Manager.tempFruitCutedCount} of 6 fruit cut");
+        Assert.Equal(0, failures);
+    }
 }

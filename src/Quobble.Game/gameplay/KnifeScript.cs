@@ -120,6 +120,14 @@ public sealed class KnifeScript : Behaviour
         else if (target.CompareTag("DoubleHit"))
         {
             _struckShell = true;
+
+            // Knocked aside, the knife is out of play (the rest of this step's contacts still count): flying back
+            // through the board it would meet fruit together with the next knife and cut one fruit twice.
+            if (GameObject.GetComponent<Collider2D>() is { } blade)
+            {
+                blade.Enabled = false;
+            }
+
             Invoke(nameof(Inst), SuccessorDelaySeconds);
         }
     }

@@ -222,6 +222,36 @@ public sealed class KnifeTests
         Assert.Same(next.GameObject, game.Manager.knife);
     }
 
+    [Fact]
+    public void A_knife_knocked_aside_by_a_coconut_cuts_nothing_on_its_way_back_through_the_board()
+    {
+        // The knife cuts the bottom pear, passes the hub and strikes the coconut above it; knocked down and to the
+        // side, it flies back past a bottom corner pear, which is left for the next knife.
+        using var game = StillShape("Rectangle_6", [1, 2, 1, 1, 1, 1], ["Pear", "Coconut"]);
+        var slots = game.Manager.currentShape!.Transform;
+        var coconut = slots.GetChild(1).GetChild(0).GameObject;
+        var knife = Throw(game);
+        var lowest = float.MaxValue;
+        for (var frame = 0; frame < 36 && knife.Exists(); frame++)
+        {
+            game.Host.Step();
+            if (knife.Exists())
+            {
+                lowest = coconut.CompareTag("Fruits") ? MathF.Min(lowest, knife.Transform.Position.Y) : lowest;
+            }
+        }
+
+        Assert.Equal("Fruits", coconut.Tag);
+        Assert.True(lowest < slots.GetChild(3).Position.Y, $"the knocked knife only came back down to {lowest}");
+        Assert.Equal(1, game.Manager.tempFruitCutedCount);
+        Assert.Equal(1, game.Manager.Score);
+        Assert.Equal(
+            [true, true, true, false, true],
+            [.. new[] { 0, 2, 3, 4, 5 }.Select(i => slots.GetChild(i).GetChild(0).GameObject.GetRequiredComponent<Collider2D>().Enabled)]);
+        Assert.False(game.Manager.cantPlay);
+        Assert.False(Assert.Single(Knives(game)).clicked);
+    }
+
     /// <summary>Level 4 with its first shape standing still at the angle, dressed as given, started by the first tap and open to throws.</summary>
     private static GameHarness StillShape(string type, int[] design, string[] names, float angle = 0f)
     {

@@ -253,7 +253,7 @@ public sealed class KnifeTests
     }
 
     /// <summary>Level 4 with its first shape standing still at the angle, dressed as given, started by the first tap and open to throws.</summary>
-    private static GameHarness StillShape(string type, int[] design, string[] names, float angle = 0f)
+    internal static GameHarness StillShape(string type, int[] design, string[] names, float angle = 0f)
     {
         var game = new GameHarness();
         game.Preferences.SetInt("LevCount", 4);

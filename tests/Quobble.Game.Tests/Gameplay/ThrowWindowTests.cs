@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quobble.Game.Gameplay;
-using Quobble.Game.LevelGen;
 using Quobble.Platform.Animation;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Physics;
@@ -30,36 +29,8 @@ public sealed class ThrowWindowTests
     /// right beside the hub, and the shape swings backwards in pattern 1 by whole turns with holds on which those
     /// two stand level with the hub, out of the knife's path. This once stalled the autoplayer for good.
     /// </summary>
-    internal static GameHarness InnerCoconutTriangle(int[] design, int animationType = 1, int rotationDegreeType = 1, bool throughSplash = true)
-    {
-        var game = new GameHarness(seed: 7);
-        game.Preferences.SetInt("LevCount", 5);
-        game.Start(throughSplash);
-        if (!throughSplash)
-        {
-            // Taken down as its own end does: the splash's seven seconds are most of the cost of a fresh game.
-            game.Manager.splashScreen!.SetActive(false);
-            game.Manager.cantPlay = false;
-        }
-
-        LevelaDataManager.inst.SetUpLevelDetails();
-        var data = LevelaDataManager.inst.LoadLevelData();
-        data.currentLevelData =
-        [
-            new CurrentLevelData
-            {
-                shapeType = "Triengle_6",
-                FruitDesign = design,
-                FruitNames = ["Pear", "Coconut"],
-                animationType = animationType,
-                speed = -1f,
-                rotationDegreeType = rotationDegreeType,
-            },
-        ];
-        data.sliderMaximumValue = design.Length;
-        LevelaDataManager.inst.SaveLevelData(data);
-        return game;
-    }
+    internal static GameHarness InnerCoconutTriangle(int[] design, int animationType = 1, int rotationDegreeType = 1, bool throughSplash = true) =>
+        OneShapeLevel.Start(5, "Triengle_6", design, ["Pear", "Coconut"], animationType, -1f, rotationDegreeType, throughSplash);
 
     [Fact]
     public void Each_inner_coconut_of_the_backward_swinging_triangle_can_be_knocked_and_then_cut_in_windows_a_person_can_hit()

@@ -40,6 +40,8 @@ public sealed class AutoPlayer : Behaviour
     private int _marker = -1;
     private float _markerAngle;
     private float _turnRate;
+    private float _turnAcceleration;
+    private bool _rateSeen;
     private Vector3 _drift;
     private float _sinceScreenAction;
     private float _sinceThrow;
@@ -72,7 +74,10 @@ public sealed class AutoPlayer : Behaviour
             return;
         }
 
-        if (manager.cantPlay || !manager.knife.Exists() || _sinceThrow < ThrowPatienceSeconds)
+        // A knife still in flight (a coconut's shell knocks it aside, and it stays the game's knife until its
+        // successor comes) is not the one to throw: judged from where it flies, the tap would loose the next
+        // knife at a moment chosen for the wrong place.
+        if (manager.cantPlay || !manager.knife.Exists() || manager.knife.GetComponent<KnifeScript>() is not { clicked: false } || _sinceThrow < ThrowPatienceSeconds)
         {
             return;
         }
@@ -119,12 +124,17 @@ public sealed class AutoPlayer : Behaviour
         var dt = Time.Delta;
         if (_watched == shape && marker == _marker && marker >= 0 && dt > 0f)
         {
-            _turnRate = WrapAngle(_angles[marker] - _markerAngle) / dt;
+            var rate = WrapAngle(_angles[marker] - _markerAngle) / dt;
+            _turnAcceleration = _rateSeen ? (rate - _turnRate) / dt : 0f;
+            _turnRate = rate;
+            _rateSeen = true;
             _drift = (centre - _lastCentre) / dt;
         }
         else if (_watched != shape)
         {
             _turnRate = 0f;
+            _turnAcceleration = 0f;
+            _rateSeen = false;
             _drift = Vector3.Zero;
         }
 
@@ -155,7 +165,7 @@ public sealed class AutoPlayer : Behaviour
             var at = Vector2.Zero;
             for (var pass = 0; pass < 2; pass++)
             {
-                var angle = _angles[i] + (_turnRate * lead);
+                var angle = _angles[i] + TurnWithin(lead);
                 at = new Vector2(centre.X + (_drift.X * lead) + (_radii[i] * MathF.Cos(angle)), centre.Y + (_drift.Y * lead) + (_radii[i] * MathF.Sin(angle)));
                 lead = TapToFlightSeconds + (MathF.Max(0f, at.Y - ContactDistance - knife.Y) / KnifeSpeed);
             }
@@ -168,6 +178,24 @@ public sealed class AutoPlayer : Behaviour
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// How far the shape turns in the next <paramref name="seconds"/>, judged from how its turn speeds up or slows
+    /// down: a shape slowing into a hold is seen to stop there, neither carrying on nor swinging back.
+    /// </summary>
+    private float TurnWithin(float seconds)
+    {
+        if (_turnRate * _turnAcceleration < 0f)
+        {
+            var stopsAfter = -_turnRate / _turnAcceleration;
+            if (stopsAfter < seconds)
+            {
+                return _turnRate * stopsAfter * 0.5f;
+            }
+        }
+
+        return (_turnRate * seconds) + (0.5f * _turnAcceleration * seconds * seconds);
     }
 
     private static float WrapAngle(float radians)

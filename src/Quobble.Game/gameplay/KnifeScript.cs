@@ -34,6 +34,7 @@ public sealed class KnifeScript : Behaviour
     private const float LevelStartDelaySeconds = 0.4f;
     private static readonly Color CutRing = Color.White.WithAlpha(0.3f);
     private bool _struckFailure;
+    private bool _struckShell;
 
     /// <summary>Shows the selected knife skin.</summary>
     public void KnifeSpriteChange() =>
@@ -118,20 +119,33 @@ public sealed class KnifeScript : Behaviour
         }
         else if (target.CompareTag("DoubleHit"))
         {
+            _struckShell = true;
+
+            // Knocked aside, the knife is out of play (the rest of this step's contacts still count): flying back
+            // through the board it would meet fruit together with the next knife and cut one fruit twice.
+            if (GameObject.GetComponent<Collider2D>() is { } blade)
+            {
+                blade.Enabled = false;
+            }
+
             Invoke(nameof(Inst), SuccessorDelaySeconds);
         }
     }
 
-    /// <summary>Ends the attempt for a failing contact of the last physics step, unless that step also cut a fruit.</summary>
+    /// <summary>Ends the attempt for a failing contact of the last physics step, unless that step also met a fruit.</summary>
     private void JudgeFailure()
     {
+        // A coconut's shell knocks the knife back instead of being cut, so it raises no count; struck in the same
+        // step as the hub it was still met first, as a fruit would be, and its knock carries the knife away.
+        var struckShell = _struckShell;
+        _struckShell = false;
         if (!_struckFailure)
         {
             return;
         }
 
         _struckFailure = false;
-        if (FruitsDes == 0 && !gameManager.taskCompleted)
+        if (FruitsDes == 0 && !struckShell && !gameManager.taskCompleted)
         {
             Fail();
         }

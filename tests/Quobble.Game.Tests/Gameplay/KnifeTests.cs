@@ -184,8 +184,76 @@ public sealed class KnifeTests
         Assert.Single(Knives(game), k => !k.clicked);
     }
 
+    [Theory]
+    // Turned so, the triangle's inner coconut comes into the knife's path level with the edge of the hub; raised by
+    // fractions of the knife's 0.64-unit physics step, the knife meets shell and hub in the same step or the shell
+    // a step before.
+    [InlineData(0f)]
+    [InlineData(0.16f)]
+    [InlineData(0.32f)]
+    [InlineData(0.48f)]
+    public void A_knife_knocked_back_by_a_coconut_beside_the_hub_does_not_end_the_attempt(float lift)
+    {
+        using var game = StillShape("Triengle_6", [1, 2, 2, 2, 2, 2], ["Pear", "Coconut"], angle: 121.7f);
+        var shape = game.Manager.currentShape!;
+        shape.Transform.Position += new Vector3(0f, lift, 0f);
+        var coconut = shape.Transform.GetChild(1).GetChild(0).GameObject;
+        var knife = Throw(game);
+
+        for (var frame = 0; frame < 45; frame++)
+        {
+            game.Host.Step();
+            Assert.False(game.Manager.cantPlay, $"frame {frame}: the attempt ended");
+            Assert.False(game.Manager.Vignette.ActiveSelf, $"frame {frame}: the fail vignette showed");
+        }
+
+        // The shell was struck and the knife knocked back down, away from the hub.
+        Assert.Equal("Fruits", coconut.Tag);
+        Assert.Equal("NewSprites/Fruits/coconut", coconut.GetRequiredComponent<SpriteView>().SpriteId);
+        Assert.False(knife.Exists());
+        Assert.Equal(0, game.Manager.Score);
+        Assert.Equal(0, game.Manager.tempFruitCutedCount);
+
+        game.Host.StepSeconds(1f);
+        Assert.False(game.Manager.gameOverScreen.Exists());
+        Assert.False(game.Manager.cantPlay);
+        var next = Assert.Single(Knives(game));
+        Assert.False(next.clicked);
+        Assert.Same(next.GameObject, game.Manager.knife);
+    }
+
+    [Fact]
+    public void A_knife_knocked_aside_by_a_coconut_cuts_nothing_on_its_way_back_through_the_board()
+    {
+        // The knife cuts the bottom pear, passes the hub and strikes the coconut above it; knocked down and to the
+        // side, it flies back past a bottom corner pear, which is left for the next knife.
+        using var game = StillShape("Rectangle_6", [1, 2, 1, 1, 1, 1], ["Pear", "Coconut"]);
+        var slots = game.Manager.currentShape!.Transform;
+        var coconut = slots.GetChild(1).GetChild(0).GameObject;
+        var knife = Throw(game);
+        var lowest = float.MaxValue;
+        for (var frame = 0; frame < 36 && knife.Exists(); frame++)
+        {
+            game.Host.Step();
+            if (knife.Exists())
+            {
+                lowest = coconut.CompareTag("Fruits") ? MathF.Min(lowest, knife.Transform.Position.Y) : lowest;
+            }
+        }
+
+        Assert.Equal("Fruits", coconut.Tag);
+        Assert.True(lowest < slots.GetChild(3).Position.Y, $"the knocked knife only came back down to {lowest}");
+        Assert.Equal(1, game.Manager.tempFruitCutedCount);
+        Assert.Equal(1, game.Manager.Score);
+        Assert.Equal(
+            [true, true, true, false, true],
+            [.. new[] { 0, 2, 3, 4, 5 }.Select(i => slots.GetChild(i).GetChild(0).GameObject.GetRequiredComponent<Collider2D>().Enabled)]);
+        Assert.False(game.Manager.cantPlay);
+        Assert.False(Assert.Single(Knives(game)).clicked);
+    }
+
     /// <summary>Level 4 with its first shape standing still at the angle, dressed as given, started by the first tap and open to throws.</summary>
-    private static GameHarness StillShape(string type, int[] design, string[] names, float angle = 0f)
+    internal static GameHarness StillShape(string type, int[] design, string[] names, float angle = 0f)
     {
         var game = new GameHarness();
         game.Preferences.SetInt("LevCount", 4);

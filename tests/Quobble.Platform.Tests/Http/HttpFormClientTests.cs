@@ -168,14 +168,31 @@ public sealed class HttpFormClientTests : IDisposable
     /// <summary>A real HTTP listener on a free loopback port that records each request and answers with the given handler.</summary>
     private sealed class LocalServer : IDisposable
     {
-        private readonly HttpListener _listener = new();
+        private const int BindAttempts = 20;
+
         private readonly CancellationTokenSource _stop = new();
-        private readonly int _port = FreePort();
+        private HttpListener _listener = null!;
+        private int _port;
 
         public LocalServer(Func<HttpListenerContext, CancellationToken, Task> handle)
         {
-            _listener.Prefixes.Add($"http://127.0.0.1:{_port}/");
-            _listener.Start();
+            // A probed free port can be taken by another test process before the listener binds it; try another.
+            for (var attempt = 1; ; attempt++)
+            {
+                _port = FreePort();
+                _listener = new HttpListener();
+                _listener.Prefixes.Add($"http://127.0.0.1:{_port}/");
+                try
+                {
+                    _listener.Start();
+                    break;
+                }
+                catch (HttpListenerException) when (attempt < BindAttempts)
+                {
+                    _listener.Close();
+                }
+            }
+
             _ = ServeAsync(handle);
         }
 

@@ -111,6 +111,17 @@ public sealed class AdMobManager : Behaviour
 
     private void GiveReward()
     {
+        if (rewadType == "B_DoubleReward")
+        {
+            // Asked from the bonus scene, which has no game manager: the bonus result panel takes the reward.
+            if (Bonus.BonusLevelCompleteScreenManager.HasInstance)
+            {
+                Bonus.BonusLevelCompleteScreenManager.inst.Double_Reward_Success();
+            }
+
+            return;
+        }
+
         var manager = GameManager.inst;
         switch (rewadType)
         {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Quobble.Game.Services;
 using Quobble.Platform.Animation;
+using Quobble.Platform.Loop;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Scheduling;
 using Quobble.Platform.Ui;
@@ -37,8 +38,8 @@ public sealed class BonusLevelCompleteScreenManager : Behaviour
     /// <summary>The result panel, once it has been shown.</summary>
     public static BonusLevelCompleteScreenManager inst => instance ?? throw new InvalidOperationException("no bonus result panel has been shown");
 
-    /// <summary>True while a shown result panel exists.</summary>
-    public static bool HasInstance => instance is { IsDestroyed: false };
+    /// <summary>The shown result panel of that engine's bonus scene, else null (one left by an engine no longer running does not count).</summary>
+    public static BonusLevelCompleteScreenManager? Of(Engine engine) => instance is { IsDestroyed: false } panel && panel.Engine == engine ? panel : null;
 
     /// <summary>Everything this panel has added to the balance: the round's coins, and again if they were doubled.</summary>
     public int CreditedCoins { get; private set; }

@@ -5,6 +5,7 @@ using Quobble.Game.LevelGen;
 using Quobble.Platform.Animation;
 using Quobble.Platform.Cameras;
 using Quobble.Platform.Drawing;
+using Quobble.Platform.Loop;
 using Quobble.Platform.Physics;
 using Quobble.Platform.Preferences;
 using Quobble.Platform.Scenes;
@@ -54,8 +55,8 @@ public sealed class BonusLevelManager : Behaviour
     /// <summary>The bonus scene's one manager.</summary>
     public static BonusLevelManager inst => instance ?? throw new InvalidOperationException("no bonus level manager exists; the bonus scene is not loaded");
 
-    /// <summary>True while the bonus scene's manager exists.</summary>
-    public static bool HasInstance => instance is { IsDestroyed: false };
+    /// <summary>The bonus scene's manager when that engine is running the bonus scene, else null (a manager left by an engine no longer running does not count).</summary>
+    public static BonusLevelManager? Of(Engine engine) => instance is { IsDestroyed: false } manager && manager.Engine == engine ? manager : null;
 
     /// <summary>The player's coin balance, read and written straight through (no label shows it in this scene).</summary>
     public int Coins

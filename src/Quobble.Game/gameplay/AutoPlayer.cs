@@ -51,6 +51,7 @@ public sealed class AutoPlayer : Behaviour
     {
         var player = engine.CreateObject("AutoPlayer");
         player.AddComponent<AutoPlayer>();
+        player.AddComponent<Bonus.BonusAutoPlay>();
         engine.DontDestroyOnLoad(player);
     }
 

@@ -114,10 +114,7 @@ public sealed class AdMobManager : Behaviour
         if (rewadType == "B_DoubleReward")
         {
             // Asked from the bonus scene, which has no game manager: the bonus result panel takes the reward.
-            if (Bonus.BonusLevelCompleteScreenManager.HasInstance)
-            {
-                Bonus.BonusLevelCompleteScreenManager.inst.Double_Reward_Success();
-            }
+            Bonus.BonusLevelCompleteScreenManager.Of(Engine)?.Double_Reward_Success();
 
             return;
         }

@@ -33,7 +33,7 @@ public static class BonusLevelScene
     public const float StageRimY = -2f;
 
     /// <summary>The line a thrown knife crosses to bring in the next one.</summary>
-    public const float SpawnLineY = 0.5f;
+    public const float SpawnLineY = 1.5f;
 
     /// <summary>The physics layer of the flying fruit: they pass through one another and through the cut halves.</summary>
     public const int FruitLayer = 10;
@@ -45,8 +45,8 @@ public static class BonusLevelScene
         (new Vector3(2.25f, -1.35f, 0f), 12f),
     ];
 
-    /// <summary>A flying fruit's mass: the launch's impulse of 8.5 sends it off at 10 world units a second.</summary>
-    public const float FruitMass = 0.85f;
+    /// <summary>A flying fruit's mass: the launch's impulse of 8.5 sends it off at 9.4 world units a second, high enough for the steepest shot to peak below the timer.</summary>
+    public const float FruitMass = 0.9f;
 
     /// <summary>When the welcome calls the hand guide and the fruit in.</summary>
     public const float WelcomeGuideSeconds = 0.6f;
@@ -315,6 +315,7 @@ public static class BonusLevelScene
         var root = Fill(parent, "BonusResult");
         root.AddComponent<CanvasGroup>();
         var screen = root.AddComponent<BonusLevelCompleteScreenManager>();
+        root.AddComponent<GeneralAnimEvents>();
 
         // The dimmed backdrop also keeps taps off the play field while the panel is up.
         Picture(Fill(root.Transform, "Backdrop"), "UI/overlay", tapTarget: true, color: Dim);

@@ -45,7 +45,7 @@ public static class BonusLevelScene
         (new Vector3(2.25f, -1.35f, 0f), 12f),
     ];
 
-    /// <summary>A flying fruit's mass: the launch's impulse of 8.5 sends it off at 9.4 world units a second, high enough for the steepest shot to peak below the timer.</summary>
+    /// <summary>A flying fruit's mass: the launch's impulse of 8.5 sends it off at 9.4 world units a second, so that even the steepest shot turns back below the timer.</summary>
     public const float FruitMass = 0.9f;
 
     /// <summary>When the welcome calls the hand guide and the fruit in.</summary>
@@ -60,7 +60,7 @@ public static class BonusLevelScene
     private const int ScreenSortBackdrop = -100;
     private const float FruitRadius = 0.42f;
     private const float FruitLifeSeconds = 4f;
-    private const float SplashLifeSeconds = 0.8f;
+    private const float SplashLifeSeconds = 0.6f;
     private const float HalfOffset = 0.19f;
     private static readonly Color Dim = new(0.08f, 0.04f, 0.2f, 0.6f);
 
@@ -245,13 +245,14 @@ public static class BonusLevelScene
 
     private static void BuildHandGuide(Transform parent, BonusLevelManager manager)
     {
-        var guide = Element(parent, "HandGuide", new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(600f, 420f));
-        var hand = Element(guide.Transform, "Hand", new Vector2(0.5f), new Vector2(110f, -40f), new Vector2(200f, 250f));
+        // Under the waiting knife, on the stage's front: the hand taps below it, the words stand between them.
+        var guide = Element(parent, "HandGuide", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(600f, 370f), new Vector2(0.5f, 0f));
+        var hand = Element(guide.Transform, "Hand", new Vector2(0.5f, 0f), new Vector2(90f, 110f), new Vector2(170f, 212f));
         Picture(hand, "Home/tap_hand");
         Play(hand, new AnimationClip("Tap", WrapMode.Loop)
             .Scale(string.Empty, (0f, Vector3.One), (0.25f, Scaled(0.86f)), (0.35f, Scaled(0.9f)), (0.6f, Vector3.One))
             .Position(string.Empty, (0f, Vector3.Zero), (0.25f, new Vector3(-8f, 14f, 0f)), (0.6f, Vector3.Zero)));
-        var tip = Element(guide.Transform, "Tip", new Vector2(0.5f, 1f), new Vector2(0f, 20f), new Vector2(560f, 100f));
+        var tip = Element(guide.Transform, "Tip", new Vector2(0.5f, 1f), new Vector2(0f, -75f), new Vector2(560f, 100f));
         var label = Label(tip.Transform, "Text", "TAP TO THROW!", 56, Light);
         var outline = label.GameObject.AddComponent<Outline>();
         outline.Color = Color.FromHex("#5A1F8A");
@@ -343,8 +344,13 @@ public static class BonusLevelScene
         rewardOutline.Color = Color.FromHex("#7A3A06");
         rewardOutline.Distance = new Vector2(4f, -4f);
 
+        // The coins are in the wallet the moment the panel comes; the caption says so, so the double reads as a bonus on top.
+        var note = Element(panel.Transform, "Note", new Vector2(0.5f), new Vector2(0f, -104f), new Vector2(700f, 60f));
+        note.AddComponent<CanvasGroup>();
+        Label(note.Transform, "Text", "already in your wallet!", 42, Ink);
+
         // Hidden until the panel finds a video ready; its first child is the part that pulses to draw the eye.
-        var doubleButton = Element(panel.Transform, "DoubleReward", new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(580f, 160f));
+        var doubleButton = Element(panel.Transform, "DoubleReward", new Vector2(0.5f), new Vector2(0f, -226f), new Vector2(580f, 160f));
         var doubleClick = Button(doubleButton, "UI/button_green");
         doubleClick.OnClick.AddListener(static () => SoundManager.inst.Play("button_click"));
         doubleClick.OnClick.AddListener(screen.Double_Reward);
@@ -359,7 +365,7 @@ public static class BonusLevelScene
         doubleButton.SetActive(false);
         screen.doubleRewardButtonTransform = doubleButton.Transform;
 
-        var leave = Element(panel.Transform, "Leave", new Vector2(0.5f), new Vector2(0f, -374f), new Vector2(460f, 150f));
+        var leave = Element(panel.Transform, "Leave", new Vector2(0.5f), new Vector2(0f, -388f), new Vector2(460f, 150f));
         var leaveClick = Button(leave, "UI/button_blue");
         leaveClick.OnClick.AddListener(static () => SoundManager.inst.Play("button_click"));
         leaveClick.OnClick.AddListener(screen.Go_Home);
@@ -383,6 +389,7 @@ public static class BonusLevelScene
             .Rotation("Panel/Ribbon", (0f, -8f), (0.34f, 3f), (0.56f, 0f))
             .Scale("Panel/CoinBag", (0f, Scaled(0f)), (0.3f, Scaled(0f)), (0.5f, Scaled(1.18f)), (0.62f, Scaled(0.95f)), (0.72f, Scaled(1f)))
             .Scale("Panel/Reward", (0f, Scaled(0f)), (0.5f, Scaled(0f)), (0.66f, Scaled(1.2f)), (0.78f, Scaled(1f)))
+            .Value("Panel/Note", Opacity, (0f, 0f), (0.7f, 0f), (0.85f, 1f))
             .Scale("Panel/DoubleReward", (0f, Scaled(0f)), (0.7f, Scaled(0f)), (0.86f, Scaled(1.1f)), (0.96f, Scaled(1f)))
             .Scale("Panel/Leave", (0f, Scaled(0f)), (0.85f, Scaled(0f)), (1f, Scaled(1.1f)), (1.1f, Scaled(1f)))
             .AddEvent(0f, nameof(GeneralAnimEvents.Play_Button_Anim_Sound))
@@ -488,7 +495,7 @@ public static class BonusLevelScene
         var stain = splash.AddComponent<SpriteView>();
         stain.SpriteId = "FX/splash";
         stain.Tint = juice;
-        stain.Size = new Vector2(1.5f, 1.5f);
+        stain.Size = new Vector2(1.2f, 1.2f);
         stain.SortOrder = 20;
         var drops = splash.AddComponent<ParticleEmitter>();
         drops.SpriteId = "FX/drop";
@@ -514,8 +521,8 @@ public static class BonusLevelScene
 
     private static readonly AnimatorController SplashController = new AnimatorController("BonusSplash")
         .State("Splat", new AnimationClip("Splat")
-            .Scale(string.Empty, (0f, Scaled(0.4f)), (0.12f, Scaled(1.1f)), (0.5f, Scaled(1.2f)))
-            .Value(string.Empty, StainOpacity, (0f, 0.95f), (0.25f, 0.8f), (0.6f, 0f)));
+            .Scale(string.Empty, (0f, Scaled(0.4f)), (0.1f, Scaled(1.05f)), (0.45f, Scaled(1.15f)))
+            .Value(string.Empty, StainOpacity, (0f, 0.95f), (0.18f, 0.8f), (0.45f, 0f)));
 
     private static void StainOpacity(GameObject obj, float alpha)
     {

@@ -78,7 +78,8 @@ public sealed class BonusLevelKnife : Behaviour
         var target = other.GameObject;
         if (target.CompareTag("KnifeSpawn"))
         {
-            if (!bonusLevelManager.knife.Exists())
+            // Once the round is over its waiting knife is gone for good: a knife still rising brings no other.
+            if (!bonusLevelManager.knife.Exists() && !bonusLevelManager.cantPlay)
             {
                 Instantiate(knifeTemplate, SpawnPosition, 0f);
             }

@@ -66,6 +66,7 @@ public sealed class BonusRoundTests
         var panel = manager.levelCompleteScreen.GetRequiredComponent<BonusLevelCompleteScreenManager>();
         Assert.True(game.Host.RunUntil(() => panel.GameObject.ActiveSelf, 70), "the result panel never came");
         game.Host.Step();
+        Assert.DoesNotContain(All<BonusLevelKnife>(game), static k => !k.clicked);
         Assert.False(manager.playScreen.ActiveSelf);
         Assert.False(manager.startSpawningFruits);
         var n = panel.collectedCoin;

@@ -6,6 +6,7 @@ using Quobble.Game.LevelGen;
 using Quobble.Game.Outcome;
 using Quobble.Game.Services;
 using Quobble.Platform.Animation;
+using Quobble.Platform.Cameras;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Loop;
 using Quobble.Platform.Physics;
@@ -82,7 +83,7 @@ public static class BonusLevelScene
 
         var camera = engine.CreateObject("Main Camera");
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Quobble.Platform.Cameras.Camera>().BackgroundColor = Color.FromHex("#2A1B6E");
+        camera.AddComponent<Camera>().BackgroundColor = Color.FromHex("#2A1B6E");
 
         var backdrop = engine.CreateObject("BackgroundCanvas");
         backdrop.AddComponent<Canvas>().SortOrder = ScreenSortBackdrop;

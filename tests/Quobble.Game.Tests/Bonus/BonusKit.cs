@@ -38,7 +38,7 @@ internal static class BonusKit
 
     /// <summary>
     /// A started game whose bonus scene is loaded straight, with no loading screen and so no welcome: nothing flies
-    /// but what the test puts there, and play is opened by hand.
+    /// but what the test puts there, and play is opened by hand for an hour.
     /// </summary>
     public static GameHarness Bare(int seed = 1234)
     {
@@ -46,6 +46,9 @@ internal static class BonusKit
         game.Host.Engine.LoadScene(Scene);
         game.Host.Step();
         BonusLevelManager.inst.cantPlay = false;
+
+        // A round that does not run out while the test takes its time.
+        game.Host.Engine.FindObjectOfType<BonusLevelTimer>()!.remainingTime = 3600f;
         return game;
     }
 

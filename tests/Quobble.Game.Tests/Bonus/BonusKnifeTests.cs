@@ -172,6 +172,7 @@ public sealed class BonusKnifeTests
             }
 
             ThrowAndWait(game);
+            Assert.True(fruit.alredyCuted);
             var right = fruit.right!.GameObject.GetRequiredComponent<Rigidbody2D>();
             rights += right.Velocity.X > 0f ? 1 : 0;
             if (!onePiece)

@@ -18,17 +18,17 @@ using static Quobble.Game.Content.Scenes.Motions;
 namespace Quobble.Game.Content.Scenes;
 
 /// <summary>
-/// The bonus round as an object tree: a festival stage under string lights, two fruit baskets that toss fruit in
-/// arcs across the knife's path, the waiting knife, the spawn line and the catcher round the screen, the fade
-/// zone below the stage's rim, and the interface: the coin counter, the fuse timer, the hand guide, the welcome
-/// and the result panel.
+/// The bonus round as an object tree: a festival stage under string lights; fruit lobbed across the knife's path
+/// from a basket at each end of the stage and thrown flat from the wings; the waiting knife, the spawn line, the
+/// catcher round the screen and the fade zone below the stage's rim; and the interface: the coin counter, the fuse
+/// timer, the hand guide, the welcome and the result panel.
 /// </summary>
 public static class BonusLevelScene
 {
     public const string Name = BonusLevelManager.SceneName;
 
     /// <summary>How long the round lasts, in seconds.</summary>
-    public const float RoundSeconds = 15f;
+    public const float RoundSeconds = 12f;
 
     /// <summary>The stage's rim in world units: fruit that drop below it are out of play, and the waiting knife stands beneath it.</summary>
     public const float StageRimY = -2f;
@@ -39,11 +39,15 @@ public static class BonusLevelScene
     /// <summary>The physics layer of the flying fruit: they pass through one another and through the cut halves.</summary>
     public const int FruitLayer = 10;
 
-    /// <summary>Where the baskets stand and how far they lean in, each toward the other side of the stage.</summary>
-    public static readonly (Vector3 Position, float Tilt)[] Spawners =
+    /// <summary>
+    /// The launchers and how far they lean: a basket at each end of the stage lobs fruit high across the knife's
+    /// path, and one in the left wings, out of sight, throws them flat across the middle.
+    /// </summary>
+    public static readonly (string Name, Vector3 Position, float Tilt, bool Basket)[] Spawners =
     [
-        (new Vector3(-2.25f, -1.35f, 0f), -12f),
-        (new Vector3(2.25f, -1.35f, 0f), 12f),
+        ("FruitSpawnerLeft", new Vector3(-2.25f, -1.35f, 0f), -12f, true),
+        ("FruitSpawnerRight", new Vector3(2.25f, -1.35f, 0f), 12f, true),
+        ("FruitSpawnerWings", new Vector3(-4f, 0.9f, 0f), -60f, false),
     ];
 
     /// <summary>A flying fruit's mass: the launch's impulse of 8.5 sends it off at 9.4 world units a second, so that even the steepest shot turns back below the timer.</summary>
@@ -107,13 +111,16 @@ public static class BonusLevelScene
 
     private static void BuildPlayField(Engine engine, BonusLevelManager manager)
     {
-        for (var i = 0; i < Spawners.Length; i++)
+        foreach (var (name, position, tilt, hasBasket) in Spawners)
         {
-            var (position, tilt) = Spawners[i];
-            var spawner = engine.CreateObject("FruitSpawner" + (i == 0 ? "Left" : "Right"));
+            var spawner = engine.CreateObject(name);
             spawner.Transform.Position = position;
             spawner.Transform.Rotation = tilt;
             spawner.AddComponent<FruitSpawner>();
+            if (!hasBasket)
+            {
+                continue;
+            }
 
             // The basket stands upright on the rim, in front of the fruit it tosses, so they rise out of it.
             var basket = engine.CreateObject("Basket", spawner.Transform);
@@ -325,7 +332,7 @@ public static class BonusLevelScene
         Picture(rays, "Outcome/sunburst");
         rays.AddComponent<Animator>().Controller = RaysController;
 
-        var panel = Element(root.Transform, "Panel", new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(860f, 980f));
+        var panel = Element(root.Transform, "Panel", new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(860f, 1060f));
         Picture(panel, "UI/panel", tapTarget: true);
 
         var ribbon = Element(panel.Transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(1000f, 250f));
@@ -335,23 +342,23 @@ public static class BonusLevelScene
         title.AutoSize = true;
         title.MinFontSize = 36;
 
-        var bag = Element(panel.Transform, "CoinBag", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(330f, 330f));
+        var bag = Element(panel.Transform, "CoinBag", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(300f, 300f));
         Picture(bag, BonusArt.CoinBag);
         screen.coinBagTransform = bag.Transform;
 
-        var reward = Element(panel.Transform, "Reward", new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(760f, 130f));
+        var reward = Element(panel.Transform, "Reward", new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(760f, 130f));
         screen.rewardCoinText = Label(reward.Transform, "Text", "+ 0 coins", 88, Color.FromHex("#FFB81C"));
         var rewardOutline = screen.rewardCoinText.GameObject.AddComponent<Outline>();
         rewardOutline.Color = Color.FromHex("#7A3A06");
         rewardOutline.Distance = new Vector2(4f, -4f);
 
         // The coins are in the wallet the moment the panel comes; the caption says so, so the double reads as a bonus on top.
-        var note = Element(panel.Transform, "Note", new Vector2(0.5f), new Vector2(0f, -104f), new Vector2(700f, 60f));
+        var note = Element(panel.Transform, "Note", new Vector2(0.5f), new Vector2(0f, -62f), new Vector2(700f, 60f));
         note.AddComponent<CanvasGroup>();
         Label(note.Transform, "Text", "already in your wallet!", 42, Ink);
 
         // Hidden until the panel finds a video ready; its first child is the part that pulses to draw the eye.
-        var doubleButton = Element(panel.Transform, "DoubleReward", new Vector2(0.5f), new Vector2(0f, -226f), new Vector2(580f, 160f));
+        var doubleButton = Element(panel.Transform, "DoubleReward", new Vector2(0.5f), new Vector2(0f, -190f), new Vector2(580f, 160f));
         var doubleClick = Button(doubleButton, "UI/button_green");
         doubleClick.OnClick.AddListener(static () => SoundManager.inst.Play("button_click"));
         doubleClick.OnClick.AddListener(screen.Double_Reward);
@@ -366,11 +373,11 @@ public static class BonusLevelScene
         doubleButton.SetActive(false);
         screen.doubleRewardButtonTransform = doubleButton.Transform;
 
-        var leave = Element(panel.Transform, "Leave", new Vector2(0.5f), new Vector2(0f, -388f), new Vector2(460f, 150f));
+        var leave = Element(panel.Transform, "Leave", new Vector2(0.5f), new Vector2(0f, -372f), new Vector2(440f, 140f));
         var leaveClick = Button(leave, "UI/button_blue");
         leaveClick.OnClick.AddListener(static () => SoundManager.inst.Play("button_click"));
         leaveClick.OnClick.AddListener(screen.Go_Home);
-        var leaveArea = Element(leave.Transform, "Label", new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(400f, 110f));
+        var leaveArea = Element(leave.Transform, "Label", new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(380f, 100f));
         screen.noThanksBtnText = Label(leaveArea.Transform, "Text", "CONTINUE", 60, Light);
 
         root.AddComponent<Animator>().Controller = ResultController;

@@ -56,7 +56,11 @@ public static class GameApp
     }
 
     /// <summary>Registers every scene of the game with the engine.</summary>
-    public static void RegisterScenes(Engine engine) => engine.RegisterScene(GameScene.Definition);
+    public static void RegisterScenes(Engine engine)
+    {
+        engine.RegisterScene(GameScene.Definition);
+        engine.RegisterScene(BonusLevelScene.Definition);
+    }
 }
 
 /// <summary>The implementations a host chooses for the game's services.</summary>

@@ -1,4 +1,5 @@
 using Quobble.Game.Core;
+using Quobble.Platform.Ads;
 using Quobble.Platform.Audio;
 using Quobble.Platform.Clock;
 using Quobble.Platform.Device;
@@ -55,6 +56,8 @@ internal sealed class GameHarness : IDisposable
     public SettableNetworkReachability Network => _game.Network;
 
     public RecordingDeviceServices Device => _game.Device;
+
+    public ScriptedRewardedVideo Ads => _game.Ads;
 
     public RecordingLog Log => Host.Log;
 

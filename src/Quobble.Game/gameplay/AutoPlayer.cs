@@ -53,6 +53,7 @@ public sealed class AutoPlayer : Behaviour
     {
         var player = engine.CreateObject("AutoPlayer");
         player.AddComponent<AutoPlayer>();
+        player.AddComponent<Bonus.BonusAutoPlay>();
         engine.DontDestroyOnLoad(player);
     }
 

@@ -114,18 +114,11 @@ public sealed class ButtonManager : Behaviour
     /// <summary>Free coins for watching a video of the given reward type.</summary>
     public void EarnFreeCoin(string rewardType) => Services.AdMobManager.inst.showRewardVideo(rewardType);
 
-    /// <summary>The bonus level button; until the bonus scene is part of the game, it leads home like the next button.</summary>
+    /// <summary>The bonus level button: a click, then the bonus scene through the loading screen.</summary>
     public void Load_Bonus_Level_Scene_Btn_Click()
     {
-        if (Engine.HasScene("BonusLevelScene"))
-        {
-            Play_Button_Click_Sound();
-            Loading.SceneLoader.LoadScene(Engine, "BonusLevelScene");
-            return;
-        }
-
-        Log.Info("ButtonManager", "the bonus level is not part of this build yet; going home instead");
-        HomeBtn();
+        Play_Button_Click_Sound();
+        Loading.SceneLoader.LoadScene(Engine, "BonusLevelScene");
     }
 
     /// <summary>"No" on the exit prompt: the prompt is hidden (it stays in existence) and play resumes.</summary>

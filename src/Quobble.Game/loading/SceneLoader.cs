@@ -78,8 +78,7 @@ public sealed class SceneLoader : Behaviour
     {
         if (Engine.ActiveScene.Name == BonusLevelScene)
         {
-            // The bonus level's hub starts its welcome animation here once the bonus scene is part of the game.
-            Log.Info("SceneLoader", "the bonus scene has no welcome animation yet");
+            Bonus.BonusLevelManager.inst.welcomeObjectAnimator.Enabled = true;
         }
     }
 

@@ -49,17 +49,7 @@ public sealed class LevelCompleteScreenManager : Behaviour
     public void Set_Reward_To_Spin() => StartCoroutine(SetRewardToLevelCompleteSpin());
 
     /// <summary>Leaves for the bonus level scene.</summary>
-    public void Bonus_Level_Start_Event()
-    {
-        if (Engine.HasScene(BonusLevelScene))
-        {
-            Loading.SceneLoader.LoadScene(Engine, BonusLevelScene);
-            return;
-        }
-
-        // A build without the bonus scene: the bonus button's own handler says so and goes home.
-        (bonusLevelBtn.GameObject.GetComponent<ButtonManager>() ?? ButtonManager.inst).Load_Bonus_Level_Scene_Btn_Click();
-    }
+    public void Bonus_Level_Start_Event() => Loading.SceneLoader.LoadScene(Engine, BonusLevelScene);
 
     /// <summary>True for the levels 10, 20, 30, …: the text of the level with its last digit made 0 divides it exactly once.</summary>
     internal static bool IsBonusLevel(int level)

@@ -166,6 +166,13 @@ public sealed class AdMobManager : Behaviour
     /// <summary>Runs the paying operation of the requesting screen, by reward type; a type not listed pays nothing.</summary>
     private void Route(string rewardType)
     {
+        if (rewardType == "B_DoubleReward")
+        {
+            // Asked from the bonus scene, which has no game manager: the bonus result panel takes the reward.
+            Bonus.BonusLevelCompleteScreenManager.Of(Engine)?.Double_Reward_Success();
+            return;
+        }
+
         var manager = GameManager.inst;
         switch (rewardType)
         {

@@ -22,6 +22,8 @@ public sealed class SimulationReport
     public long steadyFrames;
     public double bytesPerSteadyFrame;
     public bool stalled;
+    public int bonusLevelsPlayed;
+    public int bonusCoins;
 }
 
 /// <summary>
@@ -53,6 +55,7 @@ public static class Simulator
         var completeShown = false;
         var gameOverShown = false;
         long steadyBytes = 0;
+        var bonus = new Bonus.BonusRunTally();
         var clock = Stopwatch.StartNew();
 
         // The log is emptied once handed on, so a long run does not keep every info line it ever wrote.
@@ -93,6 +96,25 @@ public static class Simulator
             Frame();
             sinceProgress += host.FrameSeconds;
 
+            // The simulated player sits through every video it asks for (the bonus round's doubling).
+            if (game.Ads.IsShowing)
+            {
+                game.Ads.WatchToTheEnd();
+            }
+
+            bonus.Observe(engine);
+            if (!GameManager.HasInstance)
+            {
+                // In the bonus scene: the autoplayer plays the round and goes home.
+                if (sinceProgress > SecondsPerLevelAllowed)
+                {
+                    report.stalled = true;
+                    break;
+                }
+
+                continue;
+            }
+
             var manager = GameManager.inst;
             var complete = manager.levelCompleteScreen.Exists();
             if (complete && !completeShown)
@@ -132,6 +154,8 @@ public static class Simulator
         report.coins = game.Preferences.GetInt(PrefKeys.Coins);
         report.gems = game.Preferences.GetInt(PrefKeys.Diamond);
         report.levelReached = game.Preferences.GetInt(PrefKeys.LevCount, 1);
+        report.bonusLevelsPlayed = bonus.Played;
+        report.bonusCoins = bonus.Coins;
         return report;
     }
 }

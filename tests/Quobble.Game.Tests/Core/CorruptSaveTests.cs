@@ -128,17 +128,29 @@ public sealed class CorruptSaveTests
 
         // On through the level, its complete screen (and wheel, where the row is full) and into the next level.
         AutoPlayer.Join(game.Host.Engine);
-        var manager = game.Manager;
+        // Every tenth level goes through the bonus round, whose doubling video the player sits through, and back:
+        // the game scene's manager is looked up afresh.
         var completed = false;
         var onIntoNext = game.Host.RunUntil(
             () =>
             {
+                if (game.Ads.IsShowing)
+                {
+                    game.Ads.WatchToTheEnd();
+                }
+
+                if (!GameManager.HasInstance)
+                {
+                    return false;
+                }
+
+                var manager = GameManager.inst;
                 completed |= manager.levelCompleteScreen.Exists();
                 return completed && !manager.levelCompleteScreen.Exists() && manager.currentShape.Exists();
             },
             PlayFrames);
         var errors = game.Log.Errors;
-        Assert.True(onIntoNext, $"{damage.Name}: stuck at level {game.Preferences.GetInt("LevCount", 1)}, completed {completed}, errors: {string.Join(" | ", errors.Select(e => e.Message[..Math.Min(200, e.Message.Length)]))}");
+        Assert.True(onIntoNext, $"{damage.Name}: stuck in {game.Host.Engine.ActiveScene.Name} at level {game.Preferences.GetInt("LevCount", 1)}, completed {completed}, errors: {string.Join(" | ", errors.Select(e => e.Message[..Math.Min(200, e.Message.Length)]))}");
         Assert.Equal(damage.LevelAfter, game.Preferences.GetInt("LevCount", 1));
         AssertDrinksAgree(game, damage.Name);
         if (damage.ExpectedLine.Length > 0)

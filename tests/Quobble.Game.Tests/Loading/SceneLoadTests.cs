@@ -1,7 +1,6 @@
 using Quobble.Game.Gameplay;
 using Quobble.Game.Loading;
 using Quobble.Platform.Animation;
-using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 
 namespace Quobble.Game.Tests.Loading;
@@ -51,7 +50,7 @@ public sealed class SceneLoadTests
         // One game second: twice the frames at half speed.
         Assert.InRange(framesToOut * timeScale, 60, 62);
         Assert.True(game.Host.RunUntil(() => loader.IsDestroyed, 120), "the exit animation never destroyed the loader");
-        Assert.Contains(game.Log.Entries, static e => e.Message == "the bonus scene has no welcome animation yet");
+        Assert.True(Game.Bonus.BonusLevelManager.inst.welcomeObjectAnimator.Enabled, "the exit animation never started the bonus welcome");
         Assert.Empty(game.Log.Errors);
     }
 
@@ -149,12 +148,7 @@ public sealed class SceneLoadTests
         Assert.Equal(Bonus, engine.ActiveScene.Name);
     }
 
-    private static GameHarness StartWithBonusScene()
-    {
-        var game = new GameHarness();
-        game.Host.Engine.RegisterScene(new SceneDefinition(Bonus, static e => e.CreateObject("BonusLevelManager")));
-        return game.Start();
-    }
+    private static GameHarness StartWithBonusScene() => new GameHarness().Start();
 
     private static int Activations(GameHarness game, string scene) =>
         game.Log.Entries.Count(e => e.Message == $"scene \"{scene}\" activated");

@@ -20,7 +20,6 @@ public sealed class LevelCompleteScreenPlayTests
     {
         using var game = new GameHarness(seed: 5).Start();
         var engine = game.Host.Engine;
-        engine.RegisterScene(new SceneDefinition(LevelCompleteScreenManager.BonusLevelScene, static _ => { }));
         game.Manager.levelCount = level;
         AutoPlayer.Join(engine);
 

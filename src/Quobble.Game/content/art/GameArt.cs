@@ -29,6 +29,7 @@ public static class GameArt
         CrossPromotionArt.Add(book);
         StoreScreenArt.Add(book);
         ShareArt.Add(book);
+        BonusArt.Add(book);
         return book;
     }
 }

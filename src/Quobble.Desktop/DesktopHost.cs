@@ -63,6 +63,9 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
             var focused = Raylib.IsWindowFocused() || options.ScreenshotPath is not null;
             var delta = Raylib.GetFrameTime();
             _keys = DrainPressedKeys();
+
+            // The player coming back to the window may be coming back from the store, a game or a share: the game looks again.
+            engine.SetApplicationFocus(focused);
             HandleWindowKeys(audio);
             if (focused)
             {

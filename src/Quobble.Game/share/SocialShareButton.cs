@@ -18,10 +18,12 @@ namespace Quobble.Game.Share;
 /// </summary>
 /// <remarks>
 /// A desktop has neither the phone's messaging apps nor its share sheet, so each channel does the honest desktop
-/// equivalent: WhatsApp opens its web share page, mail opens a web mail compose page, and SMS and the general share
-/// put the message on the clipboard for the player to paste. Addresses carry the message escaped, so every character
-/// reaches the page as written. The desktop tells the game nothing of the player leaving for the browser and coming
-/// back, so the button turns into a claim button a moment after the share was started.
+/// equivalent: WhatsApp opens its web share page, mail opens the player's mail program when the desktop has one
+/// registered for "mailto:" addresses and a web mail compose page otherwise, and SMS and the general share put the
+/// message on the clipboard for the player to paste. Addresses carry the message escaped, so every character reaches
+/// the page as written. An address the desktop fails to open is no share: the message goes to the clipboard instead,
+/// the player is told, and nothing can be claimed. A share that took the player away turns into a claim when the
+/// window has the player's attention again; one that never took it away (the clipboard) turns a moment later.
 /// </remarks>
 public sealed class SocialShareButton : Behaviour
 {
@@ -34,10 +36,17 @@ public sealed class SocialShareButton : Behaviour
     public const string ShareSuffix = "Share";
     public const string RewardCollectDateSuffix = "RewardCollectDate";
 
-    /// <summary>How long after a share was started the claim face shows: the desktop's stand-in for coming back to the app.</summary>
+    /// <summary>How long after a share that kept the player here the claim face shows: the stand-in for coming back to the app.</summary>
     public const float ReturnSeconds = 1f;
 
     public const string CopiedToast = "Message copied!\nPaste it to share.";
+    public const string NotOpenedToast = "Couldn't open it here.\nMessage copied: paste it to share.";
+
+    /// <summary>The start of the mail program's address; the message follows, escaped.</summary>
+    public const string MailtoPrefix = "mailto:?subject=Quobble&body=";
+
+    /// <summary>The start of the web mail compose page used when no mail program is registered.</summary>
+    public const string WebMailPrefix = "https://mail.google.com/mail/?view=cm&fs=1&su=Quobble&body=";
 
     public Text shareNameText = null!;
     public Button shareBtn = null!;
@@ -86,7 +95,11 @@ public sealed class SocialShareButton : Behaviour
                     return;
                 }
 
-                Device.OpenUrl(new Uri("https://wa.me/?text=" + message));
+                if (!OpenOrCopy(new Uri("https://wa.me/?text=" + message)))
+                {
+                    return;
+                }
+
                 break;
             case Sms:
             case General:
@@ -94,7 +107,11 @@ public sealed class SocialShareButton : Behaviour
                 GameManager.inst.ShowToast(CopiedToast);
                 break;
             case Mail:
-                Device.OpenUrl(new Uri("https://mail.google.com/mail/?view=cm&fs=1&su=Quobble&body=" + message));
+                if (!OpenOrCopy(new Uri((Device.HasHandler("mailto") ? MailtoPrefix : WebMailPrefix) + message)))
+                {
+                    return;
+                }
+
                 break;
             default:
                 throw new InvalidOperationException($"{GameObject.Name}: no share channel has this name");
@@ -103,6 +120,32 @@ public sealed class SocialShareButton : Behaviour
         Prefs.SetString(ShareKey, string.Empty);
         CancelInvoke(nameof(SetUpButtonClickListner));
         Invoke(nameof(SetUpButtonClickListner), ReturnSeconds);
+    }
+
+    /// <summary>The player left for another window: the short timer is no longer the way back; the return of focus is.</summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!GameObject.ActiveSelf || !Prefs.HasKey(ShareKey))
+        {
+            return;
+        }
+
+        CancelInvoke(nameof(SetUpButtonClickListner));
+        SetUpButtonClickListner();
+    }
+
+    /// <summary>Hands the address to the desktop; when it cannot be opened, the message goes to the clipboard and the player is told.</summary>
+    private bool OpenOrCopy(Uri address)
+    {
+        if (Device.OpenUrl(address))
+        {
+            return true;
+        }
+
+        Device.CopyText(shareMessage);
+        GameManager.inst.ShowToast(NotOpenedToast);
+        Log.Info(nameof(SocialShareButton), $"{GameObject.Name}: the share could not be opened; the message was copied and no reward is due");
+        return false;
     }
 
     protected override void Awake()

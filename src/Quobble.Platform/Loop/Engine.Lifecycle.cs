@@ -33,6 +33,8 @@ public sealed partial class Engine
         OnDisable,
         OnDestroy,
         ApplicationQuit,
+        ApplicationFocusGained,
+        ApplicationFocusLost,
     }
 
     [Flags]
@@ -417,6 +419,12 @@ public sealed partial class Engine
                     break;
                 case Callback.ApplicationQuit:
                     component.OnApplicationQuit();
+                    break;
+                case Callback.ApplicationFocusGained:
+                    component.OnApplicationFocus(true);
+                    break;
+                case Callback.ApplicationFocusLost:
+                    component.OnApplicationFocus(false);
                     break;
             }
         }

@@ -67,6 +67,9 @@ public sealed partial class Engine
     /// <summary>True once something asked the application to quit; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether the app has the player's attention (its window focused); the host reports changes through <see cref="SetApplicationFocus"/>.</summary>
+    public bool HasFocus { get; private set; } = true;
+
     /// <summary>The phase being run, or null between frames.</summary>
     public FramePhase? Phase => _phase;
 
@@ -169,6 +172,35 @@ public sealed partial class Engine
                 if (!component.IsDestroyed && component.Awakened)
                 {
                     Call(component, Callback.ApplicationQuit);
+                }
+            }
+        }
+        finally
+        {
+            saves?.EndBatch();
+        }
+    }
+
+    /// <summary>
+    /// The host reports that the app gained or lost the player's attention (between frames); on a change every active,
+    /// started component hears it once, their changes saved together. A report of the state already held does nothing.
+    /// </summary>
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = hasFocus;
+        var saves = BeginSaveBatch();
+        try
+        {
+            foreach (var component in Snapshot(_all))
+            {
+                if (!component.IsDestroyed && component.Started && component.IsActiveAndEnabled)
+                {
+                    Call(component, hasFocus ? Callback.ApplicationFocusGained : Callback.ApplicationFocusLost);
                 }
             }
         }

@@ -122,6 +122,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>When the app gains (true) or loses (false) the player's attention, for active, started components; the player may have been in another app meanwhile.</summary>
+    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
     internal void Attach(GameObject owner)
     {
         if (_gameObject is not null)

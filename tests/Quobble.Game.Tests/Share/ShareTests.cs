@@ -126,6 +126,75 @@ public sealed class ShareTests
         Assert.Equal(27, game.Manager.Coins);
     }
 
+    [Theory]
+    [InlineData(false, SocialShareButton.WebMailPrefix)]
+    [InlineData(true, SocialShareButton.MailtoPrefix)]
+    public void Mail_goes_to_the_registered_mail_program_and_to_the_web_compose_page_without_one(bool mailProgram, string prefix)
+    {
+        using var game = new GameHarness().Start();
+        if (mailProgram)
+        {
+            game.Device.Handlers.Add("mailto");
+        }
+
+        game.Press(Button(OpenFromHome(game), "Mail").shareBtn);
+
+        var opened = Assert.Single(game.Device.OpenedUrls);
+        Assert.StartsWith(prefix, opened.AbsoluteUri, StringComparison.Ordinal);
+        Assert.Equal(Message, Uri.UnescapeDataString(opened.AbsoluteUri[prefix.Length..]));
+        Assert.True(game.Preferences.HasKey("MailShare"));
+    }
+
+    [Theory]
+    [InlineData("Mail")]
+    [InlineData("Whatsapp")]
+    public void A_share_the_desktop_fails_to_open_is_copied_with_a_word_to_the_player_and_never_turns_into_a_claim(string channel)
+    {
+        using var game = new GameHarness().Start();
+        game.Device.OpensFail = true;
+        var button = Button(OpenFromHome(game), channel);
+
+        game.Press(button.shareBtn);
+
+        Assert.Single(game.Device.OpenedUrls);
+        Assert.Equal([Message], game.Device.CopiedTexts);
+        Assert.Equal(SocialShareButton.NotOpenedToast, ToastText(game));
+        Assert.False(game.Preferences.HasKey(channel + "Share"));
+
+        // Neither the way back to the window nor the short timer makes a failed share claimable.
+        game.Host.Engine.SetApplicationFocus(false);
+        game.Host.Engine.SetApplicationFocus(true);
+        game.Host.StepSeconds(SocialShareButton.ReturnSeconds + 0.5f);
+        Assert.True(button.shareBtnImage.ActiveSelf);
+        Assert.False(button.claimBtnImage.ActiveSelf);
+
+        game.Press(button.shareBtn);
+        Assert.Equal(2, game.Device.OpenedUrls.Count);
+        Assert.False(game.Preferences.HasKey(channel + "RewardCollectDate"));
+        game.Host.StepSeconds(1f);
+        Assert.Equal(0, game.Manager.Coins);
+    }
+
+    [Fact]
+    public void A_share_that_took_the_player_away_is_claimable_the_moment_the_window_has_focus_again()
+    {
+        using var game = new GameHarness().Start();
+        var mail = Button(OpenFromHome(game), "Mail");
+        var sms = Button(game.Host.Engine.FindObjectOfType<ShareScreenManager>()!, "SMS");
+        game.Press(mail.shareBtn);
+        Assert.True(mail.shareBtnImage.ActiveSelf);
+
+        // The host stops the game's frames while the window is away: no timer runs, only the focus turns the face.
+        game.Host.Engine.SetApplicationFocus(false);
+        game.Host.Engine.SetApplicationFocus(true);
+
+        Assert.True(mail.claimBtnImage.ActiveSelf);
+        Assert.False(mail.shareBtnImage.ActiveSelf);
+        Assert.True(sms.shareBtnImage.ActiveSelf, "a channel with no share started keeps its share face");
+        game.Press(mail.shareBtn);
+        Assert.True(game.Host.RunUntil(() => game.Manager.Coins == 20, maxFrames: 600));
+    }
+
     [Fact]
     public void Without_a_way_to_whatsapp_its_button_never_shows_and_a_stray_press_shares_and_marks_nothing()
     {
@@ -196,6 +265,9 @@ public sealed class ShareTests
         game.Clock.Now = now;
         screen = OpenFromHome(game);
     }
+
+    private static string ToastText(GameHarness game) =>
+        game.Manager.toast!.Transform.GetChild(0).GetChild(0).GameObject.GetRequiredComponent<Text>().Value;
 
     private static SocialShareButton Button(ShareScreenManager screen, string channel) =>
         screen.buttonList.Find(channel)!.GameObject.GetRequiredComponent<SocialShareButton>();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quobble.Game.CrossPromo;
 using Quobble.Platform.Device;
 using Quobble.Platform.Logging;
 
@@ -44,6 +45,24 @@ internal sealed class DesktopOpener(ILog log, string openProgram, string? mimePr
         OperatingSystem.IsWindows() ? new(log, "explorer", null)
         : OperatingSystem.IsMacOS() ? new(log, "open", null)
         : new(log, "xdg-open", "xdg-mime");
+
+    /// <summary>The installed games of this desktop: its desktop entries on Linux; elsewhere none can be seen.</summary>
+    public static IInstalledApps InstalledApps(ILog log) =>
+        OperatingSystem.IsLinux()
+            ? new DesktopEntryApps(DesktopEntryApps.SearchPath(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), ForThisSystem(log).Launch, log)
+            : NoInstalledApps.Instance;
+
+    /// <summary>Starts a program with its arguments, detached from the game; true when it started and has not reported a failure.</summary>
+    public bool Launch(string program, IReadOnlyList<string> arguments)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        return Run(start, out _) is Verdict.Succeeded or Verdict.StillRunning;
+    }
 
     /// <summary>Opens a web or mail address; true when the opener took it.</summary>
     public bool Open(Uri address)

@@ -145,6 +145,7 @@ static int Play(CommandLine options, IDataFolder dataFolder, IPreferences prefer
         new GameSettings(),
         new RewardBreak(() => engine)));
 
+    services.Add(DesktopOpener.InstalledApps(log));
     engine = new Engine(services, log);
     var renderer = new RaylibRenderer(sprites, ArtFonts.FredokaPath);
     engine.Renderer = renderer;

@@ -32,6 +32,7 @@ public sealed class EarnScreenManager : Behaviour
     private const float SpinnerDegreesPerSecond = -360f;
     private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
+    [ThreadStatic]
     private static EarnScreenManager? instance;
 
     public Transform gameContent = null!;

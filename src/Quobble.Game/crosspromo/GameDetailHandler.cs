@@ -24,6 +24,9 @@ public sealed class GameDetailHandler : Behaviour
     public const string OpenFace = "Open";
     public const float EntrySpacing = 250f;
 
+    /// <summary>The label of the install face where no promoted game can be installed on this device.</summary>
+    public const string StorePageLabel = "STORE";
+
     private const float RelistDelaySeconds = 0.4f;
 
     public string gamePackageName = "";
@@ -74,8 +77,17 @@ public sealed class GameDetailHandler : Behaviour
         gameIcon.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value = initial;
 
         LoadIconImage(true, true);
+        if (!InstalledApps.CanInstallHere)
+        {
+            // Nothing promoted can be installed here, so no reward can follow: the button says where it goes instead.
+            SayStorePage();
+        }
+
         SetUpButtonClickListner();
     }
+
+    /// <summary>The player may be back from the store or the game: the face follows what is installed now.</summary>
+    protected override void OnApplicationFocus(bool hasFocus) => SetUpButtonClickListner();
 
     /// <summary>
     /// Keeps the icon's cache in order: a file of the older visible layout is moved to the hidden name first. The name
@@ -175,7 +187,7 @@ public sealed class GameDetailHandler : Behaviour
     private void OpenApplication(string packageName)
     {
         ButtonManager.inst.Play_Button_Click_Sound();
-        if (!(Engine.Services.Find<IInstalledApps>() ?? NoInstalledApps.Instance).Launch(packageName))
+        if (!InstalledApps.Launch(packageName))
         {
             Log.Error(nameof(GameDetailHandler), $"{packageName} could not be launched");
         }
@@ -192,6 +204,23 @@ public sealed class GameDetailHandler : Behaviour
             var player = face.GetComponent<ClipPlayer>() ?? face.AddComponent<ClipPlayer>();
             player.AddClip(clip, clip.Name);
             player.Play(clip.Name);
+        }
+    }
+
+    private IInstalledApps InstalledApps => Engine.Services.Find<IInstalledApps>() ?? NoInstalledApps.Instance;
+
+    private void SayStorePage()
+    {
+        var label = installBtnImage.Transform.GetChild(0);
+        label.GameObject.GetRequiredComponent<Text>().Value = StorePageLabel;
+        if (label.GameObject.GetComponent<UiRect>() is { } rect)
+        {
+            rect.AnchoredPosition = new Vector2(0f, rect.AnchoredPosition.Y);
+        }
+
+        if (installBtnImage.Transform.Find("Coin") is { } coin)
+        {
+            coin.GameObject.SetActive(false);
         }
     }
 

@@ -218,7 +218,13 @@ public sealed class AdMobManager : Behaviour
                     break;
                 }
 
-                // Asked from the home screen's free-coins button: paid straight into the balance.
+                // Asked from the home screen's free-coins button: the coins fly from it and count when they land.
+                if (manager.homeScreen is { IsDestroyed: false } home && home.Transform.Find("FreeCoinsButton") is { } freeCoins)
+                {
+                    GiveCoins(FreeCoins, freeCoins);
+                    break;
+                }
+
                 manager.Coins = Balance.Add(manager.Coins, FreeCoins);
                 break;
             case "FreeSpin":

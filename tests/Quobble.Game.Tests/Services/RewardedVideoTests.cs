@@ -33,13 +33,13 @@ public sealed class RewardedVideoTests
             game.Host.Step();
         }
 
-        game.Host.StepSeconds(0.5f);
+        Land(game);
         Assert.Equal(40 + paid, game.Manager.Coins);
         Assert.Equal(1f, game.Host.Engine.Time.TimeScale);
 
         // A reward reported later still belongs to the last video shown: it pays what that video has not paid yet.
         video.RaiseRewarded();
-        game.Host.StepSeconds(0.5f);
+        Land(game);
         Assert.Equal(65, game.Manager.Coins);
         Assert.Empty(game.Log.Errors);
     }
@@ -54,7 +54,7 @@ public sealed class RewardedVideoTests
 
         AdMobManager.inst.showRewardVideo("GameoverFreeCoin");
         video.WatchToTheEnd();
-        game.Host.StepSeconds(0.5f);
+        Land(game);
 
         Assert.Equal(65, game.Manager.Coins);
     }
@@ -71,10 +71,10 @@ public sealed class RewardedVideoTests
         // The next request comes before the first reward's short wait is over.
         game.Host.Step();
         AdMobManager.inst.showRewardVideo("StoreFreeCoin");
-        Assert.Equal(65, game.Manager.Coins);
+        Assert.NotNull(game.Host.Engine.Find("25"));
         Assert.True(video.IsShowing);
         video.WatchToTheEnd();
-        game.Host.StepSeconds(0.5f);
+        Land(game);
         Assert.Equal(90, game.Manager.Coins);
     }
 
@@ -85,48 +85,41 @@ public sealed class RewardedVideoTests
         game.Manager.Coins = int.MaxValue - 3;
         PressHomeFreeCoins(game);
         Video(game).WatchToTheEnd();
-        game.Host.StepSeconds(0.5f);
+        Land(game);
         Assert.Equal(int.MaxValue, game.Manager.Coins);
     }
 
     [Fact]
-    public void The_desktop_break_pays_once_at_its_end_and_a_break_taken_away_early_gives_the_game_its_time_back()
+    public void The_home_screens_free_coins_fly_from_its_button_and_count_when_they_land()
     {
-        using var game = new GameHarness();
-        var engine = game.Host.Engine;
-        engine.Services.Add<IRewardedVideo>(new RewardBreak(() => engine));
-        game.Start();
+        using var game = new GameHarness().Start();
         game.Manager.Coins = 40;
-        AdMobManager.inst.loadRewardVideo();
+        PressHomeFreeCoins(game);
+        Video(game).WatchToTheEnd();
+        game.Host.StepSeconds(0.15f);
 
-        PressHomeFreeCoins(game, load: false);
-        var card = engine.FindObjectOfType<RewardBreakCard>() ?? throw new InvalidOperationException("no break card shown");
-        Assert.Equal(0f, engine.Time.TimeScale);
-        engine.Destroy(card.GameObject);
-        game.Host.StepSeconds(0.5f);
-        Assert.Equal(1f, engine.Time.TimeScale);
-        Assert.False(AdMobManager.inst.IsShowingVideo);
+        var coin = game.Host.Engine.Find("25") ?? throw new InvalidOperationException("the free coins made no pickup");
         Assert.Equal(40, game.Manager.Coins);
-
-        PressHomeFreeCoins(game, load: false);
-        Assert.NotNull(engine.FindObjectOfType<RewardBreakCard>());
-        game.Host.StepSeconds(RewardBreak.BreakSeconds + 1f);
-        Assert.Null(engine.FindObjectOfType<RewardBreakCard>());
+        Assert.True(game.Host.RunUntil(() => coin.IsDestroyed, maxFrames: 600), "the coin never landed");
         Assert.Equal(65, game.Manager.Coins);
+        Assert.Equal("65", game.Manager.coinText.Value);
     }
 
     private static ScriptedRewardedVideo Video(GameHarness game) =>
         (ScriptedRewardedVideo)game.Host.Engine.Services.Get<IRewardedVideo>();
 
-    /// <summary>The home screen's free coins button: a "StoreFreeCoin" video, paid straight into the balance.</summary>
-    private static void PressHomeFreeCoins(GameHarness game, bool load = true)
+    /// <summary>The home screen's free coins button: a "StoreFreeCoin" video, paid through a coin flying from it.</summary>
+    private static void PressHomeFreeCoins(GameHarness game)
     {
-        if (load)
-        {
-            Video(game).Load("");
-        }
-
+        Video(game).Load("");
         game.Press(game.Manager.homeScreen.Transform.Find("FreeCoinsButton")!.GameObject.GetRequiredComponent<Button>());
+    }
+
+    /// <summary>Runs until the short waits are over and no coin is still flying to the counter.</summary>
+    internal static void Land(GameHarness game)
+    {
+        game.Host.StepSeconds(0.2f);
+        Assert.True(game.Host.RunUntil(() => game.Host.Engine.Find("25") is null, maxFrames: 600), "a coin never landed");
     }
 
     private static void Report(ScriptedRewardedVideo video, char report)

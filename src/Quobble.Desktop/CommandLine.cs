@@ -17,6 +17,8 @@ internal sealed record CommandLine
           --contact-sheet FILE   bake every picture, save them on one PNG sheet with their names, and exit
           --autoplay             the game plays itself: it throws, answers every screen and goes on
           --stats                log frames per second and bytes allocated per frame every few seconds
+          --ads MODE             the rewarded break for testers: demo (default: a house ad that loads, may
+                                 find no fill offline, and pays at its end), instant (pays at once), none
 
         Designer's tools (no window):
           --describe-level N     print the level document the generator makes for level N, and exit
@@ -56,6 +58,8 @@ internal sealed record CommandLine
     public bool Simulate { get; init; }
 
     public int? Levels { get; init; }
+
+    public Game.Services.RewardBreakMode Ads { get; init; } = Game.Services.RewardBreakMode.Demo;
 
     /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> with a message for the player on anything wrong.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -102,6 +106,9 @@ internal sealed record CommandLine
                     break;
                 case "--levels":
                     result = result with { Levels = ParseCount(Value(args, ref i, arg)) };
+                    break;
+                case "--ads":
+                    result = result with { Ads = ParseAds(Value(args, ref i, arg)) };
                     break;
                 case "--after":
                     result = result with { ScreenshotAfterSeconds = ParseSeconds(Value(args, ref i, arg)) };
@@ -225,6 +232,14 @@ internal sealed record CommandLine
 
         throw new CommandLineException($"--seed wants a whole number from {int.MinValue} to {int.MaxValue} (got \"{text}\")");
     }
+
+    private static Game.Services.RewardBreakMode ParseAds(string text) => text switch
+    {
+        "demo" => Game.Services.RewardBreakMode.Demo,
+        "instant" => Game.Services.RewardBreakMode.Instant,
+        "none" => Game.Services.RewardBreakMode.None,
+        _ => throw new CommandLineException($"--ads wants demo, instant or none (got \"{text}\")"),
+    };
 
     private static float ParseSeconds(string text)
     {

@@ -143,7 +143,7 @@ static int Play(CommandLine options, IDataFolder dataFolder, IPreferences prefer
         new DesktopDeviceServices(log),
         http,
         new GameSettings(),
-        new RewardBreak(() => engine)));
+        new RewardBreak(() => engine, options.Ads)));
 
     services.Add(DesktopOpener.InstalledApps(log));
     engine = new Engine(services, log);

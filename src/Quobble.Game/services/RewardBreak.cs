@@ -230,12 +230,13 @@ public sealed class RewardBreak : IRewardedVideo
         var storeButton = UiKit.Button(store, "CrossPromo/face_install");
         var storeLabel = UiKit.Label(store.Transform, "Label", "", 56, UiKit.Light);
 
-        var track = UiKit.Element(panel.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(720f, 30f));
-        UiKit.Picture(track, "UI/overlay", color: UiKit.Ink.WithAlpha(0.15f));
-        var fill = UiKit.Picture(UiKit.Fill(track.Transform, "Fill"), "UI/overlay", color: Color.FromHex("#4CAF50"));
+        var track = UiKit.Element(panel.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(720f, 48f));
+        UiKit.Picture(track, "UI/slider_track");
+        var bar = UiKit.Element(track.Transform, "Fill", new Vector2(0.5f), Vector2.Zero, new Vector2(704f, 36f));
+        var fill = UiKit.Picture(bar, "UI/slider_fill");
         fill.Fill = ImageFill.Horizontal;
         fill.FillAmount = 0f;
-        var hint = UiKit.Element(panel.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(760f, 60f));
+        var hint = UiKit.Element(panel.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(760f, 60f));
         UiKit.TextOn(hint, "Watch to the end for your reward", 32, UiKit.Ink.WithAlpha(0.6f));
 
         var card = root.AddComponent<RewardBreakCard>();

@@ -182,6 +182,7 @@ public sealed class Transform
                 parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
         }
 
+        GameObject.RefreshActivity();
         GameObject.Engine.OnHierarchyActivityMaybeChanged(GameObject, wasActive);
     }
 

@@ -379,7 +379,7 @@ public sealed partial class Engine
             var root = roots[i];
             if (root.ActiveInHierarchy && rootName.SequenceEqual(root.Name))
             {
-                var found = root.Transform.Find(path[(slash + 1)..]);
+                var found = root.Transform.Find(path.AsSpan(slash + 1));
                 if (found is not null && found.GameObject.ActiveInHierarchy)
                 {
                     return found.GameObject;

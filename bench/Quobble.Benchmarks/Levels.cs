@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Quobble.Game;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
@@ -12,27 +13,46 @@ namespace Quobble.Benchmarks;
 
 /// <summary>
 /// Whole autoplayed levels, headless, started at a chosen level through the save's "LevCount": the wall time of
-/// each frame, the bytes it allocates (all frames, and the steady ones that make no object), the collections per
+/// each frame and the processor time the game's thread spent in it (which other work on a shared machine disturbs
+/// less), the bytes it allocates (all frames, and the steady ones that make no object), the collections per
 /// thousand frames, and, on a real preferences file, how many saves reach the disk per level. A level runs from
 /// the moment the game starts (its home screen and first tap) or the previous level is counted, to the frame on
 /// which the game counts it, so its level complete screen and the tap to go on belong to the next one.
 /// </summary>
-internal static class Levels
+internal static partial class Levels
 {
     /// <summary>The start levels compared: the frame must cost the same at the end of a long game as at its start.</summary>
     public static readonly int[] StartLevels = [1, 100, 300];
 
-    private const int WarmUpLevels = 20;
+    private const int WarmUpLevels = 10;
+
+    private const int MaxWarmUpBlocks = 30;
+
+    /// <summary>Plays until the runtime has done optimising the game's code, so what is measured next is play, not compilation.</summary>
+    public static void WarmUp(int seed)
+    {
+        // The runtime compiles the game's code again, optimised from what it saw, over the first seconds of play
+        // (a fresh process plays its first levels several times slower): blocks of levels are played and thrown away
+        // until a block no longer plays faster than the one before.
+        var previous = double.MaxValue;
+        var block = 0;
+        while (block < MaxWarmUpBlocks)
+        {
+            var cost = Play(StartLevels[block % StartLevels.Length], WarmUpLevels, seed, preferences: null).MicrosecondsPerFrame;
+            block++;
+            if (block > StartLevels.Length && cost > previous * 0.95)
+            {
+                break;
+            }
+
+            previous = Math.Min(previous, cost);
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warmed up over {block * WarmUpLevels} levels, the last at {previous:0.00} µs per frame at best"));
+    }
 
     public static void Run(int runs, int seed, string folder)
     {
-        // The runtime compiles the game's code again, optimised from what it saw, over the first seconds of play
-        // (a fresh process plays its first levels several times slower): those levels are played and thrown away.
-        foreach (var level in StartLevels)
-        {
-            Play(level, WarmUpLevels, seed, preferences: null);
-        }
-
         // Runs take turns, so a burst of load from elsewhere on the machine falls on every start level alike.
         var byLevel = new Dictionary<int, List<Result>>();
         foreach (var level in StartLevels)
@@ -49,20 +69,25 @@ internal static class Levels
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"whole levels from a fresh game at the level, seed {seed} and on, median of {runs} runs taken in turn:"));
-        Console.WriteLine("   level |  frames | µs per frame (min–max) | bytes per frame | steady B/frame | collections per 1000 frames");
-        var first = 0.0;
-        var last = 0.0;
+        Console.WriteLine("   level |  frames | µs per frame (min–max) | thread µs | bytes per frame | steady B/frame | collections per 1000 frames");
+        var firstWall = 0.0;
+        var lastWall = 0.0;
+        var firstThread = 0.0;
+        var lastThread = 0.0;
         foreach (var level in StartLevels)
         {
             var results = byLevel[level];
-            var micros = Median(results, static r => r.MicrosecondsPerFrame);
-            first = first == 0.0 ? micros : first;
-            last = micros;
+            var wall = Median(results, static r => r.MicrosecondsPerFrame);
+            var thread = Median(results, static r => r.ThreadMicrosecondsPerFrame);
+            firstWall = firstWall == 0.0 ? wall : firstWall;
+            firstThread = firstThread == 0.0 ? thread : firstThread;
+            (lastWall, lastThread) = (wall, thread);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {level,6} | {Median(results, static r => r.Frames),7:0} | {micros,8:0.00} ({Min(results),5:0.00}–{Max(results),5:0.00}) | {Median(results, static r => r.BytesPerFrame),15:0.##} | {Median(results, static r => r.BytesPerSteadyFrame),14:0.##} | {Median(results, static r => r.Gen0PerThousandFrames),6:0.##}"));
+                $"  {level,6} | {Median(results, static r => r.Frames),7:0} | {wall,8:0.00} ({Min(results),5:0.00}–{Max(results),5:0.00}) | {thread,9:0.00} | {Median(results, static r => r.BytesPerFrame),15:0.##} | {Median(results, static r => r.BytesPerSteadyFrame),14:0.##} | {Median(results, static r => r.Gen0PerThousandFrames),6:0.##}"));
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {StartLevels[^1]} costs {last / first:0.00}x level {StartLevels[0]} a frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  a frame at level {StartLevels[^1]} costs {lastWall / firstWall:0.00}x one at level {StartLevels[0]} in wall time, {lastThread / firstThread:0.00}x in the thread's time"));
 
         var ten = Play(startLevel: 1, levels: 10, seed, preferences: null);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -107,6 +132,7 @@ internal static class Levels
         long bytes = 0;
         long steadyBytes = 0;
         long ticks = 0;
+        var threadStart = ThreadMicroseconds();
         while (counted < startLevel + levels)
         {
             if (result.Frames == maxFrames)
@@ -140,6 +166,7 @@ internal static class Levels
             }
         }
 
+        result.ThreadSeconds = (ThreadMicroseconds() - threadStart) / 1e6;
         result.WallSeconds = (double)ticks / Stopwatch.Frequency;
         result.SimulatedSeconds = result.Frames * (double)host.FrameSeconds;
         result.BytesPerFrame = (double)bytes / result.Frames;
@@ -149,6 +176,35 @@ internal static class Levels
         result.Gen2PerThousandFrames = (GC.CollectionCount(2) - gen2) * 1000.0 / result.Frames;
         result.Saves = (preferences?.SaveCount ?? 0) - savesAtStart;
         return result;
+    }
+
+    /// <summary>The processor time, user and system, the calling thread has used; NaN where the system cannot say.</summary>
+    private static double ThreadMicroseconds()
+    {
+        if (!OperatingSystem.IsLinux() || GetResourceUsage(ThreadUsage, out var usage) != 0)
+        {
+            return double.NaN;
+        }
+
+        return (usage.UserSeconds * 1e6) + usage.UserMicroseconds + (usage.SystemSeconds * 1e6) + usage.SystemMicroseconds;
+    }
+
+    private const int ThreadUsage = 1;
+
+    [LibraryImport("libc", EntryPoint = "getrusage")]
+    private static partial int GetResourceUsage(int who, out ResourceUsage usage);
+
+    /// <summary>The start of Linux's struct rusage on 64-bit: the user and system times; the counters after them are not read.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ResourceUsage
+    {
+        public long UserSeconds;
+        public long UserMicroseconds;
+        public long SystemSeconds;
+        public long SystemMicroseconds;
+
+        // Fourteen counters follow in the system's struct; room is kept for them so the call writes inside this value.
+        public long C0, C1, C2, C3, C4, C5, C6, C7, C8, C9, C10, C11, C12, C13;
     }
 
     private static double Median(List<Result> results, Func<Result, double> value)
@@ -174,6 +230,10 @@ internal static class Levels
         public double SimulatedSeconds { get; set; }
 
         public double MicrosecondsPerFrame => WallSeconds * 1e6 / Frames;
+
+        public double ThreadSeconds { get; set; }
+
+        public double ThreadMicrosecondsPerFrame => ThreadSeconds * 1e6 / Frames;
 
         public double BytesPerFrame { get; set; }
 

@@ -17,7 +17,7 @@ if (args.Length > 0 && args[0] == "soak")
 const string Usage = "usage: [levels|steady] [--runs N] [--seed S] [--frames N]  |  soak LEVELS [--seed S] [--every N] [--census]";
 var levels = true;
 var steady = true;
-var runs = 7;
+var runs = 9;
 var seed = 7;
 var frames = 6000;
 for (var i = 0; i < args.Length; i++)
@@ -52,6 +52,7 @@ for (var i = 0; i < args.Length; i++)
 var folder = Directory.CreateTempSubdirectory("quobble-bench-").FullName;
 try
 {
+    Levels.WarmUp(seed);
     if (steady)
     {
         Measure("home screen", frames, folder, startLevel: false);

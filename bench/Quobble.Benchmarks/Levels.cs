@@ -26,25 +26,24 @@ internal static partial class Levels
 
     private const int WarmUpLevels = 10;
 
-    private const int MaxWarmUpBlocks = 30;
+    private const int MinWarmUpBlocks = 6;
+
+    private const int MaxWarmUpBlocks = 40;
 
     /// <summary>Plays until the runtime has done optimising the game's code, so what is measured next is play, not compilation.</summary>
     public static void WarmUp(int seed)
     {
         // The runtime compiles the game's code again, optimised from what it saw, over the first seconds of play
         // (a fresh process plays its first levels several times slower): blocks of levels are played and thrown away
-        // until a block no longer plays faster than the one before.
+        // until two blocks in a row play no faster than the best before them.
         var previous = double.MaxValue;
         var block = 0;
-        while (block < MaxWarmUpBlocks)
+        var flat = 0;
+        while (block < MaxWarmUpBlocks && (block < MinWarmUpBlocks || flat < 2))
         {
             var cost = Play(StartLevels[block % StartLevels.Length], WarmUpLevels, seed, preferences: null).MicrosecondsPerFrame;
             block++;
-            if (block > StartLevels.Length && cost > previous * 0.95)
-            {
-                break;
-            }
-
+            flat = cost > previous * 0.95 ? flat + 1 : 0;
             previous = Math.Min(previous, cost);
         }
 

@@ -30,6 +30,12 @@ public sealed class AnimationSystem : IFrameSystem
         {
             while (_players.Next(out var component))
             {
+                // As for updates: an object made inactive while a template was built has not heard disabled yet.
+                if (!component.GameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
                 var player = (IAnimationPlayer)component;
                 try
                 {

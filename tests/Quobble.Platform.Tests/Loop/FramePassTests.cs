@@ -1,3 +1,4 @@
+using Quobble.Platform.Animation;
 using Quobble.Platform.Hosting;
 using Quobble.Platform.Loop;
 using Quobble.Platform.Scenes;
@@ -105,6 +106,29 @@ public sealed class FramePassTests
         host.Step(2);
         Assert.Equal(["U first", "U second", "U first", "U second"], Updates(log));
         Assert.Equal(2, engine.UpdatingCount);
+    }
+
+    [Fact]
+    public void An_object_made_inactive_while_a_template_is_built_stops_updating_and_animating()
+    {
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var log = new List<string>();
+        var watched = engine.CreateObject("watched");
+        watched.AddComponent<Tracer>().Init(log, "watched");
+        var player = watched.AddComponent<ClipPlayer>();
+        var clip = new AnimationClip("rise", WrapMode.Loop)
+            .SetCurve("", "localPosition.y", KeyedCurve.EaseInOut(0f, 0f, 1f, 1f));
+        player.AddClip(clip, "rise");
+        player.Play("rise");
+        host.Step(3);
+
+        engine.Instantiate(new Template("switch", _ => watched.SetActive(false)));
+        var y = watched.Transform.LocalPosition.Y;
+        log.Clear();
+        host.Step(3);
+        Assert.Empty(Updates(log));
+        Assert.Equal(y, watched.Transform.LocalPosition.Y);
     }
 
     [Fact]

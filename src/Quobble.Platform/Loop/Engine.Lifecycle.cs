@@ -18,10 +18,11 @@ public sealed partial class Engine
     private readonly List<(GameObject Target, double Due)> _delayedDestroys = [];
     private readonly List<Component> _pendingComponentDestroys = [];
 
-    // Children are walked from a copy, since callbacks may move or destroy them; the copies share one stack.
+    // Children and built objects are walked from copies, since callbacks may move, destroy or build more; a
+    // callback's own walk stacks its copy above the one under way and takes it off before returning.
     private readonly List<Transform> _childWalk = [];
-    private List<GameObject> _built = [];
-    private List<GameObject> _waking = [];
+    private readonly List<GameObject> _built = [];
+    private readonly List<GameObject> _waking = [];
     private Component? _firstLive;
     private Component? _lastLive;
     private int _liveComponents;
@@ -288,10 +289,13 @@ public sealed partial class Engine
         // callback can find its siblings and children. What those callbacks build wakes in the next round.
         while (_built.Count > 0)
         {
-            (_built, _waking) = (_waking, _built);
+            var from = _waking.Count;
+            _waking.AddRange(_built);
+            _built.Clear();
+            var to = _waking.Count;
             try
             {
-                for (var i = 0; i < _waking.Count; i++)
+                for (var i = from; i < to; i++)
                 {
                     var obj = _waking[i];
                     if (!obj.IsDestroyed && obj.ActiveInHierarchy && !obj.Awakened)
@@ -302,7 +306,7 @@ public sealed partial class Engine
             }
             finally
             {
-                _waking.Clear();
+                _waking.RemoveRange(from, _waking.Count - from);
             }
         }
     }

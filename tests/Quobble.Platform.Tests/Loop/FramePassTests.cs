@@ -132,6 +132,30 @@ public sealed class FramePassTests
     }
 
     [Fact]
+    public void A_tree_built_by_a_created_callback_wakes_inside_it_and_the_outer_tree_goes_on_after_it()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var inner = new Template("inner", root => root.AddComponent<Tracer>().Init(log, "inner"));
+        var outer = new Template("outer", root =>
+        {
+            var first = root.Engine.CreateObject("first", root.Transform).AddComponent<Tracer>().Init(log, "first");
+            first.OnAwake = () =>
+            {
+                root.Engine.Instantiate(inner);
+                log.Add("first built inner");
+            };
+            root.Engine.CreateObject("second", root.Transform).AddComponent<Tracer>().Init(log, "second");
+        });
+
+        host.Engine.Instantiate(outer);
+
+        Assert.Equal(
+            ["awake first", "awake inner", "enable inner", "first built inner", "enable first", "awake second", "enable second"],
+            log);
+    }
+
+    [Fact]
     public void A_resting_component_hears_every_event_but_the_frame_callbacks_until_it_wakes()
     {
         var host = new HeadlessHost(frameSeconds: 0.02f);
@@ -290,6 +314,8 @@ public sealed class FramePassTests
 
         public Action? OnUpdate { get; set; }
 
+        public Action? OnAwake { get; set; }
+
         public Tracer Init(List<string> log, string name)
         {
             (_log, _name) = (log, name);
@@ -307,6 +333,12 @@ public sealed class FramePassTests
         protected internal override void FixedUpdate() => _log.Add($"F {_name}");
 
         protected internal override void LateUpdate() => _log.Add($"L {_name}");
+
+        protected internal override void Awake()
+        {
+            _log.Add($"awake {_name}");
+            OnAwake?.Invoke();
+        }
 
         protected internal override void OnEnable() => _log.Add($"enable {_name}");
 

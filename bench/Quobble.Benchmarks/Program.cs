@@ -1,26 +1,68 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quobble.Benchmarks;
 using Quobble.Game;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
-using Quobble.Game.Tools;
 using Quobble.Platform.Storage;
 
-// Frame cost and allocation of steady play, headless: warm up, then measure a run of frames.
-// Usage: dotnet run -c Release --project bench/Quobble.Benchmarks [frames]
+// Headless frame cost, allocation and saves.
+// Usage: dotnet run -c Release --project bench/Quobble.Benchmarks [-- [levels|steady] [--runs N] [--seed S] [--frames N]]
 //        dotnet run -c Release --project bench/Quobble.Benchmarks -- soak LEVELS [--seed S] [--every N] [--census]
 if (args.Length > 0 && args[0] == "soak")
 {
-    return Quobble.Benchmarks.Soak.Run(args[1..]);
+    return Soak.Run(args[1..]);
 }
 
-var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6000;
+const string Usage = "usage: [levels|steady] [--runs N] [--seed S] [--frames N]  |  soak LEVELS [--seed S] [--every N] [--census]";
+var levels = true;
+var steady = true;
+var runs = 9;
+var seed = 7;
+var frames = 6000;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "levels" when i == 0:
+            steady = false;
+            break;
+        case "steady" when i == 0:
+            levels = false;
+            break;
+        case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 1000:
+            runs = n;
+            i++;
+            break;
+        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s):
+            seed = s;
+            i++;
+            break;
+        case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f is >= 1 and <= 10_000_000:
+            frames = f;
+            i++;
+            break;
+        default:
+            Console.Error.WriteLine($"\"{args[i]}\" is not an option here, or its value is missing or out of range");
+            Console.Error.WriteLine(Usage);
+            return 2;
+    }
+}
+
 var folder = Directory.CreateTempSubdirectory("quobble-bench-").FullName;
 try
 {
-    Measure("home screen", frames, folder, startLevel: false);
-    Measure("a shape turning in play", frames, folder, startLevel: true);
-    MeasurePlay(levels: 10, folder);
+    Levels.WarmUp(seed);
+    if (steady)
+    {
+        Measure("home screen", frames, folder, startLevel: false);
+        Measure("a shape turning in play", frames, folder, startLevel: true);
+    }
+
+    if (levels)
+    {
+        Levels.Run(runs, seed, folder);
+    }
 }
 finally
 {
@@ -29,16 +71,7 @@ finally
 
 return 0;
 
-// Real play: the autoplayer throws, fruit are cut, pieces fall, drinks pour and pickups fly, level after level.
-static void MeasurePlay(int levels, string folder)
-{
-    var before = GC.GetAllocatedBytesForCurrentThread();
-    var report = Simulator.Run(levels, seed: 1, new DataFolder(Path.Combine(folder, "play")));
-    var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"autoplayed levels: {report.levelsCompleted} levels in {report.frames} frames, {report.wallSeconds * 1e6 / report.frames:0.0} µs per frame, {(double)allocated / report.frames:0.#} bytes per frame overall, {report.bytesPerSteadyFrame:0.##} per frame that makes no object ({report.steadyFrames} such frames)"));
-}
-
+// One screen held still: what a frame costs when nothing comes or goes.
 static void Measure(string name, int frames, string folder, bool startLevel)
 {
     using var game = new HeadlessGame(new DataFolder(Path.Combine(folder, name))).Start();
@@ -61,5 +94,5 @@ static void Measure(string name, int frames, string folder, bool startLevel)
     var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{name}: {frames} frames, {clock.Elapsed.TotalMicroseconds / frames:0.0} µs per frame, {allocated} bytes allocated ({(double)allocated / frames:0.##} per frame), {GC.CollectionCount(0) - collectionsBefore} gen-0 collections"));
+        $"{name}: {frames} frames, {clock.Elapsed.TotalMicroseconds / frames:0.00} µs per frame, {allocated} bytes allocated ({(double)allocated / frames:0.##} per frame), {GC.CollectionCount(0) - collectionsBefore} gen-0 collections"));
 }

@@ -10,8 +10,9 @@ namespace Quobble.Benchmarks;
 
 /// <summary>
 /// A long autoplayed run, to see that play stays as fast and as small at its end as at its start: every block of
-/// levels reports its wall time, the live objects and components, the managed heap after a full collection, the
-/// process's working set, and the error lines the game logged, which it prints.
+/// levels reports its wall time, its frames, what a frame cost and how many times real time that is, the live objects
+/// and components, the managed heap after a full collection, the process's working set, and the error lines the game
+/// logged, which it prints.
 /// </summary>
 internal static class Soak
 {
@@ -43,13 +44,14 @@ internal static class Soak
     private static int Play(Options options, IDataFolder folder)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: {options.Levels} levels, seed {options.Seed}, a row every {options.Every}"));
-        Console.WriteLine("  levels |  wall s |  objects | components | heap MB |  set MB | errors");
+        Console.WriteLine("  levels |  wall s |  frames | µs/frame | x real time |  objects | components | heap MB |  set MB | errors");
         var clock = Stopwatch.StartNew();
         var blockStart = 0.0;
         var blockErrors = 0;
         var totalErrors = 0;
         var firstBlock = 0.0;
         var lastBlock = 0.0;
+        long blockFrames = 0;
         Dictionary<string, int>? firstCensus = null;
         RecordingLog? log = null;
         var report = Simulator.Run(options.Levels, options.Seed, folder, levelCompleted: (game, soFar) =>
@@ -63,12 +65,15 @@ internal static class Soak
                 var engine = game.Host.Engine;
                 var wall = clock.Elapsed.TotalSeconds - blockStart;
                 blockStart = clock.Elapsed.TotalSeconds;
+                var frames = soFar.frames - blockFrames;
+                blockFrames = soFar.frames;
+                var simulated = frames * (double)game.Host.FrameSeconds;
                 firstBlock = firstBlock == 0.0 ? wall : firstBlock;
                 lastBlock = wall;
                 var heap = GC.GetTotalMemory(forceFullCollection: true);
                 using var process = Process.GetCurrentProcess();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {soFar.levelsCompleted,6} | {wall,7:0.0} | {engine.LiveObjectCount,8} | {engine.ComponentCount,10} | {heap / 1048576.0,7:0.0} | {process.WorkingSet64 / 1048576.0,7:0.0} | {blockErrors,6}"));
+                    $"  {soFar.levelsCompleted,6} | {wall,7:0.00} | {frames,7} | {wall * 1e6 / frames,8:0.0} | {simulated / wall,11:0} | {engine.LiveObjectCount,8} | {engine.ComponentCount,10} | {heap / 1048576.0,7:0.0} | {process.WorkingSet64 / 1048576.0,7:0.0} | {blockErrors,6}"));
                 totalErrors += blockErrors;
                 blockErrors = 0;
                 if (options.Census)

@@ -1,26 +1,23 @@
 using Quobble.Platform.Loop;
+using Quobble.Platform.Scenes;
 
 namespace Quobble.Platform.Animation;
 
 /// <summary>A component that the animation system advances once per frame.</summary>
 internal interface IAnimationPlayer
 {
-    /// <summary>True while the player takes part in the frame.</summary>
-    bool IsActiveAndEnabled { get; }
-
     /// <summary>Advances by the frame's game seconds, fires the events passed and applies the pose.</summary>
     void Advance(float deltaSeconds);
 }
 
 /// <summary>
 /// Advances every clip player and animator in the animation phase, in the order they were first created, on game
-/// time. A disabled player or one on an inactive object stands still where it is. A failing player is logged and the
-/// others carry on.
+/// time. A disabled player or one on an inactive object stands still where it is, and is not in the system's list
+/// while so, so the frame costs nothing for it. A failing player is logged and the others carry on.
 /// </summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private readonly List<IAnimationPlayer?> _players = [];
-    private bool _hasGaps;
+    private readonly ActiveList _players = new(ActiveList.Animation, byWakeOrder: true);
 
     /// <summary>Players advance after delayed calls and sequences, before late updates.</summary>
     public FramePhase Phase => FramePhase.Animation;
@@ -28,41 +25,44 @@ public sealed class AnimationSystem : IFrameSystem
     /// <summary>Runs once per frame: advances each active, enabled player by the frame's game seconds.</summary>
     public void Run(Engine engine, float deltaSeconds)
     {
-        var count = _players.Count;
-        for (var i = 0; i < count; i++)
+        _players.BeginPass(engine.NewestWakeOrder);
+        try
         {
-            var player = _players[i];
-            if (player is null || !player.IsActiveAndEnabled)
+            while (_players.Next(out var component))
             {
-                continue;
-            }
+                // As for updates: an object made inactive while a template was built has not heard disabled yet.
+                if (!component.GameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
 
-            try
-            {
-                player.Advance(deltaSeconds);
-            }
-            catch (Exception error)
-            {
-                engine.Log.Error("Animation", $"{player} failed to advance: {error}");
+                var player = (IAnimationPlayer)component;
+                try
+                {
+                    player.Advance(deltaSeconds);
+                }
+                catch (Exception error)
+                {
+                    engine.Log.Error("Animation", $"{player} failed to advance: {error}");
+                }
             }
         }
-
-        if (_hasGaps)
+        finally
         {
-            _players.RemoveAll(static p => p is null);
-            _hasGaps = false;
+            _players.EndPass();
         }
+
+        _players.Compact();
     }
 
-    internal void Add(IAnimationPlayer player) => _players.Add(player);
+    /// <summary>The number of players advanced each frame: enabled, on active objects (for tests and diagnostics).</summary>
+    public int PlayingCount => _players.Count;
 
-    internal void Remove(IAnimationPlayer player)
-    {
-        var index = _players.IndexOf(player);
-        if (index >= 0)
-        {
-            _players[index] = null;
-            _hasGaps = true;
-        }
-    }
+    /// <summary>A player joins when it is enabled on an active object.</summary>
+    internal void Add<T>(T player)
+        where T : Component, IAnimationPlayer => _players.Add(player);
+
+    /// <summary>A player leaves when it is disabled, deactivated or destroyed; it joins again in its place.</summary>
+    internal void Remove<T>(T player)
+        where T : Component, IAnimationPlayer => _players.Remove(player);
 }

@@ -137,7 +137,6 @@ public sealed class Animator : Component, IAnimationPlayer
 
     protected internal override void Awake()
     {
-        Engine.GetSystem<AnimationSystem>().Add(this);
         if (_compiled is not null && _state < 0)
         {
             Enter(_compiled.DefaultState);
@@ -145,9 +144,13 @@ public sealed class Animator : Component, IAnimationPlayer
         }
     }
 
-    protected internal override void OnEnable() => HoldThisFrame();
+    protected internal override void OnEnable()
+    {
+        Engine.GetSystem<AnimationSystem>().Add(this);
+        HoldThisFrame();
+    }
 
-    protected internal override void OnDestroy() => Engine.FindSystem<AnimationSystem>()?.Remove(this);
+    protected internal override void OnDisable() => Engine.FindSystem<AnimationSystem>()?.Remove(this);
 
     private ClipRig Rig => _rig ??= new ClipRig(this);
 

@@ -92,11 +92,13 @@ public sealed class ClipPlayer : Component, IAnimationPlayer
         }
     }
 
-    protected internal override void Awake() => Engine.GetSystem<AnimationSystem>().Add(this);
+    protected internal override void OnEnable()
+    {
+        Engine.GetSystem<AnimationSystem>().Add(this);
+        HoldThisFrame();
+    }
 
-    protected internal override void OnEnable() => HoldThisFrame();
-
-    protected internal override void OnDestroy() => Engine.FindSystem<AnimationSystem>()?.Remove(this);
+    protected internal override void OnDisable() => Engine.FindSystem<AnimationSystem>()?.Remove(this);
 
     private ClipRig Rig => _rig ??= new ClipRig(this);
 

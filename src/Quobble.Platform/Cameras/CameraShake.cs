@@ -7,7 +7,7 @@ namespace Quobble.Platform.Cameras;
 /// Shakes its object (normally the camera) with smooth seeded noise in position and a little rotation, in game
 /// time. Each shake fades its magnitude in, then out; several shakes add up. The offsets are applied after late
 /// updates, around a rest placement that follows any move game code makes meanwhile; when the last shake ends
-/// the object is put back exactly at rest.
+/// the object is put back exactly at rest. With no shake running, late updates skip it.
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -67,12 +67,14 @@ public sealed class CameraShake : Component
         }
 
         _shakes[_count++] = new Shaking(magnitude, roughness, fadeInSeconds, fadeOutSeconds, Seed + (3 * _started++));
+        Resting = false;
     }
 
     protected internal override void LateUpdate()
     {
         if (_count == 0)
         {
+            Resting = true;
             return;
         }
 
@@ -113,6 +115,7 @@ public sealed class CameraShake : Component
         if (_count == 0)
         {
             ComeToRest();
+            Resting = true;
             return;
         }
 

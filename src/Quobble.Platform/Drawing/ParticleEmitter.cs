@@ -23,7 +23,8 @@ public enum ParticleStopAction
 /// <see cref="Gravity"/>, and goes from start to end size and colour over its life. Particles live in a preallocated
 /// array that the renderer reads through <see cref="Particles"/>; random draws come from the emitter's own seed.
 /// Once it stops (a one-shot's duration ends, or <see cref="Stop"/> is called) and its last particle has died,
-/// it applies its <see cref="StopAction"/> to its object.
+/// it applies its <see cref="StopAction"/> to its object. Stopped with no particle left, it rests: late updates skip
+/// it until it plays or emits again.
 /// </summary>
 public sealed class ParticleEmitter : Component, IDrawable
 {
@@ -167,6 +168,7 @@ public sealed class ParticleEmitter : Component, IDrawable
         _stopActionDue = false;
         _cycleSeconds = 0f;
         _owedParticles = 0f;
+        Resting = false;
     }
 
     /// <summary>Stops emitting; live particles carry on to the end of their lives unless <paramref name="clear"/> removes them at once.</summary>
@@ -178,6 +180,9 @@ public sealed class ParticleEmitter : Component, IDrawable
         {
             _count = 0;
         }
+
+        // A stop action still due is applied by the next late update.
+        Resting &= !_stopActionDue;
     }
 
     /// <summary>Emits a number of particles at once, playing or not (as many as there is room for).</summary>
@@ -191,6 +196,8 @@ public sealed class ParticleEmitter : Component, IDrawable
         {
             Spawn(origin, up);
         }
+
+        Resting &= _count == 0;
     }
 
     /// <summary>Removes every live particle at once.</summary>
@@ -251,6 +258,8 @@ public sealed class ParticleEmitter : Component, IDrawable
             _stopActionDue = false;
             ApplyStopAction();
         }
+
+        Resting = _state == State.Stopped && _count == 0 && !_stopActionDue;
     }
 
     private void ApplyStopAction()

@@ -10,6 +10,7 @@ public readonly record struct TrailPoint(Vector2 Position, double BornAt);
 /// A motion trail: while emitting it records its object's world position after every frame's late updates into
 /// a ring buffer of fixed capacity (the oldest point gives way when full); points expire by age in game time.
 /// The renderer draws from the oldest point to the newest and on to <see cref="Head"/>, with width and colour by age.
+/// A trail that neither emits nor has a point left rests: late updates skip it until it emits again.
 /// </summary>
 public sealed class TrailView : Component, IDrawable
 {
@@ -20,9 +21,21 @@ public sealed class TrailView : Component, IDrawable
     private int _oldest;
     private int _count;
     private float _lifetimeSeconds = 0.3f;
+    private bool _emitting = true;
 
     /// <summary>Whether new points are recorded; the points already recorded still age and expire.</summary>
-    public bool Emitting { get; set; } = true;
+    public bool Emitting
+    {
+        get => _emitting;
+        set
+        {
+            _emitting = value;
+            if (value)
+            {
+                Resting = false;
+            }
+        }
+    }
 
     /// <summary>Game seconds a point lasts; must be positive.</summary>
     public float LifetimeSeconds
@@ -119,8 +132,9 @@ public sealed class TrailView : Component, IDrawable
             _count--;
         }
 
-        if (!Emitting)
+        if (!_emitting)
         {
+            Resting = _count == 0;
             return;
         }
 

@@ -8,18 +8,26 @@ namespace Quobble.Platform.Loop;
 /// <summary>Life events of objects and components: creation, activation, the per-frame lists, destruction.</summary>
 public sealed partial class Engine
 {
-    private static readonly ConcurrentDictionary<Type, Overrides> OverridesByType = new();
+    private static readonly ConcurrentDictionary<Type, int> OverridesByType = new();
 
-    private readonly List<Component> _all = [];
-    private readonly List<Component> _updaters = [];
-    private readonly List<Component> _fixedUpdaters = [];
-    private readonly List<Component> _lateUpdaters = [];
+    private readonly ActiveList _updaters = new(ActiveList.Update);
+    private readonly ActiveList _fixedUpdaters = new(ActiveList.FixedUpdate);
+    private readonly ActiveList _lateUpdaters = new(ActiveList.LateUpdate);
     private readonly List<Component> _startQueue = [];
-    private readonly List<GameObject> _built = [];
     private readonly List<GameObject> _pendingDestroys = [];
     private readonly List<(GameObject Target, double Due)> _delayedDestroys = [];
     private readonly List<Component> _pendingComponentDestroys = [];
-    private Component[] _iteration = new Component[64];
+
+    // Children and built objects are walked from copies, since callbacks may move, destroy or build more; a
+    // callback's own walk stacks its copy above the one under way and takes it off before returning.
+    private readonly List<Transform> _childWalk = [];
+    private readonly List<GameObject> _built = [];
+    private readonly List<GameObject> _waking = [];
+    private Component? _firstLive;
+    private Component? _lastLive;
+    private int _liveComponents;
+    private long _componentsAdded;
+    private long _componentsWoken;
     private int _buildDepth;
 
     private enum Callback
@@ -37,14 +45,6 @@ public sealed partial class Engine
         ApplicationFocusLost,
     }
 
-    [Flags]
-    private enum Overrides
-    {
-        None = 0,
-        Update = 1,
-        FixedUpdate = 2,
-        LateUpdate = 4,
-    }
 
     /// <summary>Destroys an object and its tree: at once between frames, at the end of the frame when asked for during one.</summary>
     public void Destroy(GameObject? obj)
@@ -103,27 +103,23 @@ public sealed partial class Engine
         _pendingComponentDestroys.Add(component);
     }
 
-    /// <summary>The number of live components (for tests and diagnostics); between frames exact, during one it still counts those destroyed in it.</summary>
-    public int ComponentCount => _all.Count;
+    /// <summary>The number of components added and not yet destroyed (for tests and diagnostics); a counter, so reading it costs nothing.</summary>
+    public int ComponentCount => _liveComponents;
+
+    /// <summary>The number of components whose per-frame update runs this frame: started, active, enabled and not resting.</summary>
+    public int UpdatingCount => _updaters.Count;
+
+    /// <summary>The number of components whose physics-step callback runs: started, active, enabled and not resting.</summary>
+    public int FixedUpdatingCount => _fixedUpdaters.Count;
+
+    /// <summary>The number of components whose late update runs this frame: started, active, enabled and not resting.</summary>
+    public int LateUpdatingCount => _lateUpdaters.Count;
 
     internal void OnComponentAdded(Component component)
     {
-        _all.Add(component);
-        var overrides = OverridesByType.GetOrAdd(component.GetType(), static type => FindOverrides(type));
-        if (overrides.HasFlag(Overrides.Update))
-        {
-            _updaters.Add(component);
-        }
-
-        if (overrides.HasFlag(Overrides.FixedUpdate))
-        {
-            _fixedUpdaters.Add(component);
-        }
-
-        if (overrides.HasFlag(Overrides.LateUpdate))
-        {
-            _lateUpdaters.Add(component);
-        }
+        component.CreationOrder = ++_componentsAdded;
+        component.Overrides = OverridesByType.GetOrAdd(component.GetType(), static type => FindOverrides(type));
+        Link(component);
 
         var obj = component.GameObject;
         if (_buildDepth == 0 && obj.ActiveInHierarchy)
@@ -143,14 +139,50 @@ public sealed partial class Engine
 
         if (component.Enabled && !component.EnabledHeard)
         {
-            component.EnabledHeard = true;
+            HearEnabled(component, true);
             Call(component, Callback.OnEnable);
             QueueStart(component);
         }
         else if (!component.Enabled && component.EnabledHeard)
         {
-            component.EnabledHeard = false;
+            HearEnabled(component, false);
             Call(component, Callback.OnDisable);
+        }
+    }
+
+    /// <summary>Puts the component in the passes of the frame callbacks it overrides, or takes it out, as its state now says.</summary>
+    internal void RefreshFrameCallbacks(Component component)
+    {
+        var inPasses = component.Started && component.EnabledHeard && !component.IsDestroyed && !component.IsResting;
+        if (inPasses == component.InFramePasses)
+        {
+            return;
+        }
+
+        component.InFramePasses = inPasses;
+        var overrides = component.Overrides;
+        if (inPasses)
+        {
+            if ((overrides & ActiveList.Update) != 0)
+            {
+                _updaters.Add(component);
+            }
+
+            if ((overrides & ActiveList.FixedUpdate) != 0)
+            {
+                _fixedUpdaters.Add(component);
+            }
+
+            if ((overrides & ActiveList.LateUpdate) != 0)
+            {
+                _lateUpdaters.Add(component);
+            }
+        }
+        else
+        {
+            _updaters.Remove(component);
+            _fixedUpdaters.Remove(component);
+            _lateUpdaters.Remove(component);
         }
     }
 
@@ -220,22 +252,22 @@ public sealed partial class Engine
         }
     }
 
-    private static Overrides FindOverrides(Type type)
+    private static int FindOverrides(Type type)
     {
-        var result = Overrides.None;
+        var result = 0;
         if (IsOverridden(type, nameof(Component.Update)))
         {
-            result |= Overrides.Update;
+            result |= ActiveList.Update;
         }
 
         if (IsOverridden(type, nameof(Component.FixedUpdate)))
         {
-            result |= Overrides.FixedUpdate;
+            result |= ActiveList.FixedUpdate;
         }
 
         if (IsOverridden(type, nameof(Component.LateUpdate)))
         {
-            result |= Overrides.LateUpdate;
+            result |= ActiveList.LateUpdate;
         }
 
         return result;
@@ -256,17 +288,27 @@ public sealed partial class Engine
         }
 
         // Components of a template or scene hear created only once the whole tree exists, so a created
-        // callback can find its siblings and children.
+        // callback can find its siblings and children. What those callbacks build wakes in the next round.
         while (_built.Count > 0)
         {
-            var batch = _built.ToArray();
+            var from = _waking.Count;
+            _waking.AddRange(_built);
             _built.Clear();
-            foreach (var obj in batch)
+            var to = _waking.Count;
+            try
             {
-                if (!obj.IsDestroyed && obj.ActiveInHierarchy && !obj.Awakened)
+                for (var i = from; i < to; i++)
                 {
-                    WakeObject(obj);
+                    var obj = _waking[i];
+                    if (!obj.IsDestroyed && obj.ActiveInHierarchy && !obj.Awakened)
+                    {
+                        WakeObject(obj);
+                    }
                 }
+            }
+            finally
+            {
+                _waking.RemoveRange(from, _waking.Count - from);
             }
         }
     }
@@ -279,11 +321,29 @@ public sealed partial class Engine
         }
 
         WakeObject(obj);
-        foreach (var child in obj.Transform.Children.ToArray())
+        var (from, to) = CopyChildren(obj);
+        try
         {
-            Activate(child.GameObject);
+            for (var i = from; i < to; i++)
+            {
+                Activate(_childWalk[i].GameObject);
+            }
+        }
+        finally
+        {
+            DropChildren(from);
         }
     }
+
+    /// <summary>Copies an object's children onto the walk stack; the range returned is theirs until <see cref="DropChildren"/>.</summary>
+    private (int From, int To) CopyChildren(GameObject obj)
+    {
+        var from = _childWalk.Count;
+        _childWalk.AddRange(obj.Transform.Children);
+        return (from, _childWalk.Count);
+    }
+
+    private void DropChildren(int from) => _childWalk.RemoveRange(from, _childWalk.Count - from);
 
     private void WakeObject(GameObject obj)
     {
@@ -305,15 +365,22 @@ public sealed partial class Engine
         if (!component.Awakened)
         {
             component.Awakened = true;
+            component.WakeOrder = ++_componentsWoken;
             Call(component, Callback.Awake);
         }
 
         if (component.Enabled && !component.EnabledHeard && component.GameObject.ActiveInHierarchy && !component.IsDestroyed)
         {
-            component.EnabledHeard = true;
+            HearEnabled(component, true);
             Call(component, Callback.OnEnable);
             QueueStart(component);
         }
+    }
+
+    private void HearEnabled(Component component, bool enabled)
+    {
+        component.EnabledHeard = enabled;
+        RefreshFrameCallbacks(component);
     }
 
     private void Deactivate(GameObject obj)
@@ -324,7 +391,7 @@ public sealed partial class Engine
             var component = components[i];
             if (component.EnabledHeard)
             {
-                component.EnabledHeard = false;
+                HearEnabled(component, false);
                 Call(component, Callback.OnDisable);
             }
 
@@ -332,12 +399,21 @@ public sealed partial class Engine
             Scheduler.StopAll(component);
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        var (from, to) = CopyChildren(obj);
+        try
         {
-            if (child.GameObject.ActiveSelf)
+            for (var i = from; i < to; i++)
             {
-                Deactivate(child.GameObject);
+                var child = _childWalk[i].GameObject;
+                if (child.ActiveSelf)
+                {
+                    Deactivate(child);
+                }
             }
+        }
+        finally
+        {
+            DropChildren(from);
         }
     }
 
@@ -361,29 +437,34 @@ public sealed partial class Engine
             }
 
             component.Started = true;
+            RefreshFrameCallbacks(component);
             Call(component, Callback.Start);
         }
 
         _startQueue.Clear();
     }
 
-    private void RunCallbacks(List<Component> list, Callback callback)
-    {
-        var count = list.Count;
-        if (_iteration.Length < count)
-        {
-            _iteration = new Component[Math.Max(count, _iteration.Length * 2)];
-        }
+    /// <summary>The wake order of the component that heard created last (see <see cref="ActiveList"/>).</summary>
+    internal long NewestWakeOrder => _componentsWoken;
 
-        list.CopyTo(_iteration);
-        for (var i = 0; i < count; i++)
+    private void RunCallbacks(ActiveList list, Callback callback)
+    {
+        list.BeginPass(_componentsAdded);
+        try
         {
-            var component = _iteration[i];
-            _iteration[i] = null!;
-            if (component.Started && component.IsActiveAndEnabled)
+            while (list.Next(out var component))
             {
-                Call(component, callback);
+                // An object moved under an inactive parent while a template was being built has not heard
+                // disabled yet, so the list still holds it; it does not update while inactive all the same.
+                if (component.GameObject.ActiveInHierarchy)
+                {
+                    Call(component, callback);
+                }
             }
+        }
+        finally
+        {
+            list.EndPass();
         }
     }
 
@@ -488,9 +569,17 @@ public sealed partial class Engine
 
     private void TearDown(GameObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray())
+        var (from, to) = CopyChildren(obj);
+        try
         {
-            TearDown(child.GameObject);
+            for (var i = from; i < to; i++)
+            {
+                TearDown(_childWalk[i].GameObject);
+            }
+        }
+        finally
+        {
+            DropChildren(from);
         }
 
         var components = obj.Components;
@@ -507,9 +596,60 @@ public sealed partial class Engine
                 Call(component, Callback.OnDestroy);
             }
 
-            component.IsDestroyed = true;
-            Scheduler.Forget(component);
+            MarkDestroyed(component);
         }
+    }
+
+    private void MarkDestroyed(Component component)
+    {
+        component.IsDestroyed = true;
+        RefreshFrameCallbacks(component);
+        Unlink(component);
+        Scheduler.Forget(component);
+    }
+
+    /// <summary>Adds a component at the end of the list of live components (creation order), for searches and quitting.</summary>
+    private void Link(Component component)
+    {
+        component.PreviousLive = _lastLive;
+        if (_lastLive is null)
+        {
+            _firstLive = component;
+        }
+        else
+        {
+            _lastLive.NextLive = component;
+        }
+
+        _lastLive = component;
+        _liveComponents++;
+    }
+
+    private void Unlink(Component component)
+    {
+        var previous = component.PreviousLive;
+        var next = component.NextLive;
+        if (previous is null)
+        {
+            _firstLive = next;
+        }
+        else
+        {
+            previous.NextLive = next;
+        }
+
+        if (next is null)
+        {
+            _lastLive = previous;
+        }
+        else
+        {
+            next.PreviousLive = previous;
+        }
+
+        component.PreviousLive = null;
+        component.NextLive = null;
+        _liveComponents--;
     }
 
     private void MarkTree(GameObject obj)
@@ -535,7 +675,7 @@ public sealed partial class Engine
 
         if (component.EnabledHeard)
         {
-            component.EnabledHeard = false;
+            HearEnabled(component, false);
             Call(component, Callback.OnDisable);
         }
 
@@ -544,20 +684,29 @@ public sealed partial class Engine
             Call(component, Callback.OnDestroy);
         }
 
-        component.IsDestroyed = true;
-        Scheduler.Forget(component);
+        MarkDestroyed(component);
         component.GameObject.RemoveComponent(component);
     }
 
+    /// <summary>Drops the slots of components that left a pass during the frame; costs nothing in a frame where none did.</summary>
     private void CompactLists()
     {
-        _all.RemoveAll(static c => c.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _updaters.Compact();
+        _fixedUpdaters.Compact();
+        _lateUpdaters.Compact();
     }
 
-    private static Component[] Snapshot(List<Component> list) => [.. list];
+    private Component[] SnapshotLive()
+    {
+        var snapshot = new Component[_liveComponents];
+        var i = 0;
+        for (var component = _firstLive; component is not null; component = component.NextLive)
+        {
+            snapshot[i++] = component;
+        }
+
+        return snapshot;
+    }
 }
 
 /// <summary>The kinds of contact the physics world delivers after a step.</summary>

@@ -167,7 +167,7 @@ public sealed partial class Engine
         var saves = BeginSaveBatch();
         try
         {
-            foreach (var component in Snapshot(_all))
+            foreach (var component in SnapshotLive())
             {
                 if (!component.IsDestroyed && component.Awakened)
                 {
@@ -196,7 +196,7 @@ public sealed partial class Engine
         var saves = BeginSaveBatch();
         try
         {
-            foreach (var component in Snapshot(_all))
+            foreach (var component in SnapshotLive())
             {
                 if (!component.IsDestroyed && component.Started && component.IsActiveAndEnabled)
                 {
@@ -350,10 +350,9 @@ public sealed partial class Engine
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {
-        foreach (var component in _all)
+        for (var component = _firstLive; component is not null; component = component.NextLive)
         {
-            if (component is T match && !component.IsDestroyed && !component.GameObject.IsDestroying
-                && (includeInactive || component.IsActiveAndEnabled))
+            if (component is T match && !component.GameObject.IsDestroying && (includeInactive || component.IsActiveAndEnabled))
             {
                 return match;
             }
@@ -366,10 +365,9 @@ public sealed partial class Engine
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
-        foreach (var component in _all)
+        for (var component = _firstLive; component is not null; component = component.NextLive)
         {
-            if (component is T match && !component.IsDestroyed && !component.GameObject.IsDestroying
-                && (includeInactive || component.IsActiveAndEnabled))
+            if (component is T match && !component.GameObject.IsDestroying && (includeInactive || component.IsActiveAndEnabled))
             {
                 results.Add(match);
             }
@@ -380,39 +378,22 @@ public sealed partial class Engine
     public GameObject? Find(string name)
     {
         var slash = name.IndexOf('/', StringComparison.Ordinal);
-        var rootName = slash < 0 ? name : name[..slash];
-        foreach (var root in Roots())
-        {
-            if (slash >= 0)
-            {
-                if (root.Name == rootName && root.ActiveInHierarchy)
-                {
-                    var found = root.Transform.Find(name[(slash + 1)..]);
-                    if (found is not null && found.GameObject.ActiveInHierarchy)
-                    {
-                        return found.GameObject;
-                    }
-                }
-
-                continue;
-            }
-
-            var match = FindActiveByName(root, name);
-            if (match is not null)
-            {
-                return match;
-            }
-        }
-
-        return null;
+        return slash < 0
+            ? FindByName(ActiveScene.RootObjects, name) ?? FindByName(_persistent.RootObjects, name)
+            : FindByPath(ActiveScene.RootObjects, name, slash) ?? FindByPath(_persistent.RootObjects, name, slash);
     }
 
     /// <summary>The first active live object with that tag, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var root in Roots())
+        return FindByTag(ActiveScene.RootObjects, tag) ?? FindByTag(_persistent.RootObjects, tag);
+    }
+
+    private static GameObject? FindByName(IReadOnlyList<GameObject> roots, string name)
+    {
+        for (var i = 0; i < roots.Count; i++)
         {
-            var match = FindActiveByTag(root, tag);
+            var match = FindActiveByName(roots[i], name);
             if (match is not null)
             {
                 return match;
@@ -422,17 +403,37 @@ public sealed partial class Engine
         return null;
     }
 
-    private IEnumerable<GameObject> Roots()
+    private static GameObject? FindByPath(IReadOnlyList<GameObject> roots, string path, int slash)
     {
-        foreach (var root in ActiveScene.RootObjects)
+        var rootName = path.AsSpan(0, slash);
+        for (var i = 0; i < roots.Count; i++)
         {
-            yield return root;
+            var root = roots[i];
+            if (root.ActiveInHierarchy && rootName.SequenceEqual(root.Name))
+            {
+                var found = root.Transform.Find(path.AsSpan(slash + 1));
+                if (found is not null && found.GameObject.ActiveInHierarchy)
+                {
+                    return found.GameObject;
+                }
+            }
         }
 
-        foreach (var root in _persistent.RootObjects)
+        return null;
+    }
+
+    private static GameObject? FindByTag(IReadOnlyList<GameObject> roots, string tag)
+    {
+        for (var i = 0; i < roots.Count; i++)
         {
-            yield return root;
+            var match = FindActiveByTag(roots[i], tag);
+            if (match is not null)
+            {
+                return match;
+            }
         }
+
+        return null;
     }
 
     private static GameObject? FindActiveByName(GameObject obj, string name)

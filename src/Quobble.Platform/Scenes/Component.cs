@@ -12,6 +12,7 @@ namespace Quobble.Platform.Scenes;
 public abstract class Component
 {
     private bool _enabled = true;
+    private bool _resting;
     private GameObject? _gameObject;
 
     /// <summary>The object this component is attached to.</summary>
@@ -56,6 +57,54 @@ public abstract class Component
     internal bool Started { get; set; }
 
     internal bool EnabledHeard { get; set; }
+
+    /// <summary>
+    /// While true, the component gets no update, physics-step or late-update callbacks; every other event still
+    /// reaches it. A component with nothing to do until something asks it to act again rests, so the frame costs
+    /// nothing for it; it sets this back itself when asked to act.
+    /// </summary>
+    protected bool Resting
+    {
+        get => _resting;
+        set
+        {
+            if (_resting == value)
+            {
+                return;
+            }
+
+            _resting = value;
+            if (_gameObject is not null)
+            {
+                Engine.RefreshFrameCallbacks(this);
+            }
+        }
+    }
+
+    internal bool IsResting => _resting;
+
+    /// <summary>The order the engine was given the component in: frame passes visit components in this order.</summary>
+    internal long CreationOrder { get; set; }
+
+    /// <summary>The order the component heard created in (0 before): animation advances players in this order.</summary>
+    internal long WakeOrder { get; set; }
+
+    /// <summary>The frame callbacks this component's type overrides (bits of <see cref="ActiveList"/>).</summary>
+    internal int Overrides { get; set; }
+
+    /// <summary>True while the component is in the lists of every frame callback it overrides.</summary>
+    internal bool InFramePasses { get; set; }
+
+    /// <summary>The active lists the component is in (bits of <see cref="ActiveList"/>).</summary>
+    internal int ActiveIn { get; set; }
+
+    /// <summary>The active lists that hold a slot for the component, in or marked out.</summary>
+    internal int SlottedIn { get; set; }
+
+    /// <summary>The neighbours in the engine's list of live components, in creation order.</summary>
+    internal Component? PreviousLive { get; set; }
+
+    internal Component? NextLive { get; set; }
 
     /// <summary>Once, when the object first becomes active (after a template or scene has been built whole).</summary>
     protected internal virtual void Awake()

@@ -48,22 +48,8 @@ public sealed class GameObject
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf { get; private set; } = true;
 
-    /// <summary>True when this object and every ancestor are active and it is not destroyed.</summary>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed)
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-    }
+    /// <summary>True when this object and every ancestor are active and it is not destroyed; kept as they change, so reading it costs nothing.</summary>
+    public bool ActiveInHierarchy { get; private set; } = true;
 
     /// <summary>True once the object has been destroyed (at once, or at the end of the frame it was asked for).</summary>
     public bool IsDestroyed { get; private set; }
@@ -92,6 +78,7 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         ActiveSelf = value;
+        RefreshActivity();
         Engine.OnHierarchyActivityMaybeChanged(this, wasActive);
     }
 
@@ -227,7 +214,26 @@ public sealed class GameObject
     {
         IsDestroyed = true;
         IsDestroying = true;
+        ActiveInHierarchy = false;
         Scene = null;
+    }
+
+    /// <summary>Brings <see cref="ActiveInHierarchy"/> up to date after this object's flag or parent changed, and below it as far as it changes.</summary>
+    internal void RefreshActivity()
+    {
+        var parent = Transform.Parent;
+        var active = ActiveSelf && !IsDestroyed && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (active == ActiveInHierarchy)
+        {
+            return;
+        }
+
+        ActiveInHierarchy = active;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.RefreshActivity();
+        }
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);

@@ -88,15 +88,20 @@ public sealed class Transform
             : throw new ArgumentOutOfRangeException(nameof(index), index, $"{GameObject.Name} has {_children.Count} children");
 
     /// <summary>A descendant by path of names ("Panel/Button"), or null; each step looks at direct children only.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var name in path.Split('/'))
+        var rest = path;
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var name = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == name)
+                if (name.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;
@@ -109,9 +114,13 @@ public sealed class Transform
             }
 
             current = next;
-        }
+            if (slash < 0)
+            {
+                return current;
+            }
 
-        return current;
+            rest = rest[(slash + 1)..];
+        }
     }
 
     /// <summary>True when this transform is the given one or lies below it.</summary>
@@ -182,6 +191,7 @@ public sealed class Transform
                 parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
         }
 
+        GameObject.RefreshActivity();
         GameObject.Engine.OnHierarchyActivityMaybeChanged(GameObject, wasActive);
     }
 

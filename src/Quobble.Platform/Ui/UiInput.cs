@@ -7,8 +7,10 @@ namespace Quobble.Platform.Ui;
 
 /// <summary>
 /// The interface's event system. In the input phase of every frame, after the engine has read the frame's input and
-/// before anything updates, it finds what the pointer is over, keeps the selected control, and delivers presses,
-/// clicks and drags to the topmost target and its ancestors. It also walks the canvases for the renderer.
+/// before anything updates, it keeps the selected control and, on a frame where the pointer is down or goes down or
+/// up, finds what the pointer is over and delivers presses, clicks and drags to the topmost target and its ancestors;
+/// a pointer at rest is over nothing, as a finger off a touch screen is, so a frame without a touch walks no canvas.
+/// It also walks the canvases for the renderer.
 /// Later canvases (by sort order) and later siblings lie on top; graphics marked decorative, graphics under a group
 /// that lets the pointer through, clipped parts and inactive objects are never hit.
 /// </summary>
@@ -48,10 +50,10 @@ public sealed class UiInput : IFrameSystem
     /// <summary>The selected control as it stood before this frame's pointer events were delivered.</summary>
     public Selectable? SelectedBeforeInput { get; private set; }
 
-    /// <summary>True when some target graphic lies under the pointer, as found in this frame's input phase.</summary>
+    /// <summary>True when some target graphic lies under the pointer, as found in this frame's input phase; false while the pointer is up and at rest.</summary>
     public bool IsPointerOverUi => _hits.Count > 0;
 
-    /// <summary>The target graphics under the pointer as found in this frame's input phase, topmost first.</summary>
+    /// <summary>The target graphics under the pointer as found in this frame's input phase, topmost first; empty while the pointer is up and at rest.</summary>
     public IReadOnlyList<Graphic> PointerHits => _hits;
 
     /// <summary>Makes a control the selected one, or clears the selection with null.</summary>
@@ -93,12 +95,18 @@ public sealed class UiInput : IFrameSystem
         SelectedBeforeInput = Selected;
         var input = engine.Input;
         var position = input.PointerPosition;
-        RaycastAll(position, _hits);
-        var top = _hits.Count > 0 ? _hits[0] : null;
         _pointer.Delta = position - _pointer.Position;
         _pointer.Position = position;
-
         var pressed = input.PointerPressed;
+        if (!pressed && !input.PointerReleased && !input.PointerHeld && !_pointerDown)
+        {
+            _hits.Clear();
+            return;
+        }
+
+        RaycastAll(position, _hits);
+        var top = _hits.Count > 0 ? _hits[0] : null;
+
         if (pressed)
         {
             if (_pointerDown)

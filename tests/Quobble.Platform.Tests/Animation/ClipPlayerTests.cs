@@ -125,6 +125,33 @@ public sealed class ClipPlayerTests
         Assert.Equal(time + host.FrameSeconds, player["rotationAnim"].Time, 4);
     }
 
+    [Fact]
+    public void Only_enabled_animation_players_on_active_objects_are_advanced()
+    {
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var players = new List<ClipPlayer>();
+        for (var i = 0; i < 4; i++)
+        {
+            players.Add(engine.CreateObject($"p{i}").AddComponent<ClipPlayer>());
+        }
+
+        var system = engine.GetSystem<AnimationSystem>();
+        host.Step();
+        Assert.Equal(4, system.PlayingCount);
+
+        players[0].Enabled = false;
+        players[1].GameObject.SetActive(false);
+        engine.Destroy(players[2].GameObject);
+        host.Step();
+        Assert.Equal(1, system.PlayingCount);
+
+        players[0].Enabled = true;
+        players[1].GameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(3, system.PlayingCount);
+    }
+
     private static (HeadlessHost Host, GameObject Shape, ClipPlayer Player) MakeShape(float speed = 1f)
     {
         var host = new HeadlessHost();

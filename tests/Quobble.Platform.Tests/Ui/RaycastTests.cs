@@ -103,7 +103,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void The_pointer_over_the_interface_is_known_from_the_input_phase_on()
+    public void The_pointer_over_the_interface_is_known_from_the_input_phase_on_while_it_touches()
     {
         var scene = Fixture();
 
@@ -113,5 +113,14 @@ public sealed class RaycastTests
 
         scene.Hold(50, 50);
         Assert.False(scene.Ui.IsPointerOverUi);
+
+        scene.Hold(300, 300);
+        scene.Release(300, 300);
+        Assert.True(scene.Ui.IsPointerOverUi);
+
+        // Up and at rest over the button, the pointer touches nothing, as a finger lifted off a touch screen.
+        scene.Host.Step();
+        Assert.False(scene.Ui.IsPointerOverUi);
+        Assert.Empty(scene.Ui.PointerHits);
     }
 }

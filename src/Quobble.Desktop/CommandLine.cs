@@ -17,6 +17,8 @@ internal sealed record CommandLine
           --contact-sheet FILE   bake every picture, save them on one PNG sheet with their names, and exit
           --autoplay             the game plays itself: it throws, answers every screen and goes on
           --stats                log frames per second and bytes allocated per frame every few seconds
+          --promo-host URL       ask the more-games list of the service at URL (http or https; before
+                                 QUOBBLE_PROMO_HOST and the data folder's promo-host.txt)
 
         Designer's tools (no window):
           --describe-level N     print the level document the generator makes for level N, and exit
@@ -56,6 +58,9 @@ internal sealed record CommandLine
     public bool Simulate { get; init; }
 
     public int? Levels { get; init; }
+
+    /// <summary>The cross-promotion service's address, checked to be an absolute http(s) address.</summary>
+    public string? PromoHost { get; init; }
 
     /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> with a message for the player on anything wrong.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -102,6 +107,9 @@ internal sealed record CommandLine
                     break;
                 case "--levels":
                     result = result with { Levels = ParseCount(Value(args, ref i, arg)) };
+                    break;
+                case "--promo-host":
+                    result = result with { PromoHost = Game.CrossPromo.PromoHost.TryParse(Value(args, ref i, arg), out var host, out var problem) ? host : throw new CommandLineException("--promo-host: " + problem) };
                     break;
                 case "--after":
                     result = result with { ScreenshotAfterSeconds = ParseSeconds(Value(args, ref i, arg)) };

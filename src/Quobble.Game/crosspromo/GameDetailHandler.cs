@@ -132,52 +132,78 @@ public sealed class GameDetailHandler : Behaviour
     {
         var services = Engine.Services;
         var now = services.Get<IClock>().Now;
-        Task<IconOutcome> work;
+        var outcome = new IconOutcome(null, "");
+        var cachedIsBroken = false;
         if (useCache && IconLoader.IsFresh(cache, file, now))
         {
-            work = Task.Run(() => IconLoader.ReadCached(cache, file));
-        }
-        else if (!TryIconAddress(out var address))
-        {
-            work = Task.FromResult(new IconOutcome(null, $"the icon address \"{EarnScreenManager.inst.url}{thisGameName}\" is not an http(s) address"));
-        }
-        else if (services.Find<IHttpDownloader>() is not { } downloader)
-        {
-            Log.Info(nameof(GameDetailHandler), $"{gameName.Value}: this host downloads no icons; the drawn tile stays");
-            yield break;
-        }
-        else
-        {
-            var timeout = services.Get<GameSettings>().CrossPromotionTimeout;
-            var download = downloader.GetBytesAsync(address, IconLoader.MaxIconBytes, timeout);
-            while (!download.IsCompleted)
+            var read = Task.Run(() => IconLoader.ReadCached(cache, file));
+            while (!read.IsCompleted)
             {
                 yield return null;
             }
 
-            var result = download.IsCompletedSuccessfully ? download.Result : new HttpBytesResult(HttpFailureKind.NetworkError, [], download.Exception?.GetBaseException().Message ?? "the download failed");
-            work = result.IsSuccess
-                ? Task.Run(() => replace || !cache.Exists(file) ? IconLoader.Store(cache, file, result.Bytes, now, address.ToString()) : IconLoader.Decode(result.Bytes, address.ToString()))
-                : Task.FromResult(new IconOutcome(null, result.Reason));
-        }
-
-        while (!work.IsCompleted)
-        {
-            yield return null;
-        }
-
-        var outcome = work.IsCompletedSuccessfully ? work.Result : new IconOutcome(null, work.Exception?.GetBaseException().Message ?? "the icon could not be read");
-        if (outcome.Picture is null && useCache && cache.Exists(file))
-        {
-            // A picture saved on an earlier day is better than the tile when today's could not be had.
-            Log.Info(nameof(GameDetailHandler), $"{outcome.Problem}; the icon saved earlier is shown");
-            var stale = Task.Run(() => IconLoader.ReadCached(cache, file));
-            while (!stale.IsCompleted)
+            outcome = Settled(read);
+            if (outcome.Picture is null)
             {
-                yield return null;
+                // Today's file is damaged: it is fetched again, as on a new day.
+                Log.Info(nameof(GameDetailHandler), $"{outcome.Problem}; it is downloaded again");
+                cachedIsBroken = true;
+            }
+        }
+
+        if (outcome.Picture is null)
+        {
+            if (!TryIconAddress(out var address))
+            {
+                outcome = new(null, $"the icon address \"{EarnScreenManager.inst.url}{thisGameName}\" is not an http(s) address");
+            }
+            else if (services.Find<IHttpDownloader>() is not { } downloader)
+            {
+                Log.Info(nameof(GameDetailHandler), $"{gameName.Value}: this host downloads no icons; the drawn tile stays");
+                yield break;
+            }
+            else
+            {
+                var timeout = services.Get<GameSettings>().CrossPromotionTimeout;
+                var download = downloader.GetBytesAsync(address, IconLoader.MaxIconBytes, timeout);
+                while (!download.IsCompleted)
+                {
+                    yield return null;
+                }
+
+                var result = download.IsCompletedSuccessfully ? download.Result : new HttpBytesResult(HttpFailureKind.NetworkError, [], download.Exception?.GetBaseException().Message ?? "the download failed");
+                if (result.IsSuccess)
+                {
+                    var store = replace || cachedIsBroken || !cache.Exists(file);
+                    var work = Task.Run(() => store ? IconLoader.Store(cache, file, result.Bytes, now, address.ToString()) : IconLoader.Decode(result.Bytes, address.ToString()));
+                    while (!work.IsCompleted)
+                    {
+                        yield return null;
+                    }
+
+                    outcome = Settled(work);
+                }
+                else
+                {
+                    outcome = new(null, result.Reason);
+                }
             }
 
-            outcome = stale.IsCompletedSuccessfully ? stale.Result : outcome;
+            if (outcome.Picture is null && useCache && !cachedIsBroken && cache.Exists(file))
+            {
+                // A picture saved on an earlier day is better than the tile when today's could not be had.
+                var stale = Task.Run(() => IconLoader.ReadCached(cache, file));
+                while (!stale.IsCompleted)
+                {
+                    yield return null;
+                }
+
+                if (Settled(stale) is { Picture: not null } saved)
+                {
+                    Log.Info(nameof(GameDetailHandler), $"{outcome.Problem}; the icon saved earlier is shown");
+                    outcome = saved;
+                }
+            }
         }
 
         if (outcome.Picture is not { } picture)
@@ -203,6 +229,9 @@ public sealed class GameDetailHandler : Behaviour
         gameIcon.Transform.GetChild(0).GameObject.SetActive(false);
         ShowsIcon = true;
     }
+
+    private static IconOutcome Settled(Task<IconOutcome> work) =>
+        work.IsCompletedSuccessfully ? work.Result : new(null, work.Exception?.GetBaseException().Message ?? "the icon could not be read");
 
     private bool TryIconAddress(out Uri address) =>
         Uri.TryCreate(EarnScreenManager.inst.url + thisGameName, UriKind.Absolute, out address!) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);

@@ -21,7 +21,13 @@ public sealed class LiveServiceTests
         // The game's single instances belong to the thread that plays it, so this test never awaits.
         using var service = LiveService.Start();
         using var http = new CountingHttp();
-        using var game = new GameHarness(http: http, settings: GameHarness.TestSettings with { CrossPromotionHost = service.Host }).Start();
+        using var game = new GameHarness(http: http, settings: GameHarness.TestSettings with { CrossPromotionHost = service.Host }, prepare: folder =>
+        {
+            // A damaged icon saved today is fetched again rather than trusted.
+            var damaged = folder.Subfolder("VuZirar").PathOf(".skyhop.png.png");
+            File.WriteAllText(damaged, "half a picture");
+            File.SetLastWriteTime(damaged, new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Local));
+        }).Start();
 
         var screen = Open(game);
         Assert.True(Paced.RunUntil(game.Host, () => Entries(game) is { Count: > 0 } shown && shown.TrueForAll(e => e.IconSettled), SettleFrames), "the list and its icons never arrived");

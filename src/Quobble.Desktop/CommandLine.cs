@@ -19,6 +19,8 @@ internal sealed record CommandLine
           --stats                log frames per second and bytes allocated per frame every few seconds
           --ads MODE             the rewarded break for testers: demo (default: a house ad that loads, may
                                  find no fill offline, and pays at its end), instant (pays at once), none
+          --promo-host URL       ask the more-games list of the service at URL (http or https; before
+                                 QUOBBLE_PROMO_HOST and the data folder's promo-host.txt)
 
         Designer's tools (no window):
           --describe-level N     print the level document the generator makes for level N, and exit
@@ -60,6 +62,9 @@ internal sealed record CommandLine
     public int? Levels { get; init; }
 
     public Game.Services.RewardBreakMode Ads { get; init; } = Game.Services.RewardBreakMode.Demo;
+
+    /// <summary>The cross-promotion service's address, checked to be an absolute http(s) address.</summary>
+    public string? PromoHost { get; init; }
 
     /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> with a message for the player on anything wrong.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -109,6 +114,9 @@ internal sealed record CommandLine
                     break;
                 case "--ads":
                     result = result with { Ads = ParseAds(Value(args, ref i, arg)) };
+                    break;
+                case "--promo-host":
+                    result = result with { PromoHost = Game.CrossPromo.PromoHost.TryParse(Value(args, ref i, arg), out var host, out var problem) ? host : throw new CommandLineException("--promo-host: " + problem) };
                     break;
                 case "--after":
                     result = result with { ScreenshotAfterSeconds = ParseSeconds(Value(args, ref i, arg)) };

@@ -123,8 +123,9 @@ static int Play(CommandLine options, IDataFolder dataFolder, IPreferences prefer
     Raylib.SetWindowMinSize(270, 480);
     WindowPlacement.Fit(options.WindowSize ?? WindowSettings.Load(dataFolder, log));
 
-    var sprites = new SkiaSpriteSource();
-    sprites.BakeAll();
+    var baked = new SkiaSpriteSource();
+    baked.BakeAll();
+    var sprites = new Quobble.Platform.Drawing.RuntimeSpriteSource(baked, keepPixels: true);
     var audio = RaylibAudioDevice.Open(log);
     using var http = new HttpFormClient();
 
@@ -142,7 +143,7 @@ static int Play(CommandLine options, IDataFolder dataFolder, IPreferences prefer
         new DesktopNetworkReachability(),
         new DesktopDeviceServices(log),
         http,
-        new GameSettings(),
+        new GameSettings { CrossPromotionHost = Quobble.Game.CrossPromo.PromoHost.Resolve(options.PromoHost, Environment.GetEnvironmentVariable(Quobble.Game.CrossPromo.PromoHost.EnvironmentVariable), dataFolder, log) },
         new RewardBreak(() => engine, options.Ads)));
 
     services.Add(DesktopOpener.InstalledApps(log));

@@ -27,6 +27,19 @@ public static class GameApp
     public static ServiceRegistry Wire(ServiceRegistry services, GameServices game)
     {
         ArgumentNullException.ThrowIfNull(game);
+
+        // Downloaded icons need a source that takes pictures at run time and a client that downloads; a host without
+        // them lists its games with their drawn tiles.
+        if (game.Sprites is IRuntimeImages runtimeImages)
+        {
+            services.Add(runtimeImages);
+        }
+
+        if (game.Http is IHttpDownloader downloader)
+        {
+            services.Add(downloader);
+        }
+
         return services
             .Add(game.Log)
             .Add(game.Preferences)

@@ -5,6 +5,7 @@ using Quobble.Platform.Ads;
 using Quobble.Platform.Audio;
 using Quobble.Platform.Clock;
 using Quobble.Platform.Device;
+using Quobble.Platform.Drawing;
 using Quobble.Platform.Hosting;
 using Quobble.Platform.Http;
 using Quobble.Platform.Network;
@@ -36,7 +37,7 @@ public sealed class HeadlessGame : IDisposable
             Preferences,
             dataFolder,
             services.Get<IAudioDevice>(),
-            new UnbakedSpriteSource(),
+            new RuntimeSpriteSource(new UnbakedSpriteSource(), keepPixels: false),
             new SynthesizedSoundClips(),
             Clock,
             new SeededRandom(seed),

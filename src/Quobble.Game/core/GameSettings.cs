@@ -10,10 +10,14 @@ public sealed record GameSettings
     public string AppStoreHost { get; init; } = "play.google.com";
 
     /// <summary>
-    /// The cross-promotion service's scheme and host (the path of its endpoint is fixed by the service). None is known
-    /// for this build, so none is contacted: the more-games screen says the list cannot be loaded until one is set.
+    /// The cross-promotion service's scheme and host (the path of its endpoint is fixed by the service); the desktop
+    /// takes it from its command line, environment or data folder (<see cref="CrossPromo.PromoHost"/>). While none is
+    /// set nothing is contacted and the more-games screen says that no games are listed.
     /// </summary>
     public string CrossPromotionHost { get; init; } = "";
+
+    /// <summary>How long the games list and each icon may take to arrive before they are given up for this opening.</summary>
+    public TimeSpan CrossPromotionTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>The cross-promotion service endpoint the games list is asked from; empty while no host is set.</summary>
     public string CrossPromotionServiceUrl => CrossPromotionHost.Length == 0 ? "" : CrossPromotionHost.TrimEnd('/') + "/dUvi/AdService/getGameAd.php";

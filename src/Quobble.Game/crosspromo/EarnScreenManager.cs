@@ -27,10 +27,10 @@ public sealed class EarnScreenManager : Behaviour
     public const string FailedMessage = "Couldn't load the games list.\nPlease try again later.";
     public const string UnreadableMessage = "The games list could not be read.\nPlease try again later.";
     public const string EmptyMessage = "No other games to show right now.";
+    public const string NotListedMessage = "No games are listed here.";
 
     private const float ListDelaySeconds = 0.4f;
     private const float SpinnerDegreesPerSecond = -360f;
-    private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
     [ThreadStatic]
     private static EarnScreenManager? instance;
@@ -92,6 +92,15 @@ public sealed class EarnScreenManager : Behaviour
         }
 
         GetComponent<Animator>()?.Play(ShowState);
+
+        if (ServiceURL.Length == 0)
+        {
+            // With no service there is no list to offer: not even one saved under an earlier setting, whose rewards
+            // no service could stand behind.
+            Log.Info(nameof(EarnScreenManager), "no cross-promotion service is set; no games are listed");
+            Finish(NotListedMessage);
+            return;
+        }
 
         var today = DailySpinDay.Today(Engine.Services.Get<IClock>());
         var stored = SavedData.jsonDataString;
@@ -239,13 +248,6 @@ public sealed class EarnScreenManager : Behaviour
 
     private IEnumerator Download(string today)
     {
-        if (ServiceURL.Length == 0)
-        {
-            Log.Info(nameof(EarnScreenManager), "no cross-promotion service is set for this build; the saved list, if any, is shown");
-            FallBack(FailedMessage);
-            yield break;
-        }
-
         if (!Uri.TryCreate(ServiceURL, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
         {
             Log.Error(nameof(EarnScreenManager), $"the cross-promotion service address \"{ServiceURL}\" is not an http(s) address");
@@ -253,7 +255,7 @@ public sealed class EarnScreenManager : Behaviour
             yield break;
         }
 
-        var request = Engine.Services.Get<IHttpFormClient>().PostFormAsync(address, [new("appId", _settings.PackageName)], RequestTimeout);
+        var request = Engine.Services.Get<IHttpFormClient>().PostFormAsync(address, [new("appId", _settings.PackageName)], _settings.CrossPromotionTimeout);
         while (!request.IsCompleted)
         {
             yield return null;

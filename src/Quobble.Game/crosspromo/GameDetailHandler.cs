@@ -1,10 +1,14 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
 using Quobble.Platform.Animation;
 using Quobble.Platform.Cameras;
+using Quobble.Platform.Clock;
 using Quobble.Platform.Device;
+using Quobble.Platform.Drawing;
+using Quobble.Platform.Http;
 using Quobble.Platform.Preferences;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Storage;
@@ -90,8 +94,10 @@ public sealed class GameDetailHandler : Behaviour
     protected override void OnApplicationFocus(bool hasFocus) => SetUpButtonClickListner();
 
     /// <summary>
-    /// Keeps the icon's cache in order: a file of the older visible layout is moved to the hidden name first. The name
-    /// comes from the service, so only a plain file name is ever joined to the cache folder.
+    /// Shows the game's icon: a file of the older visible layout is moved to the hidden name first, then the picture
+    /// comes from the cache (written today, when <paramref name="m_UseCache"/>) or from the service (replacing the cached
+    /// file when <paramref name="m_Replace"/>). The name comes from the service, so only a plain file name is ever joined
+    /// to the cache folder; an icon that cannot be had leaves the drawn tile with the game's initial.
     /// </summary>
     public void LoadIconImage(bool m_UseCache, bool m_Replace)
     {
@@ -103,6 +109,7 @@ public sealed class GameDetailHandler : Behaviour
         if (!CrossPromoList.IsIconName(thisGameName))
         {
             Log.Error(nameof(GameDetailHandler), $"the icon name \"{thisGameName}\" is not a plain file name; the game is listed with its drawn tile");
+            IconSettled = true;
             return;
         }
 
@@ -112,7 +119,134 @@ public sealed class GameDetailHandler : Behaviour
         {
             cache.Move(visible, "." + visible, overwrite: m_Replace || !m_UseCache);
         }
+
+        StartCoroutine(LoadIcon(cache, IconLoader.CacheName(thisGameName), m_UseCache, m_Replace));
     }
+
+    /// <summary>True once the entry shows a downloaded or cached picture in place of its drawn tile.</summary>
+    public bool ShowsIcon { get; private set; }
+
+    /// <summary>True once the icon's load is over, whether it brought a picture or left the tile.</summary>
+    public bool IconSettled { get; private set; }
+
+    private IEnumerator LoadIcon(IDataFolder cache, string file, bool useCache, bool replace)
+    {
+        var steps = LoadIconSteps(cache, file, useCache, replace);
+        while (steps.MoveNext())
+        {
+            yield return steps.Current;
+        }
+
+        IconSettled = true;
+    }
+
+    private IEnumerator LoadIconSteps(IDataFolder cache, string file, bool useCache, bool replace)
+    {
+        var services = Engine.Services;
+        var now = services.Get<IClock>().Now;
+        var outcome = new IconOutcome(null, "");
+        var cachedIsBroken = false;
+        if (useCache && IconLoader.IsFresh(cache, file, now))
+        {
+            var read = Task.Run(() => IconLoader.ReadCached(cache, file));
+            while (!read.IsCompleted)
+            {
+                yield return null;
+            }
+
+            outcome = Settled(read);
+            if (outcome.Picture is null)
+            {
+                // Today's file is damaged: it is fetched again, as on a new day.
+                Log.Info(nameof(GameDetailHandler), $"{outcome.Problem}; it is downloaded again");
+                cachedIsBroken = true;
+            }
+        }
+
+        if (outcome.Picture is null)
+        {
+            if (!TryIconAddress(out var address))
+            {
+                outcome = new(null, $"the icon address \"{EarnScreenManager.inst.url}{thisGameName}\" is not an http(s) address");
+            }
+            else if (services.Find<IHttpDownloader>() is not { } downloader)
+            {
+                Log.Info(nameof(GameDetailHandler), $"{gameName.Value}: this host downloads no icons; the drawn tile stays");
+                yield break;
+            }
+            else
+            {
+                var timeout = services.Get<GameSettings>().CrossPromotionTimeout;
+                var download = downloader.GetBytesAsync(address, IconLoader.MaxIconBytes, timeout);
+                while (!download.IsCompleted)
+                {
+                    yield return null;
+                }
+
+                var result = download.IsCompletedSuccessfully ? download.Result : new HttpBytesResult(HttpFailureKind.NetworkError, [], download.Exception?.GetBaseException().Message ?? "the download failed");
+                if (result.IsSuccess)
+                {
+                    var store = replace || cachedIsBroken || !cache.Exists(file);
+                    var work = Task.Run(() => store ? IconLoader.Store(cache, file, result.Bytes, now, address.ToString()) : IconLoader.Decode(result.Bytes, address.ToString()));
+                    while (!work.IsCompleted)
+                    {
+                        yield return null;
+                    }
+
+                    outcome = Settled(work);
+                }
+                else
+                {
+                    outcome = new(null, result.Reason);
+                }
+            }
+
+            if (outcome.Picture is null && useCache && !cachedIsBroken && cache.Exists(file))
+            {
+                // A picture saved on an earlier day is better than the tile when today's could not be had.
+                var stale = Task.Run(() => IconLoader.ReadCached(cache, file));
+                while (!stale.IsCompleted)
+                {
+                    yield return null;
+                }
+
+                if (Settled(stale) is { Picture: not null } saved)
+                {
+                    Log.Info(nameof(GameDetailHandler), $"{outcome.Problem}; the icon saved earlier is shown");
+                    outcome = saved;
+                }
+            }
+        }
+
+        if (outcome.Picture is not { } picture)
+        {
+            Log.Error(nameof(GameDetailHandler), $"{gameName.Value}: {outcome.Problem}; its drawn tile stays");
+            yield break;
+        }
+
+        if (outcome.Problem.Length != 0)
+        {
+            Log.Error(nameof(GameDetailHandler), outcome.Problem);
+        }
+
+        if (services.Find<IRuntimeImages>()?.Add(thisGameName, picture.Width, picture.Height, picture.Rgba) is not { } sprite)
+        {
+            Log.Error(nameof(GameDetailHandler), $"{gameName.Value}: no room for another downloaded picture; its drawn tile stays");
+            yield break;
+        }
+
+        gameIcon.SpriteId = sprite;
+        gameIcon.Color = Color.White;
+        gameIcon.PreserveAspect = true;
+        gameIcon.Transform.GetChild(0).GameObject.SetActive(false);
+        ShowsIcon = true;
+    }
+
+    private static IconOutcome Settled(Task<IconOutcome> work) =>
+        work.IsCompletedSuccessfully ? work.Result : new(null, work.Exception?.GetBaseException().Message ?? "the icon could not be read");
+
+    private bool TryIconAddress(out Uri address) =>
+        Uri.TryCreate(EarnScreenManager.inst.url + thisGameName, UriKind.Absolute, out address!) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
 
     private void SetUpButtonClickListner()
     {

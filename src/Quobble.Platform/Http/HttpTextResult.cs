@@ -17,6 +17,9 @@ public enum HttpFailureKind
 
     /// <summary>The reply body was longer than the client reads; none of it is given.</summary>
     TooLarge,
+
+    /// <summary>The reply body is not text in its character set (say, bytes that are not UTF-8); none of it is given.</summary>
+    NotText,
 }
 
 /// <summary>The outcome of a request: the reply text on success, otherwise the kind of failure and a readable reason.</summary>

@@ -13,17 +13,27 @@ namespace Quobble.Game.Tests.CrossPromo;
 public sealed class CrossPromoScreenTests
 {
     [Fact]
-    public void A_build_with_no_service_set_asks_nobody_and_says_the_list_cannot_be_loaded()
+    public void A_build_with_no_service_set_asks_nobody_lists_nothing_and_offers_no_reward()
     {
         var http = new ScriptedHttp();
         using var game = new GameHarness(http: http, settings: new GameSettings()).Start();
+
+        // A list saved while a service was set is not shown: no service stands behind its rewards any more.
+        game.Preferences.SetString(PrefKeys.JsonDataString, TwoGamesStored);
+        game.Preferences.SetString(PrefKeys.OpenDate, Yesterday);
         var screen = Open(game);
         game.Host.StepSeconds(1f);
 
         Assert.Empty(http.Requests);
-        Assert.Equal(EarnScreenManager.FailedMessage, screen.StatusText.Value);
+        Assert.Empty(Entries(game));
+        Assert.Equal(EarnScreenManager.NotListedMessage, screen.StatusText.Value);
+        Assert.True(screen.StatusText.GameObject.ActiveSelf);
+        Assert.DoesNotContain("again", screen.StatusText.Value, StringComparison.OrdinalIgnoreCase);
+        Assert.False(screen.loaderImage.ActiveSelf);
+        Assert.True(screen.socialShareObj.ActiveSelf);
+        Assert.Equal(TwoGamesStored, game.Preferences.GetString(PrefKeys.JsonDataString));
         Assert.False(screen.socialShareObj.Transform.Find("PrivacyPolicy")!.GameObject.ActiveSelf, "no policy address, no link");
-        Assert.Equal("", game.Preferences.GetString(PrefKeys.OpenDate));
+        Assert.Equal(Yesterday, game.Preferences.GetString(PrefKeys.OpenDate));
         Assert.DoesNotContain(game.Log.Errors, e => e.Category == nameof(EarnScreenManager));
     }
 

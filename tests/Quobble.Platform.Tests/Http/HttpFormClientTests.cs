@@ -111,6 +111,59 @@ public sealed class HttpFormClientTests : IDisposable
         Assert.Equal("caf\u00e9 \u00fc", result.Text);
     }
 
+    [Theory]
+    [InlineData("application/json; charset=utf-8")]
+    [InlineData("application/json")]
+    public async Task A_reply_whose_bytes_are_not_utf8_is_refused_not_mended(string contentType)
+    {
+        using var server = new LocalServer((context, _) =>
+        {
+            context.Response.ContentType = contentType;
+            context.Response.Close([.. "{\"nm\":\"bad "u8, 0xFF, 0xC3, 0x28, .. "\"}"u8], willBlock: false);
+            return Task.CompletedTask;
+        });
+
+        var result = await _client.PostFormAsync(server.Address("/"), [], TimeSpan.FromSeconds(30));
+
+        Assert.Equal(HttpFailureKind.NotText, result.Failure);
+        Assert.Equal("", result.Text);
+    }
+
+    [Fact]
+    public async Task A_download_gives_the_bytes_up_to_its_limit_and_refuses_more_or_a_redirect_loop()
+    {
+        byte[] body = [0x89, 0x50, 0x4E, 0x47, 0, 1, 2, 3, 255];
+        using var server = new LocalServer((context, _) =>
+        {
+            if (context.Request.Url!.AbsolutePath == "/loop")
+            {
+                context.Response.StatusCode = 302;
+                context.Response.RedirectLocation = "/loop";
+                context.Response.Close();
+            }
+            else
+            {
+                context.Response.ContentType = "image/png";
+                context.Response.Close(body, willBlock: false);
+            }
+
+            return Task.CompletedTask;
+        });
+
+        var whole = await _client.GetBytesAsync(server.Address("/icon.png"), body.Length, TimeSpan.FromSeconds(30));
+        Assert.True(whole.IsSuccess, whole.Reason);
+        Assert.Equal(body, whole.Bytes);
+
+        var over = await _client.GetBytesAsync(server.Address("/icon.png"), body.Length - 1, TimeSpan.FromSeconds(30));
+        Assert.Equal(HttpFailureKind.TooLarge, over.Failure);
+        Assert.Empty(over.Bytes);
+
+        var loop = await _client.GetBytesAsync(server.Address("/loop"), 1024, TimeSpan.FromSeconds(30));
+        // After the last hop allowed the client hands back the redirect itself, which is no picture.
+        Assert.Equal(HttpFailureKind.HttpStatus, loop.Failure);
+        Assert.True(server.Requests.Count(r => r.Path == "/loop") <= 6, "a loop is left after a few hops");
+    }
+
     [Fact]
     public async Task A_server_that_does_not_answer_in_time_gives_a_time_out_failure()
     {

@@ -10,6 +10,7 @@ using Quobble.Platform.Drawing;
 using Quobble.Platform.Loop;
 using Quobble.Platform.Network;
 using Quobble.Platform.Scenes;
+using Quobble.Platform.Storage;
 using Quobble.Platform.Ui;
 
 namespace Quobble.Game.Services;
@@ -197,7 +198,7 @@ public sealed class RewardBreak : IRewardedVideo
         }
 
         var game = games[_random.Next(games.Count)];
-        return new HouseAd(game.Name, game.Description, game.PackageName, HouseAd.GetIt);
+        return new HouseAd(game.Name, game.Description, game.PackageName, HouseAd.GetIt, game.IconName);
     }
 
     private static readonly Template Template = new("RewardBreak", static root =>
@@ -215,7 +216,7 @@ public sealed class RewardBreak : IRewardedVideo
         var closeButton = UiKit.Button(close, "UI/btn_close");
 
         var icon = UiKit.Element(panel.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(320f, 320f));
-        UiKit.Picture(icon, "CrossPromo/icon_tile");
+        var iconImage = UiKit.Picture(icon, "CrossPromo/icon_tile");
         var initial = UiKit.Label(icon.Transform, "Initial", "", 180, UiKit.Light);
         var name = UiKit.Element(panel.Transform, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -590f), new Vector2(760f, 110f));
         var nameText = UiKit.TextOn(name, "", 76, UiKit.Ink);
@@ -243,6 +244,7 @@ public sealed class RewardBreak : IRewardedVideo
         card.Countdown = countdownText;
         card.Progress = fill;
         card.Initial = initial;
+        card.Icon = iconImage;
         card.NameText = nameText;
         card.DescriptionText = descriptionText;
         card.StoreLabel = storeLabel;
@@ -252,8 +254,11 @@ public sealed class RewardBreak : IRewardedVideo
 }
 
 /// <summary>What a house ad shows: a game of the publisher, and what its button says; the button opens the game's store page.</summary>
-public sealed record HouseAd(string Name, string Description, string PackageName, string ButtonLabel)
+public sealed record HouseAd(string Name, string Description, string PackageName, string ButtonLabel, string IconName = "")
 {
+    /// <summary>The folder of the data folder where the more-games screen keeps the icons it downloaded.</summary>
+    public const string IconFolder = "VuZirar";
+
     /// <summary>The preference holding the saved more-games list.</summary>
     public const string SavedListKey = "JsonDataString";
 
@@ -274,12 +279,15 @@ public sealed class RewardBreakCard : Behaviour
     private int _shown = -1;
     private bool _done;
     private bool _musicWasPlaying;
+    private Task<IconOutcome>? _iconRead;
 
     public Text Countdown { get; set; } = null!;
 
     public Image Progress { get; set; } = null!;
 
     public Text Initial { get; set; } = null!;
+
+    public Image Icon { get; set; } = null!;
 
     public Text NameText { get; set; } = null!;
 
@@ -289,6 +297,9 @@ public sealed class RewardBreakCard : Behaviour
 
     /// <summary>The ad shown.</summary>
     public HouseAd Ad { get; private set; } = null!;
+
+    /// <summary>True while the game's icon is still being read; the frame after it is in, the icon shows.</summary>
+    public bool IconPending => _iconRead is { IsCompleted: false };
 
     /// <summary>The share of the ad played so far, 0 to 1.</summary>
     public float Played => 1f - (MathF.Max(_leftSeconds, 0f) / RewardBreak.BreakSeconds);
@@ -304,6 +315,7 @@ public sealed class RewardBreakCard : Behaviour
         NameText.Value = ad.Name;
         DescriptionText.Value = ad.Description;
         StoreLabel.Value = ad.ButtonLabel;
+        ReadIcon(ad);
         if (SoundManager.HasInstance)
         {
             var sound = SoundManager.inst;
@@ -336,6 +348,7 @@ public sealed class RewardBreakCard : Behaviour
             return;
         }
 
+        ShowIconWhenRead();
         _leftSeconds -= Time.RealDelta;
         Progress.FillAmount = Played;
         ShowCountdown();
@@ -354,6 +367,48 @@ public sealed class RewardBreakCard : Behaviour
             _done = true;
             RestoreMusic();
             Finished?.Invoke(false);
+        }
+    }
+
+    /// <summary>Starts reading the game's icon from the more-games screen's cache, off the main thread; the drawn tile stays until it is in.</summary>
+    private void ReadIcon(HouseAd ad)
+    {
+        if (ad.IconName.Length == 0 || Engine.Services.Find<IRuntimeImages>() is null)
+        {
+            return;
+        }
+
+        var folder = System.IO.Path.Combine(Engine.Services.Get<IDataFolder>().Path, HouseAd.IconFolder);
+        var file = IconLoader.CacheName(ad.IconName);
+        _iconRead = Task.Run(() => File.Exists(System.IO.Path.Combine(folder, file))
+            ? IconLoader.ReadCached(new DataFolder(folder), file)
+            : new IconOutcome(null, ""));
+    }
+
+    private void ShowIconWhenRead()
+    {
+        if (_iconRead is not { IsCompleted: true } read)
+        {
+            return;
+        }
+
+        _iconRead = null;
+        if (!read.IsCompletedSuccessfully || read.Result.Picture is not { } picture)
+        {
+            if (read.IsCompletedSuccessfully && read.Result.Problem.Length > 0)
+            {
+                Log.Info(nameof(RewardBreak), read.Result.Problem + "; the house ad shows the drawn tile");
+            }
+
+            return;
+        }
+
+        if (Engine.Services.Get<IRuntimeImages>().Add(Ad.IconName, picture.Width, picture.Height, picture.Rgba) is { } sprite)
+        {
+            Icon.SpriteId = sprite;
+            Icon.Color = Color.White;
+            Icon.PreserveAspect = true;
+            Initial.GameObject.SetActive(false);
         }
     }
 

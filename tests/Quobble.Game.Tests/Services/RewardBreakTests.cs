@@ -51,6 +51,42 @@ public sealed class RewardBreakTests
         Assert.Empty(game.Log.Errors);
     }
 
+    [Fact]
+    public void A_house_ad_shows_the_icon_the_more_games_screen_saved_and_the_drawn_tile_without_one()
+    {
+        using var game = new GameHarness();
+        var ads = Wire(game, RewardBreakMode.Demo, seed: 3);
+        game.Start();
+        game.Preferences.SetString(HouseAd.SavedListKey, TwoGames);
+        var cache = game.DataFolder.Subfolder(HouseAd.IconFolder);
+        using (var bitmap = new SkiaSharp.SKBitmap(16, 16))
+        {
+            bitmap.Erase(SkiaSharp.SKColors.OrangeRed);
+            using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(cache.PathOf(".skyhop.png.png"), png.ToArray());
+        }
+
+        var shown = new Dictionary<string, bool>();
+        for (var attempt = 0; attempt < 12 && shown.Count < 2; attempt++)
+        {
+            LoadNow(game, ads);
+            PressHomeFreeCoins(game);
+            var card = game.Host.Engine.FindObjectOfType<RewardBreakCard>()!;
+            // The icon is read off the main thread, which a headless game outruns; wait for the read, then one frame.
+            Assert.True(SpinWait.SpinUntil(() => !card.IconPending, TimeSpan.FromSeconds(30)));
+            game.Host.Step();
+            var withIcon = (card.Icon.SpriteId ?? "").StartsWith("Runtime/", StringComparison.Ordinal);
+            Assert.Equal(!withIcon, card.Initial.GameObject.ActiveSelf);
+            shown[card.Ad.Name] = withIcon;
+            card.Skip();
+            game.Host.Step(2);
+        }
+
+        Assert.True(shown["Sky Hop"]);
+        Assert.False(shown["Gem Rush"]);
+        Assert.Empty(game.Log.Errors);
+    }
+
     [Theory]
     [InlineData("close button")]
     [InlineData("back key")]

@@ -17,6 +17,8 @@ internal sealed record CommandLine
           --contact-sheet FILE   bake every picture, save them on one PNG sheet with their names, and exit
           --autoplay             the game plays itself: it throws, answers every screen and goes on
           --stats                log frames per second and bytes allocated per frame every few seconds
+          --bench-window         autoplay, time the window's frames against bare raylib frames that draw
+                                 as much, print the figures (one JSON line and a table) and exit
 
         Designer's tools (no window):
           --describe-level N     print the level document the generator makes for level N, and exit
@@ -46,6 +48,8 @@ internal sealed record CommandLine
     public bool ShowStats { get; init; }
 
     public bool AutoPlay { get; init; }
+
+    public bool BenchWindow { get; init; }
 
     public int? DescribeLevel { get; init; }
 
@@ -85,6 +89,9 @@ internal sealed record CommandLine
                 case "--stats":
                     result = result with { ShowStats = true };
                     break;
+                case "--bench-window":
+                    result = result with { BenchWindow = true, AutoPlay = true };
+                    break;
                 case "--contact-sheet":
                     result = result with { ContactSheetPath = Value(args, ref i, arg) };
                     break;
@@ -115,6 +122,11 @@ internal sealed record CommandLine
         if (afterGiven && result.ScreenshotPath is null)
         {
             throw new CommandLineException("--after needs --screenshot FILE");
+        }
+
+        if (result.BenchWindow && result.ScreenshotPath is not null)
+        {
+            throw new CommandLineException("--bench-window and --screenshot are separate runs; give one");
         }
 
         if (result.DescribeLevel is not null && result.Simulate)

@@ -1,4 +1,7 @@
+using System.Diagnostics;
 using System.Numerics;
+using Quobble.Desktop.Audio;
+using Quobble.Desktop.Bench;
 using Quobble.Desktop.Rendering;
 using Quobble.Platform.Audio;
 using Quobble.Platform.Input;
@@ -11,15 +14,23 @@ namespace Quobble.Desktop;
 
 /// <summary>
 /// The game in a desktop window: a portrait, resizable window; the virtual screen letterboxed into it; mouse,
-/// touch and keys fed to the engine; the game paused while the window has no focus.
+/// touch and keys fed to the engine; the game paused while the window has no focus, the loop then asleep until
+/// the window hears from the desktop again. Pictures still being made go up to the GPU a few a frame.
 /// </summary>
-internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataFolder dataFolder, ILog log)
+internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, TextureCache textures, TextPainter text, IDataFolder dataFolder, ILog log)
 {
     /// <summary>Where Space taps: the middle of the play field, clear of the buttons along the edges.</summary>
     private static readonly Vector2 SpaceTapPoint = new(0.5f, 0.45f);
 
+    /// <summary>The time a frame may spend putting made pictures on the GPU.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>What the game is told a frame lasted when it comes back from a pause (not the length of the pause).</summary>
+    private const float ResumeDeltaSeconds = 1f / 60f;
+
     private Letterbox _letterbox;
     private int _appliedFrameRate = -1;
+    private bool _resuming;
     private bool _spaceWasDown;
     private Keys _keys;
 
@@ -46,6 +57,10 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
         var audio = engine.Services.Get<IAudioDevice>();
         var playedSeconds = 0f;
         var stats = options.ShowStats ? new FrameStats(log) : null;
+        var bench = options.BenchWindow ? new WindowBench(renderer, Present, log) : null;
+        var paused = false;
+        var firstFrame = true;
+        var picturesReported = false;
         while (!engine.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -59,22 +74,62 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
                 Resize();
             }
 
-            ApplyFrameRate();
-            var focused = Raylib.IsWindowFocused() || options.ScreenshotPath is not null;
-            var delta = Raylib.GetFrameTime();
+            ApplyFrameRate(bench is not null);
+            var focused = (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized()) || options.ScreenshotPath is not null || bench is not null;
+            if (focused == paused)
+            {
+                // Paused, nothing moves: the loop sleeps in the event queue instead of drawing the same frame over.
+                paused = !focused;
+                (audio as RaylibAudioDevice)?.SetPaused(paused);
+                if (paused)
+                {
+                    Raylib.EnableEventWaiting();
+                }
+                else
+                {
+                    Raylib.DisableEventWaiting();
+                }
+            }
+
+            var delta = bench is not null ? WindowBench.GameDeltaSeconds : Raylib.GetFrameTime();
             _keys = DrainPressedKeys();
             HandleWindowKeys(audio);
+            textures.UploadSome(UploadBudget);
+            text.TryFinishLoading();
             if (focused)
             {
                 engine.Input.Feed(ReadInput());
-                engine.Frame(delta);
+                engine.Frame(_resuming ? ResumeDeltaSeconds : delta);
+                _resuming = false;
 
-                // The time the game was played, so the seconds spent baking pictures on the first frame do not count.
+                // The time the game was played, so the seconds spent starting up do not count.
                 playedSeconds += engine.Time.RealDelta;
+            }
+            else
+            {
+                _resuming = true;
             }
 
             Present();
+            if (firstFrame)
+            {
+                firstFrame = false;
+                log.Info("Startup", $"first frame drawn {SinceProcessStart():0.000} s after the process started");
+            }
+
+            if (!picturesReported && textures.AllUploaded)
+            {
+                picturesReported = true;
+                log.Info("Startup", $"every picture on the GPU {SinceProcessStart():0.000} s after the process started ({textures.UploadedBytes / (1024.0 * 1024.0):0.0} MiB)");
+            }
+
             stats?.Frame(delta);
+            if (bench is not null && bench.Frame(playedSeconds, textures.AllUploaded))
+            {
+                bench.Report(SinceProcessStart);
+                return ExitCodes.Done;
+            }
+
             if (options.ScreenshotPath is { } path && playedSeconds >= options.ScreenshotAfterSeconds)
             {
                 return SaveScreenshot(path) ? ExitCodes.Done : ExitCodes.Unfinished;
@@ -89,18 +144,26 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
         return ExitCodes.Done;
     }
 
-    /// <summary>Follows the game's frame-rate request; without one the window keeps to the display's rate.</summary>
-    private void ApplyFrameRate()
+    /// <summary>Seconds from the start of this process (as the system clock tells it, to its tick) to now.</summary>
+    public static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+    /// <summary>
+    /// Keeps to the display's refresh rate: frames come no faster than the display shows them, whatever the game asks
+    /// for (its phone-born request of 200 would only burn the processor); a game asking for less gets less. The window
+    /// benchmark runs unpaced, to measure what a frame costs.
+    /// </summary>
+    private void ApplyFrameRate(bool unpaced)
     {
-        var wanted = engine.Screen.TargetFrameRate;
+        var display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        var refresh = display >= 30 ? display : 60;
+        var wanted = unpaced ? 0 : engine.Screen.TargetFrameRate > 0 ? Math.Min(engine.Screen.TargetFrameRate, refresh) : refresh;
         if (wanted == _appliedFrameRate)
         {
             return;
         }
 
         _appliedFrameRate = wanted;
-        var display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(wanted > 0 ? wanted : display >= 30 ? display : 60);
+        Raylib.SetTargetFPS(wanted);
     }
 
     private void Resize()
@@ -211,11 +274,14 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
         return keys;
     }
 
-    private void Present()
+    private void Present() => Present(renderer.Target);
+
+    /// <summary>Shows a virtual screen in the window, scaled into its letterbox.</summary>
+    private void Present(RenderTexture2D screen)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(18, 14, 34, 255));
-        var target = renderer.Target.Texture;
+        var target = screen.Texture;
 
         // Render textures are stored upside down; the negative source height turns them upright.
         var source = new Rectangle(0, 0, target.Width, -target.Height);

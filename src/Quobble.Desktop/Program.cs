@@ -108,8 +108,16 @@ finally
 
 static int Play(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log)
 {
+    // What the window will show is made on worker threads from here on, while the window opens and the game is built:
+    // the sounds, the font's glyphs, and the pictures (from the cache, or baked and then kept there).
+    SynthesizedSoundClips.BeginInBackground();
+    var glyphs = Task.Run(() => FontAtlas.Rasterise(ArtFonts.FredokaPath));
+    var picturesStarting = Task.Run(() => new PicturePipeline(GameArt.Book, PictureCache.Open(folder: null, log), log, PicturePipeline.WorkersFor(Environment.ProcessorCount)));
+
+    // No multisampling: the window shows only the virtual screen, scaled, whose pictures carry their own smooth edges.
+    // Frames keep to the display's refresh; the benchmark runs unpaced to measure what a frame costs.
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.BenchWindow ? 0 : ConfigFlags.VSyncHint));
     Raylib.InitWindow(540, 960, "Quobble");
 
     // DisplayCheck has found an X server with OpenGL; this catches the rest (no usable GL visual, say) where raylib returns.
@@ -121,10 +129,11 @@ static int Play(CommandLine options, IDataFolder dataFolder, IPreferences prefer
 
     Raylib.SetExitKey(KeyboardKey.Null);
     Raylib.SetWindowMinSize(270, 480);
-    WindowPlacement.Fit(options.WindowSize ?? WindowSettings.Load(dataFolder, log));
+    WindowPlacement.Fit(options.WindowSize ?? (options.BenchWindow ? (540, 960) : WindowSettings.Load(dataFolder, log)));
 
-    var sprites = new SkiaSpriteSource();
-    sprites.BakeAll();
+    using var pictures = picturesStarting.Result;
+    var book = pictures.Book;
+    var shapes = new RecipeShapes(book);
     var audio = RaylibAudioDevice.Open(log);
     using var http = new HttpFormClient();
 
@@ -135,7 +144,7 @@ static int Play(CommandLine options, IDataFolder dataFolder, IPreferences prefer
         preferences,
         dataFolder,
         audio,
-        sprites,
+        shapes,
         new SynthesizedSoundClips(),
         new SystemClock(),
         new SeededRandom(),
@@ -146,7 +155,10 @@ static int Play(CommandLine options, IDataFolder dataFolder, IPreferences prefer
         new RewardBreak(() => engine)));
 
     engine = new Engine(services, log);
-    var renderer = new RaylibRenderer(sprites, ArtFonts.FredokaPath);
+    var outline = new OutlineShader();
+    var textures = new TextureCache(book, shapes, pictures, log);
+    var text = new TextPainter(glyphs, outline, log);
+    var renderer = new RaylibRenderer(textures, text, outline);
     engine.Renderer = renderer;
     GameApp.RegisterScenes(engine);
     engine.LoadScene(GameApp.FirstScene);
@@ -155,10 +167,13 @@ static int Play(CommandLine options, IDataFolder dataFolder, IPreferences prefer
         AutoPlayer.Join(engine);
     }
 
-    var exitCode = new DesktopHost(engine, renderer, dataFolder, log).Run(options);
+    var exitCode = new DesktopHost(engine, renderer, textures, text, dataFolder, log).Run(options);
 
     // GPU and audio resources go before the window and device they live in.
     renderer.Dispose();
+    text.Dispose();
+    textures.Dispose();
+    outline.Dispose();
     (audio as IDisposable)?.Dispose();
     Raylib.CloseWindow();
     return exitCode;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quobble.Desktop.Audio;
 using Quobble.Desktop.Bench;
 using Quobble.Desktop.Rendering;
+using Quobble.Game.Content.Sounds;
 using Quobble.Platform.Audio;
 using Quobble.Platform.Input;
 using Quobble.Platform.Logging;
@@ -60,7 +61,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
         var bench = options.BenchWindow ? new WindowBench(renderer, Present, log) : null;
         var paused = false;
         var firstFrame = true;
-        var picturesReported = false;
+        var startupOver = false;
         while (!engine.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -117,10 +118,10 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
                 log.Info("Startup", $"first frame drawn {SinceProcessStart():0.000} s after the process started");
             }
 
-            if (!picturesReported && textures.AllUploaded)
+            if (!startupOver && textures.AllUploaded && SynthesizedSoundClips.AllMade)
             {
-                picturesReported = true;
-                log.Info("Startup", $"every picture on the GPU {SinceProcessStart():0.000} s after the process started ({textures.UploadedBytes / (1024.0 * 1024.0):0.0} MiB)");
+                startupOver = true;
+                EndStartUp();
             }
 
             stats?.Frame(delta);
@@ -142,6 +143,19 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
         }
 
         return ExitCodes.Done;
+    }
+
+    /// <summary>
+    /// Once every picture is on the GPU and every sound made: the start-up's garbage (the sounds' working buffers
+    /// above all, tens of megabytes) is collected and its memory handed back, managed and native, in one short pause
+    /// while the splash still shows.
+    /// </summary>
+    private void EndStartUp()
+    {
+        var pause = Stopwatch.StartNew();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFreed();
+        log.Info("Startup", $"every picture on the GPU ({textures.UploadedBytes / (1024.0 * 1024.0):0.0} MiB) and every sound made {SinceProcessStart():0.000} s after the process started; start-up memory handed back in {pause.Elapsed.TotalMilliseconds:0} ms");
     }
 
     /// <summary>Seconds from the start of this process (as the system clock tells it, to its tick) to now.</summary>

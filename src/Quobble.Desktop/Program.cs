@@ -110,6 +110,7 @@ static int Play(CommandLine options, IDataFolder dataFolder, IPreferences prefer
 {
     // What the window will show is made on worker threads from here on, while the window opens and the game is built:
     // the sounds, the font's glyphs, and the pictures (from the cache, or baked and then kept there).
+    NativeHeap.KeepLargeBlocksApart();
     SynthesizedSoundClips.BeginInBackground();
     var glyphs = Task.Run(() => FontAtlas.Rasterise(ArtFonts.FredokaPath));
     var picturesStarting = Task.Run(() => new PicturePipeline(GameArt.Book, PictureCache.Open(folder: null, log), log, PicturePipeline.WorkersFor(Environment.ProcessorCount)));

@@ -22,7 +22,7 @@ internal sealed class BareFrame : IDisposable
         _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
-        _target = Raylib.LoadRenderTexture(width, height);
+        _target = Rendering.RaylibRenderer.ColourOnlyTarget(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Quobble.Game.Content.Art;
 using Quobble.Platform.Logging;
+using SkiaSharp;
 
 namespace Quobble.Desktop.Rendering;
 
@@ -14,7 +15,7 @@ namespace Quobble.Desktop.Rendering;
 internal sealed class PicturePipeline : IDisposable
 {
     /// <summary>How many bytes of made pictures may wait for the window's thread before the workers pause.</summary>
-    public const long HeldBytesLimit = 48L << 20;
+    public const long HeldBytesLimit = 8L << 20;
 
     private readonly object _gate = new();
     private readonly PictureCache? _cache;
@@ -172,6 +173,8 @@ internal sealed class PicturePipeline : IDisposable
         if (_taken == _recipes.Count)
         {
             _log.Info("Startup", $"all {_recipes.Count} pictures taken {_clock.Elapsed.TotalSeconds:0.00} s after the makers started ({_fromCache} from the cache, {_baked} baked)");
+            // Nothing is baked after this: Skia's caches of blurs and glyphs would only hold memory.
+            SKGraphics.PurgeAllCaches();
             if (_cache is { } cache)
             {
                 ThreadPool.UnsafeQueueUserWorkItem(_ => cache.Prune(_recipes), null);

@@ -61,12 +61,20 @@ public sealed class SynthesizedSoundClips : ISoundClips
                     }
 
                     made[entry.Id].SetResult(pcm.Samples);
+                    if (entry.Kind == SoundKind.Music)
+                    {
+                        // The music's working buffers (tens of megabytes, one per part) are garbage once it is mixed;
+                        // collected now, in the background, they are not still held while the pictures pile up.
+                        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+                    }
                 }
                 catch (Exception error)
                 {
                     made[entry.Id].SetException(error);
                 }
             }
+
+            s_allMade = true;
         })
         {
             IsBackground = true,
@@ -77,6 +85,10 @@ public sealed class SynthesizedSoundClips : ISoundClips
     });
 
     private static volatile bool s_background;
+    private static volatile bool s_allMade;
+
+    /// <summary>True once every sound begun by <see cref="BeginInBackground"/> is made (or failed).</summary>
+    public static bool AllMade => s_allMade;
 
     /// <summary>Starts synthesizing every sound on a worker thread now; clips handed out from then on fill in as they are made.</summary>
     public static void BeginInBackground()

@@ -115,7 +115,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
             if (firstFrame)
             {
                 firstFrame = false;
-                log.Info("Startup", $"first frame drawn {SinceProcessStart():0.000} s after the process started");
+                log.Info("Startup", $"first frame drawn {StartupClock.Now:0.000} s after the process started ({StartupClock.Milestones()})");
             }
 
             if (!startupOver && textures.AllUploaded && SynthesizedSoundClips.AllMade)
@@ -127,7 +127,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
             stats?.Frame(delta);
             if (bench is not null && bench.Frame(playedSeconds, textures.AllUploaded))
             {
-                bench.Report(SinceProcessStart);
+                bench.Report(() => StartupClock.Now);
                 return ExitCodes.Done;
             }
 
@@ -155,11 +155,8 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
         var pause = Stopwatch.StartNew();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.GiveBackFreed();
-        log.Info("Startup", $"every picture on the GPU ({textures.UploadedBytes / (1024.0 * 1024.0):0.0} MiB) and every sound made {SinceProcessStart():0.000} s after the process started; start-up memory handed back in {pause.Elapsed.TotalMilliseconds:0} ms");
+        log.Info("Startup", $"every picture on the GPU ({textures.UploadedBytes / (1024.0 * 1024.0):0.0} MiB) and every sound made {StartupClock.Now:0.000} s after the process started; start-up memory handed back in {pause.Elapsed.TotalMilliseconds:0} ms");
     }
-
-    /// <summary>Seconds from the start of this process (as the system clock tells it, to its tick) to now.</summary>
-    public static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     /// <summary>
     /// Keeps to the display's refresh rate: frames come no faster than the display shows them, whatever the game asks

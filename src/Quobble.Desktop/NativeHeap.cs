@@ -45,6 +45,32 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Makes the calling thread yield the processor to the window's thread when they contend (a nice value of 10):
+    /// for workers whose results are wanted soon, not this very frame. .NET's own thread priorities do nothing on Linux.
+    /// </summary>
+    public static void LowerThisThreadsPriority()
+    {
+        try
+        {
+            _ = setpriority(PrioProcess, gettid(), 10);
+        }
+        catch (EntryPointNotFoundException)
+        {
+        }
+        catch (DllNotFoundException)
+        {
+        }
+    }
+
+    private const int PrioProcess = 0;
+
+    [LibraryImport("libc")]
+    private static partial int setpriority(int which, int who, int priority);
+
+    [LibraryImport("libc")]
+    private static partial int gettid();
+
     [LibraryImport("libc")]
     private static partial int mallopt(int parameter, int value);
 

@@ -79,63 +79,88 @@ if (options.ContactSheetPath is { } sheetPath)
     }
 }
 
+StartupClock.Mark("main");
 if (DisplayCheck.Problem() is { } noWindow)
 {
     Console.Error.WriteLine($"quobble: {noWindow}");
     return ExitCodes.NoDisplay;
 }
 
-if (SaveFolders.OpenData(options.DataDir, log, out var dataUsable) is not { } dataFolder)
+// What the window will show is made on worker threads from here on, while the saves are read, the window opens and the
+// game is built: the sounds, the font's glyphs, and the pictures (from the cache, or baked and then kept there); and the
+// game's start-up code is compiled on a spare core.
+NativeHeap.KeepLargeBlocksApart();
+SynthesizedSoundClips.BeginInBackground();
+var glyphs = Task.Run(() => FontAtlas.Rasterise(ArtFonts.FredokaPath));
+WarmUp.Begin();
+var picturesStarting = Task.Run(() => new PicturePipeline(GameArt.Book, PictureCache.Open(folder: null, log), log, PicturePipeline.WorkersFor(Environment.ProcessorCount)));
+
+// The saves are read on a worker too, while the window opens.
+var saves = Task.Run(() => OpenSaves(options.DataDir, log));
+return Play(options, log, saves, glyphs, picturesStarting);
+
+static Saves OpenSaves(string? dataDir, ILog log)
 {
-    return ExitCodes.Unfinished;
+    if (SaveFolders.OpenData(dataDir, log, out var dataUsable) is not { } dataFolder)
+    {
+        return new Saves(null, new MemoryPreferences(), null);
+    }
+
+    log.Info("Quobble", $"saves in {dataFolder.Path}");
+    var preferences = SaveFolders.OpenPreferences(dataFolder, dataUsable, log);
+
+    // raylib writes its own capture into the working directory whenever F12 is pressed, the game's own screenshot key.
+    // Working from a scratch folder of ours keeps those copies out of wherever the game was started; the paths from the
+    // command line were made absolute when they were checked.
+    var ownScratch = SaveFolders.EnterScratch(dataFolder, log);
+    StartupClock.Mark("saves open");
+    return new Saves(dataFolder, preferences, ownScratch);
 }
 
-log.Info("Quobble", $"saves in {dataFolder.Path}");
-var preferences = SaveFolders.OpenPreferences(dataFolder, dataUsable, log);
-
-// raylib writes its own capture into the working directory whenever F12 is pressed, the game's own screenshot key.
-// Working from a scratch folder of ours keeps those copies out of wherever the game was started; the paths from the
-// command line were made absolute when they were checked.
-var ownScratch = SaveFolders.EnterScratch(dataFolder, log);
-try
+static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting)
 {
-    return Play(options, dataFolder, preferences, log);
-}
-finally
-{
-    SaveFolders.RemoveOwn(ownScratch, log);
-}
-
-static int Play(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log)
-{
-    // What the window will show is made on worker threads from here on, while the window opens and the game is built:
-    // the sounds, the font's glyphs, and the pictures (from the cache, or baked and then kept there).
-    NativeHeap.KeepLargeBlocksApart();
-    SynthesizedSoundClips.BeginInBackground();
-    var glyphs = Task.Run(() => FontAtlas.Rasterise(ArtFonts.FredokaPath));
-    var picturesStarting = Task.Run(() => new PicturePipeline(GameArt.Book, PictureCache.Open(folder: null, log), log, PicturePipeline.WorkersFor(Environment.ProcessorCount)));
-
     // No multisampling: the window shows only the virtual screen, scaled, whose pictures carry their own smooth edges.
     // Frames keep to the display's refresh; the benchmark runs unpaced to measure what a frame costs.
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.BenchWindow ? 0 : ConfigFlags.VSyncHint));
     Raylib.InitWindow(540, 960, "Quobble");
-
-    // DisplayCheck has found an X server with OpenGL; this catches the rest (no usable GL visual, say) where raylib returns.
-    if (!Raylib.IsWindowReady())
+    var (dataFolder, preferences, ownScratch) = saves.Result;
+    try
     {
-        Console.Error.WriteLine($"quobble: {DisplayCheck.NotOpened()}");
-        return ExitCodes.NoDisplay;
-    }
+        // DisplayCheck has found an X server with OpenGL; this catches the rest (no usable GL visual, say) where raylib returns.
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"quobble: {DisplayCheck.NotOpened()}");
+            return ExitCodes.NoDisplay;
+        }
 
+        StartupClock.Mark("window open");
+        if (dataFolder is null)
+        {
+            Raylib.CloseWindow();
+            return ExitCodes.Unfinished;
+        }
+
+        return PlayIn(options, dataFolder, preferences, log, glyphs, picturesStarting);
+    }
+    finally
+    {
+        SaveFolders.RemoveOwn(ownScratch, log);
+    }
+}
+
+static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting)
+{
     Raylib.SetExitKey(KeyboardKey.Null);
     Raylib.SetWindowMinSize(270, 480);
     WindowPlacement.Fit(options.WindowSize ?? (options.BenchWindow ? (540, 960) : WindowSettings.Load(dataFolder, log)));
 
     using var pictures = picturesStarting.Result;
     var book = pictures.Book;
+    StartupClock.Mark("picture makers running");
     var shapes = new RecipeShapes(book);
     var audio = RaylibAudioDevice.Open(log);
+    StartupClock.Mark("audio open");
     using var http = new HttpFormClient();
 
     // The reward break shows on the running game's screen; the engine is made just below.
@@ -163,6 +188,7 @@ static int Play(CommandLine options, IDataFolder dataFolder, IPreferences prefer
     engine.Renderer = renderer;
     GameApp.RegisterScenes(engine);
     engine.LoadScene(GameApp.FirstScene);
+    StartupClock.Mark("game built");
     if (options.AutoPlay)
     {
         AutoPlayer.Join(engine);
@@ -225,3 +251,6 @@ static int Simulate(CommandLine options)
 
     return ExitCodes.Done;
 }
+
+/// <summary>The saves as opened: the data folder (null when none could be had at all), the preferences, and the scratch folder made for this run.</summary>
+internal sealed record Saves(IDataFolder? DataFolder, IPreferences Preferences, string? OwnScratch);

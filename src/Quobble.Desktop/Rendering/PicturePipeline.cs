@@ -53,7 +53,7 @@ internal sealed class PicturePipeline : IDisposable
         _workers = new Thread[Math.Max(1, workers)];
         for (var i = 0; i < _workers.Length; i++)
         {
-            _workers[i] = new Thread(Work) { IsBackground = true, Name = $"picture maker {i + 1}", Priority = ThreadPriority.BelowNormal };
+            _workers[i] = new Thread(Work) { IsBackground = true, Name = $"picture maker {i + 1}" };
             _workers[i].Start();
         }
     }
@@ -184,6 +184,7 @@ internal sealed class PicturePipeline : IDisposable
 
     private void Work()
     {
+        NativeHeap.LowerThisThreadsPriority();
         while (true)
         {
             SpriteRecipe recipe;

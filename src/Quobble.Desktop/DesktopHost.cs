@@ -18,7 +18,7 @@ namespace Quobble.Desktop;
 /// touch and keys fed to the engine; the game paused while the window has no focus, the loop then asleep until
 /// the window hears from the desktop again. Pictures still being made go up to the GPU a few a frame.
 /// </summary>
-internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, TextureCache textures, TextPainter text, IDataFolder dataFolder, ILog log)
+internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, TextureCache textures, TextPainter text, IDataFolder dataFolder, ILog log, PictureCache? cache, Texture2D launchPicture)
 {
     /// <summary>Where Space taps: the middle of the play field, clear of the buttons along the edges.</summary>
     private static readonly Vector2 SpaceTapPoint = new(0.5f, 0.45f);
@@ -31,7 +31,10 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
 
     private Letterbox _letterbox;
     private int _appliedFrameRate = -1;
-    private bool _resuming;
+
+    // The first frame, like the one after a pause, is told it lasted a sixtieth of a second, not the whole start-up:
+    // so it is the same picture on every start (the launch picture's).
+    private bool _resuming = true;
     private bool _spaceWasDown;
     private Keys _keys;
 
@@ -115,7 +118,18 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
             if (firstFrame)
             {
                 firstFrame = false;
-                log.Info("Startup", $"first frame drawn {StartupClock.Now:0.000} s after the process started ({StartupClock.Milestones()})");
+                log.Info("Startup", launchPicture.Id != 0
+                    ? $"the game's first frame drawn {StartupClock.Now:0.000} s after the process started ({StartupClock.Milestones()})"
+                    : $"first frame shown {StartupClock.Now:0.000} s after the process started: the game's own ({StartupClock.Milestones()})");
+                if (launchPicture.Id != 0)
+                {
+                    Raylib.UnloadTexture(launchPicture);
+                }
+                else
+                {
+                    // Read back once per build and screen size, for the next start to show at once.
+                    LaunchPicture.Keep(cache, renderer.Target);
+                }
             }
 
             if (!startupOver && textures.AllUploaded && SynthesizedSoundClips.AllMade)
@@ -291,13 +305,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
     private void Present(RenderTexture2D screen)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(18, 14, 34, 255));
-        var target = screen.Texture;
-
-        // Render textures are stored upside down; the negative source height turns them upright.
-        var source = new Rectangle(0, 0, target.Width, -target.Height);
-        var destination = new Rectangle(_letterbox.Offset.X, _letterbox.Offset.Y, target.Width * _letterbox.Scale, target.Height * _letterbox.Scale);
-        Raylib.DrawTexturePro(target, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        LaunchPicture.Present(screen.Texture, _letterbox);
         Raylib.EndDrawing();
     }
 

@@ -158,6 +158,12 @@ static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences pref
     using var pictures = picturesStarting.Result;
     var book = pictures.Book;
     StartupClock.Mark("picture makers running");
+    var launchPicture = LaunchPicture.Show(pictures.Cache, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+    if (launchPicture.Id != 0)
+    {
+        log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the launch picture, the game's first frame as the last start drew it");
+    }
+
     var shapes = new RecipeShapes(book);
     var audio = RaylibAudioDevice.Open(log);
     StartupClock.Mark("audio open");
@@ -194,7 +200,7 @@ static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences pref
         AutoPlayer.Join(engine);
     }
 
-    var exitCode = new DesktopHost(engine, renderer, textures, text, dataFolder, log).Run(options);
+    var exitCode = new DesktopHost(engine, renderer, textures, text, dataFolder, log, pictures.Cache, launchPicture).Run(options);
 
     // GPU and audio resources go before the window and device they live in.
     renderer.Dispose();

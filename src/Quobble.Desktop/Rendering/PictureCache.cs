@@ -72,17 +72,27 @@ internal sealed unsafe class PictureCache
     }
 
     /// <summary>The file a recipe's picture is kept in.</summary>
-    public string PathOf(SpriteRecipe recipe) => Path.Combine(Folder, Convert.ToHexStringLower(KeyOf(recipe)) + Extension);
+    public string PathOf(SpriteRecipe recipe) => PathOf(Entry.Of(recipe));
+
+    private string PathOf(Entry entry) => Path.Combine(Folder, Convert.ToHexStringLower(KeyOf(entry)) + Extension);
 
     /// <summary>
     /// Reads a recipe's picture into <paramref name="pixels"/> (<see cref="SpriteBaker.ByteCount"/> bytes); false when
     /// it is not kept, or its file is damaged or from another build (then it must be baked).
     /// </summary>
-    public bool TryRead(SpriteRecipe recipe, nint pixels, out bool opaque)
+    public bool TryRead(SpriteRecipe recipe, nint pixels, out bool opaque) => TryRead(Entry.Of(recipe), pixels, out opaque);
+
+    /// <summary>Reads a picture kept under a name of the host's own (not a recipe's) and a size, as <see cref="TryRead(SpriteRecipe, nint, out bool)"/>.</summary>
+    public bool TryRead(string name, int width, int height, nint pixels) => TryRead(new Entry(name, width, height), pixels, out _);
+
+    /// <summary>Keeps a picture under a name of the host's own and a size, as <see cref="Write(SpriteRecipe, nint, bool)"/>.</summary>
+    public void Write(string name, int width, int height, nint pixels) => Write(new Entry(name, width, height), pixels, opaque: false);
+
+    private bool TryRead(Entry recipe, nint pixels, out bool opaque)
     {
         opaque = false;
         var path = PathOf(recipe);
-        var length = SpriteBaker.ByteCount(recipe);
+        var length = recipe.ByteCount;
         try
         {
             using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
@@ -135,9 +145,11 @@ internal sealed unsafe class PictureCache
     }
 
     /// <summary>Keeps a freshly baked picture; a failure to write is logged and costs only a bake next time.</summary>
-    public void Write(SpriteRecipe recipe, nint pixels, bool opaque)
+    public void Write(SpriteRecipe recipe, nint pixels, bool opaque) => Write(Entry.Of(recipe), pixels, opaque);
+
+    private void Write(Entry recipe, nint pixels, bool opaque)
     {
-        var length = SpriteBaker.ByteCount(recipe);
+        var length = recipe.ByteCount;
         if (Interlocked.Add(ref _written, HeaderBytes + length) > MaxBytes)
         {
             return;
@@ -180,13 +192,21 @@ internal sealed unsafe class PictureCache
         }
     }
 
-    /// <summary>Removes every file in the folder that is not one of <paramref name="recipes"/>' pictures (other builds' and stray files).</summary>
-    public void Prune(IEnumerable<SpriteRecipe> recipes)
+    /// <summary>
+    /// Removes every file in the folder that is not one of <paramref name="recipes"/>' pictures nor kept under one of
+    /// the host's <paramref name="ownNames"/> (name and size): other builds' files and stray ones.
+    /// </summary>
+    public void Prune(IEnumerable<SpriteRecipe> recipes, IEnumerable<(string Name, int Width, int Height)> ownNames)
     {
         var keep = new HashSet<string>(StringComparer.Ordinal);
         foreach (var recipe in recipes)
         {
             keep.Add(Path.GetFileName(PathOf(recipe)));
+        }
+
+        foreach (var (name, width, height) in ownNames)
+        {
+            keep.Add(Path.GetFileName(PathOf(new Entry(name, width, height))));
         }
 
         try
@@ -246,14 +266,14 @@ internal sealed unsafe class PictureCache
         return hash.GetHashAndReset();
     }
 
-    private byte[] KeyOf(SpriteRecipe recipe)
+    private byte[] KeyOf(Entry recipe)
     {
         var key = new byte[HashBytes];
         KeyOf(recipe, key);
         return key;
     }
 
-    private void KeyOf(SpriteRecipe recipe, Span<byte> key)
+    private void KeyOf(Entry recipe, Span<byte> key)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(_makers);
@@ -266,7 +286,7 @@ internal sealed unsafe class PictureCache
         hash.GetHashAndReset(key);
     }
 
-    private bool Damaged(SpriteRecipe recipe, string why)
+    private bool Damaged(Entry recipe, string why)
     {
         _log.Info("Pictures", $"the cached \"{recipe.Id}\" is unusable ({why}): baking it again");
         return false;
@@ -287,5 +307,13 @@ internal sealed unsafe class PictureCache
         }
 
         return done;
+    }
+
+    /// <summary>What a file holds: a picture's name and pixel size.</summary>
+    private readonly record struct Entry(string Id, int Width, int Height)
+    {
+        public long ByteCount => (long)Width * Height * 4;
+
+        public static Entry Of(SpriteRecipe recipe) => new(recipe.Id, recipe.Width, recipe.Height);
     }
 }

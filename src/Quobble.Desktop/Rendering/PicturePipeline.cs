@@ -58,6 +58,9 @@ internal sealed class PicturePipeline : IDisposable
         }
     }
 
+    /// <summary>The cache the pictures are read from and kept in, if the machine has one.</summary>
+    public PictureCache? Cache => _cache;
+
     /// <summary>The recipes the pictures are made from.</summary>
     public SpriteRecipeBook Book { get; }
 
@@ -177,7 +180,7 @@ internal sealed class PicturePipeline : IDisposable
             SKGraphics.PurgeAllCaches();
             if (_cache is { } cache)
             {
-                ThreadPool.UnsafeQueueUserWorkItem(_ => cache.Prune(_recipes), null);
+                ThreadPool.UnsafeQueueUserWorkItem(_ => cache.Prune(_recipes, LaunchPicture.Names), null);
             }
         }
     }

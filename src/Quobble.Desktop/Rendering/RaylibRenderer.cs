@@ -102,6 +102,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         // Drawing starts at the last opaque full-screen picture, in drawing order: behind-world canvases, the world
         // under the interface, the other canvases, the world above them.
         var (fromBehind, fromUnder, fromFront, fromAbove) = (0, 0, split, 0);
+        var covered = true;
         if (LastCover(above, worldToTarget, screen) is { } aboveCover)
         {
             (fromBehind, fromUnder, fromFront, fromAbove) = (split, under.Length, _interface.Count, aboveCover);
@@ -118,9 +119,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             fromBehind = behindCover;
         }
+        else
+        {
+            covered = false;
+        }
 
-        var covered = fromBehind > 0 || fromUnder > 0 || fromFront > split || fromAbove > 0;
         Raylib.BeginTextureMode(_target);
+
+        // Under a cover the camera's background colour would be painted over at once.
         if (!covered)
         {
             Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Color.Black));

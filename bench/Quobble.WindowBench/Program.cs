@@ -57,8 +57,8 @@ try
     var helloMs = Median(hello, s => s.FirstFrameMs);
     Console.WriteLine("start-up, process start to first frame shown (median of " + runs + " runs each, taken in turn)");
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  raylib hello window        {helloMs,6:0} ms"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game, cold (no cache)      {Median(cold, s => s.FirstFrameMs),6:0} ms   {Median(cold, s => s.FirstFrameMs) / helloMs:0.00}x hello   peak memory {Median(cold, s => s.PeakMiB):0} MiB (max {cold.Max(s => s.PeakMiB):0})"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game, pictures cached      {Median(warm, s => s.FirstFrameMs),6:0} ms   {Median(warm, s => s.FirstFrameMs) / helloMs:0.00}x hello   peak memory {Median(warm, s => s.PeakMiB):0} MiB (max {warm.Max(s => s.PeakMiB):0})"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game, cold (no cache)      {Median(cold, s => s.FirstFrameMs),6:0} ms   {Median(cold, s => s.FirstFrameMs) / helloMs:0.00}x hello   start-up peak memory {Median(cold, s => s.PeakMiB):0} MiB (max {cold.Max(s => s.PeakMiB):0})"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game, pictures cached      {Median(warm, s => s.FirstFrameMs),6:0} ms   {Median(warm, s => s.FirstFrameMs) / helloMs:0.00}x hello   start-up peak memory {Median(warm, s => s.PeakMiB):0} MiB (max {warm.Max(s => s.PeakMiB):0})"));
     Console.WriteLine("  (each game start's own account of its milestones, last warm run: " + warm[^1].Detail + ")");
     Console.WriteLine();
     Console.WriteLine(frames);
@@ -105,6 +105,7 @@ static Start Launch(string dll, string[] args, string marker, Dictionary<string,
     var firstFrame = -1.0;
     var detail = "";
     var peak = 0.0;
+    var startUpOver = false;
     var reader = Task.Run(() =>
     {
         string? line;
@@ -115,13 +116,22 @@ static Start Launch(string dll, string[] args, string marker, Dictionary<string,
                 firstFrame = clock.Elapsed.TotalMilliseconds;
                 detail = line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Trim();
             }
+
+            // The game says when its start is over; its peak memory is read then (the screenshot that ends the run,
+            // a copy of the screen and its PNG, is not the start's).
+            if (line.Contains("every sound made", StringComparison.Ordinal))
+            {
+                peak = PeakMiB(process.Id);
+                startUpOver = true;
+            }
         }
     });
-    while (!process.HasExited)
+    while (!process.HasExited && !startUpOver)
     {
-        peak = Math.Max(peak, PeakMiB(process.Id));
-        Thread.Sleep(20);
+        Thread.Sleep(10);
     }
+
+    process.WaitForExit();
 
     reader.Wait();
     if (firstFrame < 0)

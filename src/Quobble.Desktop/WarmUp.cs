@@ -62,7 +62,13 @@ internal static class WarmUp
         try
         {
             folder = Directory.CreateTempSubdirectory("quobble-warm-up-");
-            using var game = new HeadlessGame(new DataFolder(folder.FullName)).Start();
+            using (new HeadlessGame(new DataFolder(folder.FullName)).Start())
+            {
+            }
+
+            // The copy is garbage now, a whole scene of it: collected at once, in the background, it is not still
+            // held while the pictures go up.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {

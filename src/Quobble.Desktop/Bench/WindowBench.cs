@@ -11,6 +11,7 @@ namespace Quobble.Desktop.Bench;
 /// autoplayed game's frames are timed from one shown frame to the next, unpaced, in blocks; after each block the
 /// same window shows <see cref="BareFrame"/>s replaying that block frame by frame, at matched fill (the game's quads
 /// and screen pixels) and at the game's quad count over one screen of pixels. Prints one line of JSON and a table.
+/// Run from a picture cache that is filled, the pictures are all on the GPU before the splash ends.
 /// </summary>
 internal sealed class WindowBench(RaylibRenderer renderer, Action<RenderTexture2D> present, ILog log)
 {
@@ -29,6 +30,7 @@ internal sealed class WindowBench(RaylibRenderer renderer, Action<RenderTexture2
     private readonly int[] _blockQuads = new int[BlockFrames];
     private readonly double[] _blockPixels = new double[BlockFrames];
     private BareFrame? _bare;
+    private double _peakMiB;
     private long _last;
     private int _inBlock;
 
@@ -52,7 +54,13 @@ internal sealed class WindowBench(RaylibRenderer renderer, Action<RenderTexture2
         {
             _inBlock = 0;
             var screen = renderer.Target.Texture;
-            _bare ??= new BareFrame(screen.Width, screen.Height);
+            if (_bare is null)
+            {
+                // The game's own peak, before the bare frames' texture adds to the process.
+                _peakMiB = PeakMemoryMiB();
+                _bare = new BareFrame(screen.Width, screen.Height);
+            }
+
             RunBare(_matched, screenPixels: null);
             RunBare(_screenFill, screenPixels: (double)screen.Width * screen.Height);
         }
@@ -69,7 +77,7 @@ internal sealed class WindowBench(RaylibRenderer renderer, Action<RenderTexture2
         var screenFill = Percentiles(_screenFill);
         var quads = Percentiles(_quads.ConvertAll(q => (double)q));
         var megapixels = Percentiles(_pixels.ConvertAll(p => p / 1e6));
-        var peakMiB = PeakMemoryMiB();
+        var peakMiB = _peakMiB;
         var screen = renderer.Target.Texture;
         var json = string.Create(CultureInfo.InvariantCulture, $$"""
             {"frames":{{_game.Count}},"screen":"{{screen.Width}}x{{screen.Height}}","gameP50Ms":{{game.P50:0.00}},"gameP99Ms":{{game.P99:0.00}},"bareMatchedP50Ms":{{matched.P50:0.00}},"bareMatchedP99Ms":{{matched.P99:0.00}},"bareOneScreenP50Ms":{{screenFill.P50:0.00}},"bareOneScreenP99Ms":{{screenFill.P99:0.00}},"p99VsMatched":{{game.P99 / matched.P99:0.00}},"p99VsOneScreen":{{game.P99 / screenFill.P99:0.00}},"quadsP50":{{quads.P50:0}},"quadsMax":{{quads.Max:0}},"megapixelsP50":{{megapixels.P50:0.00}},"megapixelsMax":{{megapixels.Max:0.00}},"peakMemoryMiB":{{peakMiB:0}},"secondsSinceStart":{{sinceStart():0.0}}}
@@ -81,7 +89,7 @@ internal sealed class WindowBench(RaylibRenderer renderer, Action<RenderTexture2
             bare raylib, matched fill    {matched.P50,6:0.00}  {matched.P99,6:0.00}   game p99 = {game.P99 / matched.P99:0.00}x
             bare raylib, one screen      {screenFill.P50,6:0.00}  {screenFill.P99,6:0.00}   game p99 = {game.P99 / screenFill.P99:0.00}x
             quads per frame: p50 {quads.P50:0}, max {quads.Max:0}; megapixels per frame: p50 {megapixels.P50:0.00}, max {megapixels.Max:0.00} ({screen.Width}x{screen.Height} screen = {screen.Width * screen.Height / 1e6:0.00})
-            peak memory {peakMiB:0} MiB
+            peak memory {peakMiB:0} MiB (the game's, through start-up and {WarmUpGameSeconds:0} s of play)
             """));
         _bare?.Dispose();
         log.Info("Bench", $"{_game.Count} game frames measured");

@@ -88,6 +88,16 @@ internal sealed unsafe class OutlineShader : IDisposable
         _bounds[(index * 4) + 3] = v1;
     }
 
+    /// <summary>Sets bounds 0, the picture outlined next, to its rectangle of its texture, and sends it to the GPU.</summary>
+    public void SetPictureBounds(Quobble.Platform.Geometry.Rect uv)
+    {
+        Span<float> box = [uv.X, uv.Y, uv.XMax, uv.YMax];
+        fixed (float* values = box)
+        {
+            Raylib.SetShaderValueV(_shader, _boundsLocation, values, ShaderUniformDataType.Vec4, 1);
+        }
+    }
+
     /// <summary>Sends the bounds to the GPU (once they are all set).</summary>
     public void Upload()
     {

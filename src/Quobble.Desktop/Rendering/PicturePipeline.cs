@@ -15,7 +15,7 @@ namespace Quobble.Desktop.Rendering;
 internal sealed class PicturePipeline : IDisposable
 {
     /// <summary>How many bytes of made pictures may wait for the window's thread before the workers pause.</summary>
-    public const long HeldBytesLimit = 8L << 20;
+    public const long HeldBytesLimit = 4L << 20;
 
     private readonly object _gate = new();
     private readonly PictureCache? _cache;

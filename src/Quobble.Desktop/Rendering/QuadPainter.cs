@@ -16,11 +16,11 @@ internal static class QuadPainter
     private static readonly Rect WholePicture = new(0f, 0f, 1f, 1f);
 
     /// <summary>Draws the picture over the local rectangle, stretching its middle only when it has a border.</summary>
-    public static void Draw(Texture2D texture, SpriteImage image, Rect local, Matrix3x2 toTarget, Color tint, float borderScale, bool flipX = false, bool flipY = false)
+    public static void Draw(Picture picture, SpriteImage image, Rect local, Matrix3x2 toTarget, Color tint, float borderScale, bool flipX = false, bool flipY = false)
     {
         if (image.Border.IsEmpty)
         {
-            Quad(texture, local, WholePicture, toTarget, tint, flipX, flipY);
+            Quad(picture, local, WholePicture, toTarget, tint, flipX, flipY);
             return;
         }
 
@@ -40,7 +40,7 @@ internal static class QuadPainter
                 }
 
                 var uv = Rect.FromMinMax(new Vector2(us[column], vs[row + 1]), new Vector2(us[column + 1], vs[row]));
-                Quad(texture, cell, uv, toTarget, tint, flipX: false, flipY: false);
+                Quad(picture, cell, uv, toTarget, tint, flipX: false, flipY: false);
             }
         }
     }
@@ -50,12 +50,12 @@ internal static class QuadPainter
     /// outline's colour, as the union of four copies shifted by ±<paramref name="spread"/> (local units) on each axis,
     /// made in one pass by <see cref="OutlineShader"/>, which must be active. The picture itself goes over it afterwards.
     /// </summary>
-    public static void Outline(Texture2D texture, SpriteImage image, Rect local, Vector2 spread, Matrix3x2 toTarget, Color tint, float borderScale)
+    public static void Outline(Picture picture, SpriteImage image, Rect local, Vector2 spread, Matrix3x2 toTarget, Color tint, float borderScale)
     {
         spread = Vector2.Abs(spread);
         if (image.Border.IsEmpty)
         {
-            OutlineQuad(texture, local, WholePicture, spread, toTarget, tint, growLeft: true, growRight: true, growBottom: true, growTop: true);
+            OutlineQuad(picture, local, WholePicture, spread, toTarget, tint, growLeft: true, growRight: true, growBottom: true, growTop: true);
             return;
         }
 
@@ -76,7 +76,7 @@ internal static class QuadPainter
 
                 // Only the picture's outer edges grow: cells grown into each other would lay the colour twice where they meet.
                 var uv = Rect.FromMinMax(new Vector2(us[column], vs[row + 1]), new Vector2(us[column + 1], vs[row]));
-                OutlineQuad(texture, cell, uv, spread, toTarget, tint, column == 0, column == 2, row == 0, row == 2);
+                OutlineQuad(picture, cell, uv, spread, toTarget, tint, column == 0, column == 2, row == 0, row == 2);
             }
         }
     }
@@ -85,7 +85,7 @@ internal static class QuadPainter
     /// One outline quad: the local rectangle grown by the spread on the sides asked, its texture coordinates carried
     /// on at the same rate, and the spread in texture units passed to the shader in the vertex normal.
     /// </summary>
-    public static void OutlineQuad(Texture2D texture, Rect local, Rect uv, Vector2 spread, Matrix3x2 toTarget, Color tint, bool growLeft, bool growRight, bool growBottom, bool growTop, int bounds = 0)
+    public static void OutlineQuad(Picture picture, Rect local, Rect uv, Vector2 spread, Matrix3x2 toTarget, Color tint, bool growLeft, bool growRight, bool growBottom, bool growTop, int bounds = 0)
     {
         // Texture units per local unit; v runs down while local y runs up.
         var uPerUnit = uv.Width / local.Width;
@@ -99,12 +99,12 @@ internal static class QuadPainter
         var u1 = uv.XMax + (right * uPerUnit);
         var vTop = uv.Y - (top * vPerUnit);
         var vBottom = uv.YMax + (bottom * vPerUnit);
-        Rlgl.Normal3f(spread.X * uPerUnit, spread.Y * vPerUnit, bounds);
-        Emit(texture.Id, grown, u0, u1, vTop, vBottom, toTarget, tint);
+        Rlgl.Normal3f(spread.X * uPerUnit * picture.Uv.Width, spread.Y * vPerUnit * picture.Uv.Height, bounds);
+        Emit(picture, grown, u0, u1, vTop, vBottom, toTarget, tint);
     }
 
-    /// <summary>One quad: local rectangle (y up) textured with the uv rectangle (0..1, v down from the top row).</summary>
-    public static void Quad(Texture2D texture, Rect local, Rect uv, Matrix3x2 toTarget, Color tint, bool flipX, bool flipY)
+    /// <summary>One quad: local rectangle (y up) textured with the uv rectangle (0..1 of the picture, v down from its top row).</summary>
+    public static void Quad(Picture picture, Rect local, Rect uv, Matrix3x2 toTarget, Color tint, bool flipX, bool flipY)
     {
         var u0 = flipX ? uv.XMax : uv.X;
         var u1 = flipX ? uv.X : uv.XMax;
@@ -112,7 +112,7 @@ internal static class QuadPainter
         // The top edge of the local rectangle shows the picture's top row (the smaller v).
         var vTop = flipY ? uv.YMax : uv.Y;
         var vBottom = flipY ? uv.Y : uv.YMax;
-        Emit(texture.Id, local, u0, u1, vTop, vBottom, toTarget, tint);
+        Emit(picture, local, u0, u1, vTop, vBottom, toTarget, tint);
     }
 
     /// <summary>An untextured strip segment (trails): four corners in target pixels, each with its colour.</summary>
@@ -158,17 +158,18 @@ internal static class QuadPainter
         Rlgl.Color4ub(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
     }
 
-    private static void Emit(uint textureId, Rect local, float u0, float u1, float vTop, float vBottom, Matrix3x2 toTarget, Color tint) =>
+    /// <summary>Emits a quad whose texture coordinates are the picture's own (0..1), placed into the picture's part of its texture.</summary>
+    private static void Emit(Picture picture, Rect local, float u0, float u1, float vTop, float vBottom, Matrix3x2 toTarget, Color tint) =>
         Corners(
-            textureId,
+            picture.Texture.Id,
             Vector2.Transform(new Vector2(local.X, local.YMax), toTarget),
             Vector2.Transform(new Vector2(local.X, local.Y), toTarget),
             Vector2.Transform(new Vector2(local.XMax, local.Y), toTarget),
             Vector2.Transform(new Vector2(local.XMax, local.YMax), toTarget),
-            u0,
-            u1,
-            vTop,
-            vBottom,
+            picture.Uv.X + (u0 * picture.Uv.Width),
+            picture.Uv.X + (u1 * picture.Uv.Width),
+            picture.Uv.Y + (vTop * picture.Uv.Height),
+            picture.Uv.Y + (vBottom * picture.Uv.Height),
             tint);
 
     /// <summary>The nine-slice grid: column edges, row edges (local, y up) and their texture coordinates.</summary>

@@ -102,37 +102,57 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         // Drawing starts at the last opaque full-screen picture, in drawing order: behind-world canvases, the world
         // under the interface, the other canvases, the world above them.
         var (fromBehind, fromUnder, fromFront, fromAbove) = (0, 0, split, 0);
-        var covered = true;
+        var cover = Layer.None;
         if (LastCover(above, worldToTarget, screen) is { } aboveCover)
         {
-            (fromBehind, fromUnder, fromFront, fromAbove) = (split, under.Length, _interface.Count, aboveCover);
+            (fromBehind, fromUnder, fromFront, fromAbove, cover) = (split, under.Length, _interface.Count, aboveCover, Layer.Above);
         }
         else if (LastCover(split, _interface.Count, screenToTarget, screen) is { } frontCover)
         {
-            (fromBehind, fromUnder, fromFront) = (split, under.Length, frontCover);
+            (fromBehind, fromUnder, fromFront, cover) = (split, under.Length, frontCover, Layer.Front);
         }
         else if (LastCover(under, worldToTarget, screen) is { } underCover)
         {
-            (fromBehind, fromUnder) = (split, underCover);
+            (fromBehind, fromUnder, cover) = (split, underCover, Layer.Under);
         }
         else if (LastCover(0, split, screenToTarget, screen) is { } behindCover)
         {
-            fromBehind = behindCover;
-        }
-        else
-        {
-            covered = false;
+            (fromBehind, cover) = (behindCover, Layer.Behind);
         }
 
         Raylib.BeginTextureMode(_target);
 
         // Under a cover the camera's background colour would be painted over at once.
-        if (!covered)
+        if (cover == Layer.None)
         {
             Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Color.Black));
         }
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (cover != Layer.None)
+        {
+            // The cover replaces every pixel: drawn unblended, the GPU need not read what it paints over.
+            Rlgl.DisableColorBlend();
+            switch (cover)
+            {
+                case Layer.Above:
+                    DrawWorld(above.Slice(fromAbove++, 1), worldToTarget);
+                    break;
+                case Layer.Front:
+                    DrawInterface(fromFront, ++fromFront, screenToTarget);
+                    break;
+                case Layer.Under:
+                    DrawWorld(under.Slice(fromUnder++, 1), worldToTarget);
+                    break;
+                default:
+                    DrawInterface(fromBehind, ++fromBehind, screenToTarget);
+                    break;
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
         DrawInterface(fromBehind, split, screenToTarget);
         DrawWorld(under[fromUnder..], worldToTarget);
         DrawInterface(fromFront, _interface.Count, screenToTarget);
@@ -148,6 +168,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.UnloadRenderTexture(_target);
         }
+    }
+
+    /// <summary>The four layers a frame is drawn in, in order; the one holding the screen's cover, if any.</summary>
+    private enum Layer
+    {
+        None,
+        Behind,
+        Under,
+        Front,
+        Above,
     }
 
     private static Matrix3x2 WorldToTarget(Camera camera, int width, int height)
@@ -259,7 +289,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawSprite(SpriteView sprite, Matrix3x2 worldToTarget)
     {
-        if (sprite.SpriteId is not { } id || !_textures.TryGet(id, out var texture, out var image))
+        if (sprite.SpriteId is not { } id || !_textures.TryGet(id, out var picture, out var image))
         {
             return;
         }
@@ -267,7 +297,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var size = sprite.WorldSize(image);
         var pivot = sprite.PivotFor(image);
         var local = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        QuadPainter.Draw(texture, image, local, sprite.Transform.LocalToWorld * worldToTarget, sprite.Tint, 1f / image.PixelsPerUnit, sprite.FlipX, sprite.FlipY);
+        QuadPainter.Draw(picture, image, local, sprite.Transform.LocalToWorld * worldToTarget, sprite.Tint, 1f / image.PixelsPerUnit, sprite.FlipX, sprite.FlipY);
     }
     private static void DrawTrail(TrailView trail, Matrix3x2 worldToTarget)
     {
@@ -305,7 +335,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void DrawParticles(ParticleEmitter emitter, Matrix3x2 worldToTarget)
     {
         var hasPicture = emitter.SpriteId is { } id && _textures.TryGet(id, out _, out _);
-        _textures.TryGet(emitter.SpriteId ?? "UI/overlay", out var texture, out var image);
+        _textures.TryGet(emitter.SpriteId ?? "UI/overlay", out var picture, out var image);
         foreach (ref readonly var particle in emitter.Particles)
         {
             var half = particle.Size / 2f;
@@ -315,7 +345,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var local = new Rect(-half, -half, particle.Size, particle.Size);
             if (hasPicture)
             {
-                QuadPainter.Draw(texture, image, local, placement, particle.Color, 1f / image.PixelsPerUnit);
+                QuadPainter.Draw(picture, image, local, placement, particle.Color, 1f / image.PixelsPerUnit);
             }
             else
             {
@@ -367,7 +397,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawImage(Image picture, in UiDrawItem item, Matrix3x2 toTarget)
     {
-        if (picture.SpriteId is not { } id || !_textures.TryGet(id, out var texture, out var image))
+        if (picture.SpriteId is not { } id || !_textures.TryGet(id, out var drawn, out var image))
         {
             return;
         }
@@ -381,7 +411,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (item.Outline is { } outline)
         {
             _outline.Begin();
-            QuadPainter.Outline(texture, image, local, outline.Distance, toTarget, OutlineColor(outline, item), 1f);
+            _outline.SetPictureBounds(drawn.Uv);
+            QuadPainter.Outline(drawn, image, local, outline.Distance, toTarget, OutlineColor(outline, item), 1f);
             _outline.End();
         }
 
@@ -396,11 +427,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var uv = horizontal
                 ? new Rect(fromEnd ? 1f - amount : 0f, 0f, amount, 1f)
                 : new Rect(0f, fromEnd ? 0f : 1f - amount, 1f, amount);
-            QuadPainter.Quad(texture, cut, uv, toTarget, item.Color, flipX: false, flipY: false);
+            QuadPainter.Quad(drawn, cut, uv, toTarget, item.Color, flipX: false, flipY: false);
             return;
         }
 
-        QuadPainter.Draw(texture, image, local, toTarget, item.Color, 1f);
+        QuadPainter.Draw(drawn, image, local, toTarget, item.Color, 1f);
     }
 
     private static Color OutlineColor(Outline outline, in UiDrawItem item) =>

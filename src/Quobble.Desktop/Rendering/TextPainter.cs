@@ -66,7 +66,7 @@ internal sealed unsafe class TextPainter : IDisposable
                 if (!atlas.IsBlank(glyph))
                 {
                     var (cell, uv) = GlyphQuad(atlas, glyph, pen, line.TopLeft.Y, scale);
-                    QuadPainter.Quad(_texture, cell, uv, toTarget, color, flipX: false, flipY: false);
+                    QuadPainter.Quad(Picture.Whole(_texture), cell, uv, toTarget, color, flipX: false, flipY: false);
                 }
 
                 pen += atlas.Advance(glyph) * scale;
@@ -98,7 +98,7 @@ internal sealed unsafe class TextPainter : IDisposable
                 if (!atlas.IsBlank(glyph))
                 {
                     var (cell, uv) = GlyphQuad(atlas, glyph, pen, line.TopLeft.Y, scale);
-                    QuadPainter.OutlineQuad(_texture, cell, uv, spread, toTarget, color, growLeft: true, growRight: true, growBottom: true, growTop: true, bounds: glyph + 1);
+                    QuadPainter.OutlineQuad(Picture.Whole(_texture), cell, uv, spread, toTarget, color, growLeft: true, growRight: true, growBottom: true, growTop: true, bounds: glyph + 1);
                 }
 
                 pen += atlas.Advance(glyph) * scale;

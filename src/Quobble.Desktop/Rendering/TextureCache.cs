@@ -26,8 +26,8 @@ internal sealed unsafe class TextureCache(SpriteRecipeBook book, ISpriteSource s
     /// <summary>Every picture of the book is on the GPU (or known to have failed).</summary>
     public bool AllUploaded => pipeline.AllTaken;
 
-    /// <summary>The texture and picture of an id, or false when the game names a picture that does not exist.</summary>
-    public bool TryGet(string id, out Texture2D texture, out SpriteImage image)
+    /// <summary>Where the picture of an id is drawn from and its shape, or false when the game names a picture that does not exist.</summary>
+    public bool TryGet(string id, out Picture picture, out SpriteImage image)
     {
         if (!_textures.TryGetValue(id, out var entry))
         {
@@ -35,7 +35,7 @@ internal sealed unsafe class TextureCache(SpriteRecipeBook book, ISpriteSource s
             _textures[id] = entry;
         }
 
-        texture = entry.Texture;
+        picture = entry.Picture;
         image = entry.Image!;
         return entry.Image is not null;
     }
@@ -63,7 +63,7 @@ internal sealed unsafe class TextureCache(SpriteRecipeBook book, ISpriteSource s
         {
             if (entry.Image is not null)
             {
-                Raylib.UnloadTexture(entry.Texture);
+                Raylib.UnloadTexture(entry.Picture.Texture);
             }
         }
 
@@ -96,16 +96,16 @@ internal sealed unsafe class TextureCache(SpriteRecipeBook book, ISpriteSource s
                 return default;
             }
 
+            _uploadedBytes += picture.Bytes;
             var id = Rlgl.LoadTexture((void*)picture.Pixels, recipe.Width, recipe.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             var texture = new Texture2D { Id = id, Width = recipe.Width, Height = recipe.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
             // Repeating textures bleed their opposite edge into a filtered border; pictures never tile.
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            _uploadedBytes += picture.Bytes;
-            return new Entry(texture, shapes.Get(recipe.Id), picture.Opaque);
+            return new Entry(Picture.Whole(texture), shapes.Get(recipe.Id), picture.Opaque);
         }
     }
 
-    private readonly record struct Entry(Texture2D Texture, SpriteImage? Image, bool Opaque);
+    private readonly record struct Entry(Picture Picture, SpriteImage? Image, bool Opaque);
 }

@@ -21,6 +21,8 @@ internal sealed record CommandLine
                                  find no fill offline, and pays at its end), instant (pays at once), none
           --promo-host URL       ask the more-games list of the service at URL (http or https; before
                                  QUOBBLE_PROMO_HOST and the data folder's promo-host.txt)
+          --bench-window         autoplay, time the window's frames against bare raylib frames that draw
+                                 as much, print the figures (one JSON line and a table) and exit
 
         Designer's tools (no window):
           --describe-level N     print the level document the generator makes for level N, and exit
@@ -50,6 +52,8 @@ internal sealed record CommandLine
     public bool ShowStats { get; init; }
 
     public bool AutoPlay { get; init; }
+
+    public bool BenchWindow { get; init; }
 
     public int? DescribeLevel { get; init; }
 
@@ -94,6 +98,9 @@ internal sealed record CommandLine
                 case "--stats":
                     result = result with { ShowStats = true };
                     break;
+                case "--bench-window":
+                    result = result with { BenchWindow = true, AutoPlay = true };
+                    break;
                 case "--contact-sheet":
                     result = result with { ContactSheetPath = Value(args, ref i, arg) };
                     break;
@@ -130,6 +137,11 @@ internal sealed record CommandLine
         if (afterGiven && result.ScreenshotPath is null)
         {
             throw new CommandLineException("--after needs --screenshot FILE");
+        }
+
+        if (result.BenchWindow && result.ScreenshotPath is not null)
+        {
+            throw new CommandLineException("--bench-window and --screenshot are separate runs; give one");
         }
 
         if (result.DescribeLevel is not null && result.Simulate)

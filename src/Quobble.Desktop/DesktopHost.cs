@@ -1,5 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
+using Quobble.Desktop.Audio;
+using Quobble.Desktop.Bench;
 using Quobble.Desktop.Rendering;
+using Quobble.Game.Content.Sounds;
 using Quobble.Platform.Audio;
 using Quobble.Platform.Input;
 using Quobble.Platform.Logging;
@@ -11,15 +15,26 @@ namespace Quobble.Desktop;
 
 /// <summary>
 /// The game in a desktop window: a portrait, resizable window; the virtual screen letterboxed into it; mouse,
-/// touch and keys fed to the engine; the game paused while the window has no focus.
+/// touch and keys fed to the engine; the game paused while the window has no focus, the loop then asleep until
+/// the window hears from the desktop again. Pictures still being made go up to the GPU a few a frame.
 /// </summary>
-internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataFolder dataFolder, ILog log)
+internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, TextureCache textures, TextPainter text, IDataFolder dataFolder, ILog log, PictureCache? cache, Texture2D launchPicture)
 {
     /// <summary>Where Space taps: the middle of the play field, clear of the buttons along the edges.</summary>
     private static readonly Vector2 SpaceTapPoint = new(0.5f, 0.45f);
 
+    /// <summary>The time a frame may spend putting made pictures on the GPU.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>What the game is told a frame lasted when it comes back from a pause (not the length of the pause).</summary>
+    private const float ResumeDeltaSeconds = 1f / 60f;
+
     private Letterbox _letterbox;
     private int _appliedFrameRate = -1;
+
+    // The first frame, like the one after a pause, is told it lasted a sixtieth of a second, not the whole start-up:
+    // so it is the same picture on every start (the launch picture's).
+    private bool _resuming = true;
     private bool _spaceWasDown;
     private Keys _keys;
 
@@ -46,6 +61,10 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
         var audio = engine.Services.Get<IAudioDevice>();
         var playedSeconds = 0f;
         var stats = options.ShowStats ? new FrameStats(log) : null;
+        var bench = options.BenchWindow ? new WindowBench(renderer, Present, log) : null;
+        var paused = false;
+        var firstFrame = true;
+        var startupOver = false;
         while (!engine.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -59,25 +78,76 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
                 Resize();
             }
 
-            ApplyFrameRate();
-            var focused = Raylib.IsWindowFocused() || options.ScreenshotPath is not null;
-            var delta = Raylib.GetFrameTime();
+            ApplyFrameRate(bench is not null);
+            var focused = (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized()) || options.ScreenshotPath is not null || bench is not null;
+            if (focused == paused)
+            {
+                // Paused, nothing moves: the loop sleeps in the event queue instead of drawing the same frame over.
+                paused = !focused;
+                (audio as RaylibAudioDevice)?.SetPaused(paused);
+                if (paused)
+                {
+                    Raylib.EnableEventWaiting();
+                }
+                else
+                {
+                    Raylib.DisableEventWaiting();
+                }
+            }
+
+            var delta = bench is not null ? WindowBench.GameDeltaSeconds : Raylib.GetFrameTime();
             _keys = DrainPressedKeys();
 
             // The player coming back to the window may be coming back from the store, a game or a share: the game looks again.
             engine.SetApplicationFocus(focused);
             HandleWindowKeys(audio);
+            textures.UploadSome(UploadBudget);
+            text.TryFinishLoading();
             if (focused)
             {
                 engine.Input.Feed(ReadInput());
-                engine.Frame(delta);
+                engine.Frame(_resuming ? ResumeDeltaSeconds : delta);
+                _resuming = false;
 
-                // The time the game was played, so the seconds spent baking pictures on the first frame do not count.
+                // The time the game was played, so the seconds spent starting up do not count.
                 playedSeconds += engine.Time.RealDelta;
+            }
+            else
+            {
+                _resuming = true;
             }
 
             Present();
+            if (firstFrame)
+            {
+                firstFrame = false;
+                log.Info("Startup", launchPicture.Id != 0
+                    ? $"the game's first frame drawn {StartupClock.Now:0.000} s after the process started ({StartupClock.Milestones()})"
+                    : $"first frame shown {StartupClock.Now:0.000} s after the process started: the game's own ({StartupClock.Milestones()})");
+                if (launchPicture.Id != 0)
+                {
+                    Raylib.UnloadTexture(launchPicture);
+                }
+                else
+                {
+                    // Read back once per build and screen size, for the next start to show at once.
+                    LaunchPicture.Keep(cache, renderer.Target);
+                }
+            }
+
+            if (!startupOver && textures.AllUploaded && SynthesizedSoundClips.AllMade)
+            {
+                startupOver = true;
+                EndStartUp();
+            }
+
             stats?.Frame(delta);
+            if (bench is not null && bench.Frame(playedSeconds, textures.AllUploaded))
+            {
+                bench.Report(() => StartupClock.Now);
+                return ExitCodes.Done;
+            }
+
             if (options.ScreenshotPath is { } path && playedSeconds >= options.ScreenshotAfterSeconds)
             {
                 return SaveScreenshot(path) ? ExitCodes.Done : ExitCodes.Unfinished;
@@ -92,18 +162,36 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
         return ExitCodes.Done;
     }
 
-    /// <summary>Follows the game's frame-rate request; without one the window keeps to the display's rate.</summary>
-    private void ApplyFrameRate()
+    /// <summary>
+    /// Once every picture is on the GPU and every sound made: the start-up's garbage (the sounds' working buffers
+    /// above all, tens of megabytes) is collected and its memory handed back, managed and native, in one short pause
+    /// while the splash still shows.
+    /// </summary>
+    private void EndStartUp()
     {
-        var wanted = engine.Screen.TargetFrameRate;
+        var pause = Stopwatch.StartNew();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFreed();
+        log.Info("Startup", $"every picture on the GPU ({textures.UploadedBytes / (1024.0 * 1024.0):0.0} MiB) and every sound made {StartupClock.Now:0.000} s after the process started; start-up memory handed back in {pause.Elapsed.TotalMilliseconds:0} ms");
+    }
+
+    /// <summary>
+    /// Keeps to the display's refresh rate: frames come no faster than the display shows them, whatever the game asks
+    /// for (its phone-born request of 200 would only burn the processor); a game asking for less gets less. The window
+    /// benchmark runs unpaced, to measure what a frame costs.
+    /// </summary>
+    private void ApplyFrameRate(bool unpaced)
+    {
+        var display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        var refresh = display >= 30 ? display : 60;
+        var wanted = unpaced ? 0 : engine.Screen.TargetFrameRate > 0 ? Math.Min(engine.Screen.TargetFrameRate, refresh) : refresh;
         if (wanted == _appliedFrameRate)
         {
             return;
         }
 
         _appliedFrameRate = wanted;
-        var display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(wanted > 0 ? wanted : display >= 30 ? display : 60);
+        Raylib.SetTargetFPS(wanted);
     }
 
     private void Resize()
@@ -214,16 +302,13 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, IDataF
         return keys;
     }
 
-    private void Present()
+    private void Present() => Present(renderer.Target);
+
+    /// <summary>Shows a virtual screen in the window, scaled into its letterbox.</summary>
+    private void Present(RenderTexture2D screen)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(18, 14, 34, 255));
-        var target = renderer.Target.Texture;
-
-        // Render textures are stored upside down; the negative source height turns them upright.
-        var source = new Rectangle(0, 0, target.Width, -target.Height);
-        var destination = new Rectangle(_letterbox.Offset.X, _letterbox.Offset.Y, target.Width * _letterbox.Scale, target.Height * _letterbox.Scale);
-        Raylib.DrawTexturePro(target, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        LaunchPicture.Present(screen.Texture, _letterbox);
         Raylib.EndDrawing();
     }
 

@@ -79,54 +79,95 @@ if (options.ContactSheetPath is { } sheetPath)
     }
 }
 
+StartupClock.Mark("main");
 if (DisplayCheck.Problem() is { } noWindow)
 {
     Console.Error.WriteLine($"quobble: {noWindow}");
     return ExitCodes.NoDisplay;
 }
 
-if (SaveFolders.OpenData(options.DataDir, log, out var dataUsable) is not { } dataFolder)
-{
-    return ExitCodes.Unfinished;
-}
+// What the window will show is made on worker threads from here on, while the saves are read, the window opens and the
+// game is built: the sounds, the font's glyphs, and the pictures (from the cache, or baked and then kept there); and the
+// game's start-up code is compiled on a spare core.
+NativeHeap.KeepLargeBlocksApart();
+SynthesizedSoundClips.BeginInBackground();
+var glyphs = Task.Run(() => FontAtlas.Rasterise(ArtFonts.FredokaPath));
+WarmUp.Begin();
+var picturesStarting = Task.Run(() => new PicturePipeline(GameArt.Book, PictureCache.Open(folder: null, log), log, PicturePipeline.WorkersFor(Environment.ProcessorCount)));
 
-log.Info("Quobble", $"saves in {dataFolder.Path}");
-var preferences = SaveFolders.OpenPreferences(dataFolder, dataUsable, log);
+// The saves are read on a worker too, while the window opens.
+var saves = Task.Run(() => OpenSaves(options.DataDir, log));
+return Play(options, log, saves, glyphs, picturesStarting);
 
-// raylib writes its own capture into the working directory whenever F12 is pressed, the game's own screenshot key.
-// Working from a scratch folder of ours keeps those copies out of wherever the game was started; the paths from the
-// command line were made absolute when they were checked.
-var ownScratch = SaveFolders.EnterScratch(dataFolder, log);
-try
+static Saves OpenSaves(string? dataDir, ILog log)
 {
-    return Play(options, dataFolder, preferences, log);
-}
-finally
-{
-    SaveFolders.RemoveOwn(ownScratch, log);
-}
-
-static int Play(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log)
-{
-    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-    Raylib.InitWindow(540, 960, "Quobble");
-
-    // DisplayCheck has found an X server with OpenGL; this catches the rest (no usable GL visual, say) where raylib returns.
-    if (!Raylib.IsWindowReady())
+    if (SaveFolders.OpenData(dataDir, log, out var dataUsable) is not { } dataFolder)
     {
-        Console.Error.WriteLine($"quobble: {DisplayCheck.NotOpened()}");
-        return ExitCodes.NoDisplay;
+        return new Saves(null, new MemoryPreferences(), null);
     }
 
+    log.Info("Quobble", $"saves in {dataFolder.Path}");
+    var preferences = SaveFolders.OpenPreferences(dataFolder, dataUsable, log);
+
+    // raylib writes its own capture into the working directory whenever F12 is pressed, the game's own screenshot key.
+    // Working from a scratch folder of ours keeps those copies out of wherever the game was started; the paths from the
+    // command line were made absolute when they were checked.
+    var ownScratch = SaveFolders.EnterScratch(dataFolder, log);
+    StartupClock.Mark("saves open");
+    return new Saves(dataFolder, preferences, ownScratch);
+}
+
+static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting)
+{
+    // No multisampling: the window shows only the virtual screen, scaled, whose pictures carry their own smooth edges.
+    // Frames keep to the display's refresh; the benchmark runs unpaced to measure what a frame costs.
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.BenchWindow ? 0 : ConfigFlags.VSyncHint));
+    Raylib.InitWindow(540, 960, "Quobble");
+    var (dataFolder, preferences, ownScratch) = saves.Result;
+    try
+    {
+        // DisplayCheck has found an X server with OpenGL; this catches the rest (no usable GL visual, say) where raylib returns.
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"quobble: {DisplayCheck.NotOpened()}");
+            return ExitCodes.NoDisplay;
+        }
+
+        StartupClock.Mark("window open");
+        if (dataFolder is null)
+        {
+            Raylib.CloseWindow();
+            return ExitCodes.Unfinished;
+        }
+
+        return PlayIn(options, dataFolder, preferences, log, glyphs, picturesStarting);
+    }
+    finally
+    {
+        SaveFolders.RemoveOwn(ownScratch, log);
+    }
+}
+
+static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting)
+{
     Raylib.SetExitKey(KeyboardKey.Null);
     Raylib.SetWindowMinSize(270, 480);
-    WindowPlacement.Fit(options.WindowSize ?? WindowSettings.Load(dataFolder, log));
+    WindowPlacement.Fit(options.WindowSize ?? (options.BenchWindow ? (540, 960) : WindowSettings.Load(dataFolder, log)));
 
-    var baked = new SkiaSpriteSource();
-    baked.BakeAll();
-    var sprites = new Quobble.Platform.Drawing.RuntimeSpriteSource(baked, keepPixels: true);
+    using var pictures = picturesStarting.Result;
+    var book = pictures.Book;
+    StartupClock.Mark("picture makers running");
+    var launchPicture = LaunchPicture.Show(pictures.Cache, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+    if (launchPicture.Id != 0)
+    {
+        log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the launch picture, the game's first frame as the last start drew it");
+    }
+
+    // Pictures the game adds while it runs (downloaded icons) sit beside the recipes' shapes, under ids of their own.
+    var shapes = new Quobble.Platform.Drawing.RuntimeSpriteSource(new RecipeShapes(book), keepPixels: true);
     var audio = RaylibAudioDevice.Open(log);
+    StartupClock.Mark("audio open");
     using var http = new HttpFormClient();
 
     // The reward break shows on the running game's screen; the engine is made just below.
@@ -136,7 +177,7 @@ static int Play(CommandLine options, IDataFolder dataFolder, IPreferences prefer
         preferences,
         dataFolder,
         audio,
-        sprites,
+        shapes,
         new SynthesizedSoundClips(),
         new SystemClock(),
         new SeededRandom(),
@@ -148,19 +189,26 @@ static int Play(CommandLine options, IDataFolder dataFolder, IPreferences prefer
 
     services.Add(DesktopOpener.InstalledApps(log));
     engine = new Engine(services, log);
-    var renderer = new RaylibRenderer(sprites, ArtFonts.FredokaPath);
+    var outline = new OutlineShader();
+    var textures = new TextureCache(book, shapes, pictures, log);
+    var text = new TextPainter(glyphs, outline, log);
+    var renderer = new RaylibRenderer(textures, text, outline);
     engine.Renderer = renderer;
     GameApp.RegisterScenes(engine);
     engine.LoadScene(GameApp.FirstScene);
+    StartupClock.Mark("game built");
     if (options.AutoPlay)
     {
         AutoPlayer.Join(engine);
     }
 
-    var exitCode = new DesktopHost(engine, renderer, dataFolder, log).Run(options);
+    var exitCode = new DesktopHost(engine, renderer, textures, text, dataFolder, log, pictures.Cache, launchPicture).Run(options);
 
     // GPU and audio resources go before the window and device they live in.
     renderer.Dispose();
+    text.Dispose();
+    textures.Dispose();
+    outline.Dispose();
     (audio as IDisposable)?.Dispose();
     Raylib.CloseWindow();
     return exitCode;
@@ -211,3 +259,6 @@ static int Simulate(CommandLine options)
 
     return ExitCodes.Done;
 }
+
+/// <summary>The saves as opened: the data folder (null when none could be had at all), the preferences, and the scratch folder made for this run.</summary>
+internal sealed record Saves(IDataFolder? DataFolder, IPreferences Preferences, string? OwnScratch);

@@ -7,13 +7,17 @@ namespace Quobble.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's clips through raylib's audio device: one-shot voices as aliases of a loaded sound (so the same
-/// clip can overlap itself), looping voices as music streams (so the loop point is seamless).
+/// clip can overlap itself), looping voices as music streams (so the loop point is seamless). A voice whose clip is
+/// still being synthesized starts when its samples come in, so the window never waits for a sound.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<string, LoadedClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<int> _finished = [];
+    private readonly Dictionary<int, Pending> _pending = [];
+    private readonly List<int> _due = [];
+    private bool _paused;
     private int _nextId;
     private float _masterVolume = 1f;
 
@@ -75,10 +79,51 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public AudioVoice Play(AudioClip clip, float volume, bool loop)
     {
-        Load(clip);
-        var loaded = _clips[clip.Id];
         var id = ++_nextId;
         volume = Math.Clamp(volume, 0f, 1f);
+        if (!clip.SamplesReady && !_clips.ContainsKey(clip.Id))
+        {
+            _pending[id] = new Pending(clip, volume, loop);
+            return new AudioVoice(id);
+        }
+
+        Start(id, clip, volume, loop);
+        return new AudioVoice(id);
+    }
+
+    /// <summary>Holds every voice still (when the window loses focus and the game pauses) or lets them go on.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused)
+        {
+            return;
+        }
+
+        _paused = paused;
+        foreach (var voice in _voices.Values)
+        {
+            switch (voice.IsMusic, paused)
+            {
+                case (true, true):
+                    Raylib.PauseMusicStream(voice.Music);
+                    break;
+                case (true, false):
+                    Raylib.ResumeMusicStream(voice.Music);
+                    break;
+                case (false, true):
+                    Raylib.PauseSound(voice.Sound);
+                    break;
+                default:
+                    Raylib.ResumeSound(voice.Sound);
+                    break;
+            }
+        }
+    }
+
+    private void Start(int id, AudioClip clip, float volume, bool loop)
+    {
+        Load(clip);
+        var loaded = _clips[clip.Id];
         if (loop)
         {
             var wavType = ".wav"u8;
@@ -99,28 +144,33 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.PlaySound(alias);
             _voices[id] = new Voice(alias, default, IsMusic: false);
         }
-
-        return new AudioVoice(id);
     }
 
     public void Stop(AudioVoice voice)
     {
+        _pending.Remove(voice.Id);
         if (_voices.Remove(voice.Id, out var playing))
         {
             Release(playing);
         }
     }
 
-    public bool IsPlaying(AudioVoice voice) => _voices.ContainsKey(voice.Id);
+    public bool IsPlaying(AudioVoice voice) => _voices.ContainsKey(voice.Id) || _pending.ContainsKey(voice.Id);
 
     public void SetVolume(AudioVoice voice, float volume)
     {
+        volume = Math.Clamp(volume, 0f, 1f);
+        if (_pending.TryGetValue(voice.Id, out var waiting))
+        {
+            _pending[voice.Id] = waiting with { Volume = volume };
+            return;
+        }
+
         if (!_voices.TryGetValue(voice.Id, out var playing))
         {
             return;
         }
 
-        volume = Math.Clamp(volume, 0f, 1f);
         if (playing.IsMusic)
         {
             Raylib.SetMusicVolume(playing.Music, volume);
@@ -133,6 +183,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Update(float realDeltaSeconds)
     {
+        if (_pending.Count > 0)
+        {
+            StartDue();
+        }
+
         _finished.Clear();
         foreach (var (id, voice) in _voices)
         {
@@ -169,6 +224,24 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
         _clips.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    private void StartDue()
+    {
+        _due.Clear();
+        foreach (var (id, waiting) in _pending)
+        {
+            if (waiting.Clip.SamplesReady)
+            {
+                _due.Add(id);
+            }
+        }
+
+        foreach (var id in _due)
+        {
+            _pending.Remove(id, out var waiting);
+            Start(id, waiting.Clip, waiting.Volume, waiting.Loop);
+        }
     }
 
     private const int WavHeaderBytes = 44;
@@ -226,4 +299,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     private readonly record struct Voice(Sound Sound, Music Music, bool IsMusic);
+
+    private readonly record struct Pending(AudioClip Clip, float Volume, bool Loop);
 }

@@ -9,38 +9,26 @@ namespace Quobble.Desktop.Rendering;
 /// <summary>
 /// Draws textured quads through any affine placement (position, turn, scale, shear), plain or as nine slices,
 /// into the current target with premultiplied blending. Coordinates in: a local rectangle and the matrix to
-/// target pixels (y down).
+/// target pixels (y down). Every quad is counted in <see cref="FrameMeter"/>.
 /// </summary>
 internal static class QuadPainter
 {
+    private static readonly Rect WholePicture = new(0f, 0f, 1f, 1f);
+
     /// <summary>Draws the picture over the local rectangle, stretching its middle only when it has a border.</summary>
-    public static void Draw(Texture2D texture, SpriteImage image, Rect local, Matrix3x2 toTarget, Color tint, float borderScale, bool flipX = false, bool flipY = false)
+    public static void Draw(Picture picture, SpriteImage image, Rect local, Matrix3x2 toTarget, Color tint, float borderScale, bool flipX = false, bool flipY = false)
     {
-        var border = image.Border;
-        if (border.IsEmpty)
+        if (image.Border.IsEmpty)
         {
-            Quad(texture, local, new Rect(0f, 0f, 1f, 1f), toTarget, tint, flipX, flipY);
+            Quad(picture, local, WholePicture, toTarget, tint, flipX, flipY);
             return;
         }
 
-        // Borders keep their size (in local units) unless the rectangle is too small to hold them.
-        var left = border.Left * borderScale;
-        var right = border.Right * borderScale;
-        var bottom = border.Bottom * borderScale;
-        var top = border.Top * borderScale;
-        var fitX = Math.Min(1f, local.Width / Math.Max(1e-4f, left + right));
-        var fitY = Math.Min(1f, local.Height / Math.Max(1e-4f, top + bottom));
-        left *= fitX;
-        right *= fitX;
-        bottom *= fitY;
-        top *= fitY;
-
-        Span<float> xs = [local.X, local.X + left, local.XMax - right, local.XMax];
-        Span<float> ys = [local.Y, local.Y + bottom, local.YMax - top, local.YMax];
-        Span<float> us = [0f, (float)border.Left / image.Width, 1f - ((float)border.Right / image.Width), 1f];
-
-        // Texture rows run top to bottom, local y runs up.
-        Span<float> vs = [1f, 1f - ((float)border.Bottom / image.Height), (float)border.Top / image.Height, 0f];
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> vs = stackalloc float[4];
+        NineSlices(image, local, borderScale, xs, ys, us, vs);
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)
@@ -52,13 +40,71 @@ internal static class QuadPainter
                 }
 
                 var uv = Rect.FromMinMax(new Vector2(us[column], vs[row + 1]), new Vector2(us[column + 1], vs[row]));
-                Quad(texture, cell, uv, toTarget, tint, flipX: false, flipY: false);
+                Quad(picture, cell, uv, toTarget, tint, flipX: false, flipY: false);
             }
         }
     }
 
-    /// <summary>One quad: local rectangle (y up) textured with the uv rectangle (0..1, v down from the top row).</summary>
-    public static void Quad(Texture2D texture, Rect local, Rect uv, Matrix3x2 toTarget, Color tint, bool flipX, bool flipY)
+    /// <summary>
+    /// Draws the outline of the picture as it would be drawn over <paramref name="local"/>: the picture's shape in the
+    /// outline's colour, as the union of four copies shifted by ±<paramref name="spread"/> (local units) on each axis,
+    /// made in one pass by <see cref="OutlineShader"/>, which must be active. The picture itself goes over it afterwards.
+    /// </summary>
+    public static void Outline(Picture picture, SpriteImage image, Rect local, Vector2 spread, Matrix3x2 toTarget, Color tint, float borderScale)
+    {
+        spread = Vector2.Abs(spread);
+        if (image.Border.IsEmpty)
+        {
+            OutlineQuad(picture, local, WholePicture, spread, toTarget, tint, growLeft: true, growRight: true, growBottom: true, growTop: true);
+            return;
+        }
+
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> vs = stackalloc float[4];
+        NineSlices(image, local, borderScale, xs, ys, us, vs);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var cell = Rect.FromMinMax(new Vector2(xs[column], ys[row]), new Vector2(xs[column + 1], ys[row + 1]));
+                if (cell.Width <= 0f || cell.Height <= 0f)
+                {
+                    continue;
+                }
+
+                // Only the picture's outer edges grow: cells grown into each other would lay the colour twice where they meet.
+                var uv = Rect.FromMinMax(new Vector2(us[column], vs[row + 1]), new Vector2(us[column + 1], vs[row]));
+                OutlineQuad(picture, cell, uv, spread, toTarget, tint, column == 0, column == 2, row == 0, row == 2);
+            }
+        }
+    }
+
+    /// <summary>
+    /// One outline quad: the local rectangle grown by the spread on the sides asked, its texture coordinates carried
+    /// on at the same rate, and the spread in texture units passed to the shader in the vertex normal.
+    /// </summary>
+    public static void OutlineQuad(Picture picture, Rect local, Rect uv, Vector2 spread, Matrix3x2 toTarget, Color tint, bool growLeft, bool growRight, bool growBottom, bool growTop, int bounds = 0)
+    {
+        // Texture units per local unit; v runs down while local y runs up.
+        var uPerUnit = uv.Width / local.Width;
+        var vPerUnit = uv.Height / local.Height;
+        var left = growLeft ? spread.X : 0f;
+        var right = growRight ? spread.X : 0f;
+        var bottom = growBottom ? spread.Y : 0f;
+        var top = growTop ? spread.Y : 0f;
+        var grown = Rect.FromMinMax(new Vector2(local.X - left, local.Y - bottom), new Vector2(local.XMax + right, local.YMax + top));
+        var u0 = uv.X - (left * uPerUnit);
+        var u1 = uv.XMax + (right * uPerUnit);
+        var vTop = uv.Y - (top * vPerUnit);
+        var vBottom = uv.YMax + (bottom * vPerUnit);
+        Rlgl.Normal3f(spread.X * uPerUnit * picture.Uv.Width, spread.Y * vPerUnit * picture.Uv.Height, bounds);
+        Emit(picture, grown, u0, u1, vTop, vBottom, toTarget, tint);
+    }
+
+    /// <summary>One quad: local rectangle (y up) textured with the uv rectangle (0..1 of the picture, v down from its top row).</summary>
+    public static void Quad(Picture picture, Rect local, Rect uv, Matrix3x2 toTarget, Color tint, bool flipX, bool flipY)
     {
         var u0 = flipX ? uv.XMax : uv.X;
         var u1 = flipX ? uv.X : uv.XMax;
@@ -66,14 +112,31 @@ internal static class QuadPainter
         // The top edge of the local rectangle shows the picture's top row (the smaller v).
         var vTop = flipY ? uv.YMax : uv.Y;
         var vBottom = flipY ? uv.Y : uv.YMax;
+        Emit(picture, local, u0, u1, vTop, vBottom, toTarget, tint);
+    }
 
-        var topLeft = Vector2.Transform(new Vector2(local.X, local.YMax), toTarget);
-        var bottomLeft = Vector2.Transform(new Vector2(local.X, local.Y), toTarget);
-        var bottomRight = Vector2.Transform(new Vector2(local.XMax, local.Y), toTarget);
-        var topRight = Vector2.Transform(new Vector2(local.XMax, local.YMax), toTarget);
-
+    /// <summary>An untextured strip segment (trails): four corners in target pixels, each with its colour.</summary>
+    public static void Segment(Vector2 a0, Vector2 a1, Vector2 b1, Vector2 b0, Color colorA, Color colorB)
+    {
+        FrameMeter.Count(a0, a1, b0);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        SetColor(colorA);
+        Rlgl.Vertex2f(a0.X, a0.Y);
+        SetColor(colorB);
+        Rlgl.Vertex2f(b0.X, b0.Y);
+        Rlgl.Vertex2f(b1.X, b1.Y);
+        SetColor(colorA);
+        Rlgl.Vertex2f(a1.X, a1.Y);
+        Rlgl.End();
+    }
+
+    /// <summary>A textured quad given by its corners in target pixels (top left, bottom left, bottom right, top right) and its uv rectangle.</summary>
+    public static void Corners(uint textureId, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, float u0, float u1, float vTop, float vBottom, Color tint)
+    {
+        FrameMeter.Count(topLeft, topRight, bottomLeft);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         SetColor(tint);
         Rlgl.TexCoord2f(u0, vTop);
@@ -88,26 +151,62 @@ internal static class QuadPainter
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>An untextured strip segment (trails): four corners in target pixels, each with its colour.</summary>
-    public static void Segment(Vector2 a0, Vector2 a1, Vector2 b1, Vector2 b0, Color colorA, Color colorB)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        SetColor(colorA);
-        Rlgl.Vertex2f(a0.X, a0.Y);
-        SetColor(colorB);
-        Rlgl.Vertex2f(b0.X, b0.Y);
-        Rlgl.Vertex2f(b1.X, b1.Y);
-        SetColor(colorA);
-        Rlgl.Vertex2f(a1.X, a1.Y);
-        Rlgl.End();
-    }
-
     /// <summary>Sets the vertex colour, premultiplied to match the textures.</summary>
-    private static void SetColor(Color c)
+    public static void SetColor(Color c)
     {
         var a = Math.Clamp(c.A, 0f, 1f);
         Rlgl.Color4ub(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+    }
+
+    /// <summary>Emits a quad whose texture coordinates are the picture's own (0..1), placed into the picture's part of its texture.</summary>
+    private static void Emit(Picture picture, Rect local, float u0, float u1, float vTop, float vBottom, Matrix3x2 toTarget, Color tint) =>
+        Corners(
+            picture.Texture.Id,
+            Vector2.Transform(new Vector2(local.X, local.YMax), toTarget),
+            Vector2.Transform(new Vector2(local.X, local.Y), toTarget),
+            Vector2.Transform(new Vector2(local.XMax, local.Y), toTarget),
+            Vector2.Transform(new Vector2(local.XMax, local.YMax), toTarget),
+            picture.Uv.X + (u0 * picture.Uv.Width),
+            picture.Uv.X + (u1 * picture.Uv.Width),
+            picture.Uv.Y + (vTop * picture.Uv.Height),
+            picture.Uv.Y + (vBottom * picture.Uv.Height),
+            tint);
+
+    /// <summary>The nine-slice grid: column edges, row edges (local, y up) and their texture coordinates.</summary>
+    private static void NineSlices(SpriteImage image, Rect local, float borderScale, Span<float> xs, Span<float> ys, Span<float> us, Span<float> vs)
+    {
+        var border = image.Border;
+
+        // Borders keep their size (in local units) unless the rectangle is too small to hold them.
+        var left = border.Left * borderScale;
+        var right = border.Right * borderScale;
+        var bottom = border.Bottom * borderScale;
+        var top = border.Top * borderScale;
+        var fitX = Math.Min(1f, local.Width / Math.Max(1e-4f, left + right));
+        var fitY = Math.Min(1f, local.Height / Math.Max(1e-4f, top + bottom));
+        left *= fitX;
+        right *= fitX;
+        bottom *= fitY;
+        top *= fitY;
+
+        xs[0] = local.X;
+        xs[1] = local.X + left;
+        xs[2] = local.XMax - right;
+        xs[3] = local.XMax;
+        ys[0] = local.Y;
+        ys[1] = local.Y + bottom;
+        ys[2] = local.YMax - top;
+        ys[3] = local.YMax;
+        us[0] = 0f;
+        us[1] = (float)border.Left / image.Width;
+        us[2] = 1f - ((float)border.Right / image.Width);
+        us[3] = 1f;
+
+        // Texture rows run top to bottom, local y runs up.
+        vs[0] = 1f;
+        vs[1] = 1f - ((float)border.Bottom / image.Height);
+        vs[2] = (float)border.Top / image.Height;
+        vs[3] = 0f;
     }
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

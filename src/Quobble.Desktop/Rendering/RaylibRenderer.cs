@@ -12,21 +12,27 @@ namespace Quobble.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame into the virtual screen: interface canvases behind the world (negative sort order), the world's
-/// sprites, trails and particles through the main camera, then the remaining canvases. Reads the scene; changes nothing.
+/// sprites, trails and particles through the main camera, then the remaining canvases. Whatever lies under the last
+/// opaque picture that covers the whole screen is not drawn at all (a backdrop hides the screens beneath it), and
+/// outlines take one pass. Reads the scene; changes nothing.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
+    /// <summary>Opacity from which a covering picture hides what lies beneath it (the last step before fully opaque).</summary>
+    private const float OpaqueAlpha = 254.5f / 255f;
+
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
+    private readonly OutlineShader _outline;
     private readonly DrawList _world = new();
     private readonly List<UiDrawItem> _interface = new(256);
     private RenderTexture2D _target;
 
-    public RaylibRenderer(ISpriteSource sprites, string fontPath)
+    public RaylibRenderer(TextureCache textures, TextPainter text, OutlineShader outline)
     {
-        _textures = new TextureCache(sprites);
-        _textures.UploadAll();
-        _text = new TextPainter(fontPath);
+        _textures = textures;
+        _text = text;
+        _outline = outline;
     }
 
     /// <summary>The virtual screen the frame is drawn into.</summary>
@@ -45,38 +51,112 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.UnloadRenderTexture(_target);
         }
 
-        _target = Raylib.LoadRenderTexture(width, height);
+        _target = ColourOnlyTarget(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>A render target with a colour texture and no depth buffer: the frame is drawn in order, never depth-tested.</summary>
+    public static unsafe RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            throw new InvalidOperationException($"a {width}x{height} render target could not be made");
+        }
+
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     public void Draw(Engine engine)
     {
         var width = engine.Screen.Width;
         var height = engine.Screen.Height;
+        FrameMeter.Reset(width, height);
         var camera = Camera.FindMain(engine);
         var screenToTarget = new Matrix3x2(1f, 0f, 0f, -1f, 0f, height);
-
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Color.Black));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var screen = new Vector2(width, height);
 
         _interface.Clear();
         engine.FindSystem<UiInput>()?.CollectDrawList(_interface);
-        var next = DrawInterface(0, behindWorld: true, screenToTarget);
+        var split = FirstInFrontOfWorld();
         var worldToTarget = Matrix3x2.Identity;
+        ReadOnlySpan<DrawItem> under = default;
+        ReadOnlySpan<DrawItem> above = default;
         if (camera is not null)
         {
             _world.Build(engine);
             worldToTarget = WorldToTarget(camera, width, height);
-            DrawWorld(_world.UnderInterface, worldToTarget);
+            under = _world.UnderInterface;
+            above = _world.AboveInterface;
         }
 
-        DrawInterface(next, behindWorld: false, screenToTarget);
-        if (camera is not null)
+        // Drawing starts at the last opaque full-screen picture, in drawing order: behind-world canvases, the world
+        // under the interface, the other canvases, the world above them.
+        var (fromBehind, fromUnder, fromFront, fromAbove) = (0, 0, split, 0);
+        var cover = Layer.None;
+        if (LastCover(above, worldToTarget, screen) is { } aboveCover)
         {
-            DrawWorld(_world.AboveInterface, worldToTarget);
+            (fromBehind, fromUnder, fromFront, fromAbove, cover) = (split, under.Length, _interface.Count, aboveCover, Layer.Above);
+        }
+        else if (LastCover(split, _interface.Count, screenToTarget, screen) is { } frontCover)
+        {
+            (fromBehind, fromUnder, fromFront, cover) = (split, under.Length, frontCover, Layer.Front);
+        }
+        else if (LastCover(under, worldToTarget, screen) is { } underCover)
+        {
+            (fromBehind, fromUnder, cover) = (split, underCover, Layer.Under);
+        }
+        else if (LastCover(0, split, screenToTarget, screen) is { } behindCover)
+        {
+            (fromBehind, cover) = (behindCover, Layer.Behind);
         }
 
+        Raylib.BeginTextureMode(_target);
+
+        // Under a cover the camera's background colour would be painted over at once.
+        if (cover == Layer.None)
+        {
+            Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Color.Black));
+        }
+
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (cover != Layer.None)
+        {
+            // The cover replaces every pixel: drawn unblended, the GPU need not read what it paints over.
+            Rlgl.DisableColorBlend();
+            switch (cover)
+            {
+                case Layer.Above:
+                    DrawWorld(above.Slice(fromAbove++, 1), worldToTarget);
+                    break;
+                case Layer.Front:
+                    DrawInterface(fromFront, ++fromFront, screenToTarget);
+                    break;
+                case Layer.Under:
+                    DrawWorld(under.Slice(fromUnder++, 1), worldToTarget);
+                    break;
+                default:
+                    DrawInterface(fromBehind, ++fromBehind, screenToTarget);
+                    break;
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
+        DrawInterface(fromBehind, split, screenToTarget);
+        DrawWorld(under[fromUnder..], worldToTarget);
+        DrawInterface(fromFront, _interface.Count, screenToTarget);
+        DrawWorld(above[fromAbove..], worldToTarget);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _text.Sweep();
@@ -84,12 +164,20 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        _textures.Dispose();
-        _text.Dispose();
         if (_target.Id != 0)
         {
             Raylib.UnloadRenderTexture(_target);
         }
+    }
+
+    /// <summary>The four layers a frame is drawn in, in order; the one holding the screen's cover, if any.</summary>
+    private enum Layer
+    {
+        None,
+        Behind,
+        Under,
+        Front,
+        Above,
     }
 
     private static Matrix3x2 WorldToTarget(Camera camera, int width, int height)
@@ -100,6 +188,84 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             * Matrix3x2.CreateRotation(-camera.Transform.Rotation * (MathF.PI / 180f))
             * Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit)
             * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
+    }
+
+    /// <summary>True when the local rectangle, placed by the matrix, holds every corner of the screen.</summary>
+    private static bool Covers(Rect local, Matrix3x2 toTarget, Vector2 screen)
+    {
+        if (!Matrix3x2.Invert(toTarget, out var toLocal))
+        {
+            return false;
+        }
+
+        // A hair of slack, so a picture laid exactly on the screen's edges counts.
+        var slack = new Rect(local.X - 0.01f, local.Y - 0.01f, local.Width + 0.02f, local.Height + 0.02f);
+        return slack.Contains(Vector2.Transform(Vector2.Zero, toLocal))
+            && slack.Contains(Vector2.Transform(new Vector2(screen.X, 0f), toLocal))
+            && slack.Contains(Vector2.Transform(new Vector2(0f, screen.Y), toLocal))
+            && slack.Contains(Vector2.Transform(screen, toLocal));
+    }
+
+    /// <summary>The index of the last world sprite that is opaque and covers the screen, or null.</summary>
+    private int? LastCover(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToTarget, Vector2 screen)
+    {
+        for (var i = items.Length - 1; i >= 0; i--)
+        {
+            if (items[i].Drawable is SpriteView { SpriteId: { } id } sprite
+                && sprite.Tint.A >= OpaqueAlpha
+                && _textures.TryGet(id, out _, out var image)
+                && _textures.IsOpaque(id))
+            {
+                var size = sprite.WorldSize(image);
+                var pivot = sprite.PivotFor(image);
+                var local = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+                if (Covers(local, sprite.Transform.LocalToWorld * worldToTarget, screen))
+                {
+                    return i;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The index of the last interface picture in [start, end) that is opaque and covers the screen, or null.</summary>
+    private int? LastCover(int start, int end, Matrix3x2 screenToTarget, Vector2 screen)
+    {
+        for (var i = end - 1; i >= start; i--)
+        {
+            var item = _interface[i];
+            if (item.Graphic is Image { SpriteId: { } id } picture
+                && item.Clip is null
+                && item.Color.A >= OpaqueAlpha
+                && (picture.Fill == ImageFill.None || picture.FillAmount >= 1f)
+                && _textures.TryGet(id, out _, out var image)
+                && _textures.IsOpaque(id))
+            {
+                var local = picture.PreserveAspect ? FitAspect(item.LocalRect, (float)image.Width / image.Height) : item.LocalRect;
+                if (Covers(local, item.LocalToScreen * screenToTarget, screen))
+                {
+                    return i;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The index of the first interface item drawn in front of the world (canvases of sort order 0 and up).</summary>
+    private int FirstInFrontOfWorld()
+    {
+        for (var i = 0; i < _interface.Count; i++)
+        {
+            var canvas = _interface[i].Graphic.GameObject.GetComponentInParent<Canvas>();
+            if (canvas is null || canvas.SortOrder >= 0)
+            {
+                return i;
+            }
+        }
+
+        return _interface.Count;
     }
 
     private void DrawWorld(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToTarget)
@@ -123,7 +289,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawSprite(SpriteView sprite, Matrix3x2 worldToTarget)
     {
-        if (sprite.SpriteId is not { } id || !_textures.TryGet(id, out var texture, out var image))
+        if (sprite.SpriteId is not { } id || !_textures.TryGet(id, out var picture, out var image))
         {
             return;
         }
@@ -131,9 +297,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var size = sprite.WorldSize(image);
         var pivot = sprite.PivotFor(image);
         var local = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        QuadPainter.Draw(texture, image, local, sprite.Transform.LocalToWorld * worldToTarget, sprite.Tint, 1f / image.PixelsPerUnit, sprite.FlipX, sprite.FlipY);
+        QuadPainter.Draw(picture, image, local, sprite.Transform.LocalToWorld * worldToTarget, sprite.Tint, 1f / image.PixelsPerUnit, sprite.FlipX, sprite.FlipY);
     }
-
     private static void DrawTrail(TrailView trail, Matrix3x2 worldToTarget)
     {
         if (trail.Count < 2)
@@ -170,7 +335,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void DrawParticles(ParticleEmitter emitter, Matrix3x2 worldToTarget)
     {
         var hasPicture = emitter.SpriteId is { } id && _textures.TryGet(id, out _, out _);
-        _textures.TryGet(emitter.SpriteId ?? "UI/overlay", out var texture, out var image);
+        _textures.TryGet(emitter.SpriteId ?? "UI/overlay", out var picture, out var image);
         foreach (ref readonly var particle in emitter.Particles)
         {
             var half = particle.Size / 2f;
@@ -180,7 +345,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var local = new Rect(-half, -half, particle.Size, particle.Size);
             if (hasPicture)
             {
-                QuadPainter.Draw(texture, image, local, placement, particle.Color, 1f / image.PixelsPerUnit);
+                QuadPainter.Draw(picture, image, local, placement, particle.Color, 1f / image.PixelsPerUnit);
             }
             else
             {
@@ -196,23 +361,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>Draws interface items from <paramref name="start"/> while they are on the requested side of the world; returns where it stopped.</summary>
-    private int DrawInterface(int start, bool behindWorld, Matrix3x2 screenToTarget)
+    private void DrawInterface(int start, int end, Matrix3x2 screenToTarget)
     {
-        var i = start;
-        for (; i < _interface.Count; i++)
+        for (var i = start; i < end; i++)
         {
             var item = _interface[i];
-            var canvas = item.Graphic.GameObject.GetComponentInParent<Canvas>();
-            if (behindWorld && (canvas is null || canvas.SortOrder >= 0))
-            {
-                break;
-            }
-
             DrawGraphic(item, item.LocalToScreen * screenToTarget);
         }
-
-        return i;
     }
 
     private void DrawGraphic(in UiDrawItem item, Matrix3x2 toTarget)
@@ -232,12 +387,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             case Text label:
                 if (item.Outline is { } textOutline)
                 {
-                    var outlineColor = OutlineColor(textOutline, item);
-                    foreach (var corner in OutlineCorners)
-                    {
-                        // Shifting the drawing rather than the rectangle keeps the label's one cached layout valid.
-                        _text.Draw(label, item.LocalRect, Matrix3x2.CreateTranslation(textOutline.Distance * corner) * toTarget, outlineColor);
-                    }
+                    _text.DrawOutline(label, item.LocalRect, textOutline.Distance, toTarget, OutlineColor(textOutline, item));
                 }
 
                 _text.Draw(label, item.LocalRect, toTarget, item.Color);
@@ -247,7 +397,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawImage(Image picture, in UiDrawItem item, Matrix3x2 toTarget)
     {
-        if (picture.SpriteId is not { } id || !_textures.TryGet(id, out var texture, out var image))
+        if (picture.SpriteId is not { } id || !_textures.TryGet(id, out var drawn, out var image))
         {
             return;
         }
@@ -258,13 +408,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             local = FitAspect(local, (float)image.Width / image.Height);
         }
 
-        if (item.Outline is { } outline && _textures.TryGetSilhouette(id, out var silhouette))
+        if (item.Outline is { } outline)
         {
-            var outlineColor = OutlineColor(outline, item);
-            foreach (var corner in OutlineCorners)
-            {
-                QuadPainter.Draw(silhouette, image, Offset(local, outline.Distance * corner), toTarget, outlineColor, 1f);
-            }
+            _outline.Begin();
+            _outline.SetPictureBounds(drawn.Uv);
+            QuadPainter.Outline(drawn, image, local, outline.Distance, toTarget, OutlineColor(outline, item), 1f);
+            _outline.End();
         }
 
         if (picture.Fill is ImageFill.Horizontal or ImageFill.Vertical && picture.FillAmount < 1f)
@@ -278,20 +427,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var uv = horizontal
                 ? new Rect(fromEnd ? 1f - amount : 0f, 0f, amount, 1f)
                 : new Rect(0f, fromEnd ? 0f : 1f - amount, 1f, amount);
-            QuadPainter.Quad(texture, cut, uv, toTarget, item.Color, flipX: false, flipY: false);
+            QuadPainter.Quad(drawn, cut, uv, toTarget, item.Color, flipX: false, flipY: false);
             return;
         }
 
-        QuadPainter.Draw(texture, image, local, toTarget, item.Color, 1f);
+        QuadPainter.Draw(drawn, image, local, toTarget, item.Color, 1f);
     }
-
-    /// <summary>An outline is the graphic drawn four times, offset by its distance toward each corner.</summary>
-    private static readonly Vector2[] OutlineCorners = [new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f)];
 
     private static Color OutlineColor(Outline outline, in UiDrawItem item) =>
         outline.UseGraphicAlpha ? outline.Color.WithAlpha(outline.Color.A * item.Color.A) : outline.Color.WithAlpha(outline.Color.A * item.Alpha);
-
-    private static Rect Offset(Rect rect, Vector2 by) => rect with { X = rect.X + by.X, Y = rect.Y + by.Y };
 
     private static Rect FitAspect(Rect rect, float aspect)
     {

@@ -1,6 +1,7 @@
+using System.Diagnostics;
 using System.Numerics;
-using System.Text;
 using Quobble.Platform.Geometry;
+using Quobble.Platform.Logging;
 using Quobble.Platform.Ui;
 using Raylib_cs;
 using Color = Quobble.Platform.Drawing.Color;
@@ -9,50 +10,39 @@ namespace Quobble.Desktop.Rendering;
 
 /// <summary>
 /// Draws the interface's labels in Fredoka: lines laid out inside the label's rectangle by its alignment,
-/// shrunk to fit when the label asks, through the label's placement. Layouts are kept per label and
-/// redone only when its text, size or rectangle changes, so steady frames allocate nothing.
+/// shrunk to fit when the label asks, through the label's placement, one quad a glyph. Layouts are kept per label
+/// and redone only when its text, size or rectangle changes, so steady frames allocate nothing. The glyphs are
+/// rasterised on a worker thread from the start; the first label drawn before they are ready waits for them.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
-    /// <summary>The size glyphs are rasterised at; labels are drawn scaled from it.</summary>
-    private const int AtlasPixels = 128;
-
     private const float LineHeight = 1.12f;
-    private const float Spacing = 0f;
 
     private readonly Dictionary<Text, Layout> _layouts = [];
     private readonly List<Text> _stale = [];
-    private Font _font;
+    private readonly Task<FontAtlas> _rasterising;
+    private readonly OutlineShader _outline;
+    private readonly ILog _log;
+    private FontAtlas? _atlas;
+    private Texture2D _texture;
 
-    public TextPainter(string fontPath)
+    /// <summary>A painter for the glyphs <paramref name="rasterising"/> makes (begun early, so they are ready by the first label).</summary>
+    public TextPainter(Task<FontAtlas> rasterising, OutlineShader outline, ILog log)
     {
-        // Latin-1 covers every label the game writes.
-        var codepoints = new int[95 + 96];
-        for (var i = 0; i < 95; i++)
+        _outline = outline;
+        _log = log;
+        _rasterising = rasterising;
+    }
+
+    /// <summary>Puts the glyphs on the GPU if they are rasterised, without waiting; true once labels can be drawn without a wait.</summary>
+    public bool TryFinishLoading()
+    {
+        if (_atlas is null && _rasterising.IsCompleted)
         {
-            codepoints[i] = 32 + i;
+            Upload(_rasterising.Result);
         }
 
-        for (var i = 0; i < 96; i++)
-        {
-            codepoints[95 + i] = 0xA0 + i;
-        }
-
-        _font = Raylib.LoadFontEx(fontPath, AtlasPixels, codepoints, codepoints.Length);
-        if (_font.GlyphCount == 0)
-        {
-            throw new InvalidOperationException($"the font {fontPath} could not be loaded");
-        }
-
-        // Premultiply the atlas so labels blend like every other texture.
-        var atlas = Raylib.LoadImageFromTexture(_font.Texture);
-        Raylib.ImageAlphaPremultiply(ref atlas);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.UnloadTexture(_font.Texture);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        _font.Texture = texture;
+        return _atlas is not null;
     }
 
     /// <summary>Draws a label whose local rectangle maps to target pixels (y down) through the matrix.</summary>
@@ -63,27 +53,59 @@ internal sealed unsafe class TextPainter : IDisposable
             return;
         }
 
-        var layout = LayoutFor(text, local);
-        var axis = new Vector2(toTarget.M11, toTarget.M12);
-        var scale = axis.Length();
-        if (scale <= 0f)
+        var atlas = Atlas();
+        var layout = LayoutFor(text, local, atlas);
+        var scale = layout.FontSize / FontAtlas.Pixels;
+        var lineCount = layout.Lines.Length;
+        for (var i = 0; i < lineCount; i++)
+        {
+            var line = layout.Lines[i];
+            var pen = line.TopLeft.X;
+            foreach (var glyph in line.Glyphs)
+            {
+                if (!atlas.IsBlank(glyph))
+                {
+                    var (cell, uv) = GlyphQuad(atlas, glyph, pen, line.TopLeft.Y, scale);
+                    QuadPainter.Quad(Picture.Whole(_texture), cell, uv, toTarget, color, flipX: false, flipY: false);
+                }
+
+                pen += atlas.Advance(glyph) * scale;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws the label's outline: its glyphs' shapes in the outline's colour, grown by ±<paramref name="spread"/>
+    /// local units on each axis, in one pass through the outline shader (which this turns on and off).
+    /// </summary>
+    public void DrawOutline(Text text, Rect local, Vector2 spread, Matrix3x2 toTarget, Color color)
+    {
+        if (text.Value.Length == 0 || color.A <= 0f)
         {
             return;
         }
 
-        var rotationDegrees = MathF.Atan2(axis.Y, axis.X) * (180f / MathF.PI);
-        var fontPixels = layout.FontSize * scale;
-        var a = Math.Clamp(color.A, 0f, 1f);
-        var tint = new Raylib_cs.Color(ToByte(color.R * a), ToByte(color.G * a), ToByte(color.B * a), ToByte(a));
-        for (var i = 0; i < layout.Lines.Length; i++)
+        var atlas = Atlas();
+        var layout = LayoutFor(text, local, atlas);
+        var scale = layout.FontSize / FontAtlas.Pixels;
+        spread = Vector2.Abs(spread);
+        _outline.Begin();
+        foreach (var line in layout.Lines)
         {
-            var line = layout.Lines[i];
-            var topLeft = Vector2.Transform(line.TopLeft, toTarget);
-            fixed (byte* utf8 = line.Utf8)
+            var pen = line.TopLeft.X;
+            foreach (var glyph in line.Glyphs)
             {
-                Raylib.DrawTextPro(_font, (sbyte*)utf8, topLeft, Vector2.Zero, rotationDegrees, fontPixels, Spacing * scale, tint);
+                if (!atlas.IsBlank(glyph))
+                {
+                    var (cell, uv) = GlyphQuad(atlas, glyph, pen, line.TopLeft.Y, scale);
+                    QuadPainter.OutlineQuad(Picture.Whole(_texture), cell, uv, spread, toTarget, color, growLeft: true, growRight: true, growBottom: true, growTop: true, bounds: glyph + 1);
+                }
+
+                pen += atlas.Advance(glyph) * scale;
             }
         }
+
+        _outline.End();
     }
 
     /// <summary>Forgets the layouts of labels that no longer exist.</summary>
@@ -106,11 +128,75 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadFont(_font);
+        if (_atlas is not null)
+        {
+            Raylib.UnloadTexture(_texture);
+        }
+        else
+        {
+            // A start given up before the first label still leaves the worker's pixels to free.
+            _rasterising.ContinueWith(static done => done.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
+
         _layouts.Clear();
     }
 
-    private Layout LayoutFor(Text text, Rect local)
+    /// <summary>A glyph's quad in local units (its padded cell, y up from the line's top) and its texture coordinates.</summary>
+    private static (Rect Cell, Rect Uv) GlyphQuad(FontAtlas atlas, int glyph, float pen, float lineTop, float scale)
+    {
+        ref readonly var g = ref atlas.Glyphs[glyph];
+        var padding = FontAtlas.Padding;
+        var width = (g.Cell.Width + (2 * padding)) * scale;
+        var height = (g.Cell.Height + (2 * padding)) * scale;
+        var left = pen + ((g.OffsetX - padding) * scale);
+        var top = lineTop - ((g.OffsetY - padding) * scale);
+        var uv = new Rect(
+            (g.Cell.X - padding) / atlas.Width,
+            (g.Cell.Y - padding) / atlas.Height,
+            (g.Cell.Width + (2 * padding)) / atlas.Width,
+            (g.Cell.Height + (2 * padding)) / atlas.Height);
+        return (new Rect(left, top - height, width, height), uv);
+    }
+
+    private FontAtlas Atlas()
+    {
+        if (_atlas is not null)
+        {
+            return _atlas;
+        }
+
+        var waited = Stopwatch.StartNew();
+        var atlas = _rasterising.Result;
+        _log.Info("Startup", $"the first label waited {waited.Elapsed.TotalMilliseconds:0} ms for the font's glyphs");
+        Upload(atlas);
+        return atlas;
+    }
+
+    private void Upload(FontAtlas atlas)
+    {
+        _texture = Raylib.LoadTextureFromImage(atlas.Image);
+        atlas.Dispose();
+
+        // Labels are drawn from a quarter of the glyphs' size up, so the atlas has mipmaps, blended between.
+        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
+        for (var i = 0; i < atlas.Glyphs.Length; i++)
+        {
+            ref readonly var g = ref atlas.Glyphs[i];
+            var padding = FontAtlas.Padding;
+            _outline.SetBounds(
+                i + 1,
+                (g.Cell.X - padding) / atlas.Width,
+                (g.Cell.Y - padding) / atlas.Height,
+                (g.Cell.XMax + padding) / atlas.Width,
+                (g.Cell.YMax + padding) / atlas.Height);
+        }
+
+        _outline.Upload();
+        _atlas = atlas;
+    }
+
+    private Layout LayoutFor(Text text, Rect local, FontAtlas atlas)
     {
         if (_layouts.TryGetValue(text, out var cached)
             && ReferenceEquals(cached.Value, text.Value) && cached.Rect == local
@@ -119,29 +205,27 @@ internal sealed unsafe class TextPainter : IDisposable
             return cached;
         }
 
-        var layout = Build(text, local);
+        var layout = Build(text, local, atlas);
         _layouts[text] = layout;
         return layout;
     }
 
-    private Layout Build(Text text, Rect local)
+    private static Layout Build(Text text, Rect local, FontAtlas atlas)
     {
         var rawLines = text.Value.Split('\n');
-        var utf8 = new byte[rawLines.Length][];
+        var glyphs = new int[rawLines.Length][];
         var widthsAtOne = new float[rawLines.Length];
+        var widest = 0f;
         for (var i = 0; i < rawLines.Length; i++)
         {
-            utf8[i] = Encoding.UTF8.GetBytes(rawLines[i] + "\0");
-            fixed (byte* bytes = utf8[i])
-            {
-                widthsAtOne[i] = Raylib.MeasureTextEx(_font, (sbyte*)bytes, AtlasPixels, Spacing).X / AtlasPixels;
-            }
+            glyphs[i] = atlas.GlyphsOf(rawLines[i]);
+            widthsAtOne[i] = atlas.Measure(glyphs[i]) / FontAtlas.Pixels;
+            widest = MathF.Max(widest, widthsAtOne[i]);
         }
 
         float fontSize = text.FontSize;
         if (text.AutoSize)
         {
-            var widest = widthsAtOne.Max();
             var fitWidth = widest > 0f ? local.Width / widest : fontSize;
             var fitHeight = local.Height / (rawLines.Length * LineHeight);
             fontSize = Math.Clamp(MathF.Min(fontSize, MathF.Min(fitWidth, fitHeight)), text.MinFontSize, text.FontSize);
@@ -170,7 +254,7 @@ internal sealed unsafe class TextPainter : IDisposable
 
             // Glyph boxes carry space above the caps; nudging by a little of it centres the ink optically.
             var y = top - (i * lineHeight) - ((lineHeight - fontSize) / 2f) + (fontSize * 0.04f);
-            lines[i] = new Line(new Vector2(x, y), utf8[i]);
+            lines[i] = new Line(new Vector2(x, y), glyphs[i]);
         }
 
         return new Layout(text.Value, local, text.FontSize, text.Alignment, text.AutoSize, fontSize, lines);
@@ -189,9 +273,7 @@ internal sealed unsafe class TextPainter : IDisposable
         _ => (2, 2),
     };
 
-    private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
-
-    private readonly record struct Line(Vector2 TopLeft, byte[] Utf8);
+    private readonly record struct Line(Vector2 TopLeft, int[] Glyphs);
 
     private sealed record Layout(string Value, Rect Rect, int RequestedSize, UiAlignment Alignment, bool AutoSize, float FontSize, Line[] Lines);
 }

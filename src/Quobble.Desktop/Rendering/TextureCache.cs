@@ -1,59 +1,60 @@
+using System.Diagnostics;
+using Quobble.Game.Content.Art;
 using Quobble.Platform.Drawing;
+using Quobble.Platform.Logging;
 using Raylib_cs;
 
 namespace Quobble.Desktop.Rendering;
 
 /// <summary>
-/// Uploads baked pictures as GPU textures and keeps them. Pixels go up premultiplied, so filtered edges blend
-/// without dark fringes.
+/// The pictures as GPU textures: taken from the <see cref="PicturePipeline"/> a few a frame as they are made, or at
+/// once (waiting, which is logged) when the frame must draw one that is not up yet. Pixels arrive premultiplied, so
+/// they go up as they are; each is freed once on the GPU. Pictures are drawn near their baked size, so they are
+/// filtered bilinearly and carry no mipmaps.
 /// </summary>
-internal sealed unsafe class TextureCache(ISpriteSource sprites) : IDisposable
+internal sealed unsafe class TextureCache(SpriteRecipeBook book, ISpriteSource shapes, PicturePipeline pipeline, ILog log) : IDisposable
 {
-    private readonly Dictionary<string, Entry> _textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture2D> _silhouettes = new(StringComparer.Ordinal);
+    /// <summary>A wait shorter than this for a picture the frame needs is not worth a log line.</summary>
+    private static readonly TimeSpan NotableWait = TimeSpan.FromMilliseconds(1);
 
-    /// <summary>The texture and picture of an id, or false when the game names a picture that does not exist.</summary>
-    public bool TryGet(string id, out Texture2D texture, out SpriteImage image)
+    private readonly Dictionary<string, Entry> _textures = new(StringComparer.Ordinal);
+    private long _uploadedBytes;
+
+    /// <summary>Bytes of pixels on the GPU.</summary>
+    public long UploadedBytes => _uploadedBytes;
+
+    /// <summary>Every picture of the book is on the GPU (or known to have failed).</summary>
+    public bool AllUploaded => pipeline.AllTaken;
+
+    /// <summary>Where the picture of an id is drawn from and its shape, or false when the game names a picture that does not exist.</summary>
+    public bool TryGet(string id, out Picture picture, out SpriteImage image)
     {
         if (!_textures.TryGetValue(id, out var entry))
         {
-            entry = sprites.Contains(id) ? Upload(sprites.Get(id), silhouette: false) : default;
+            entry = book.Contains(id) ? Fetch(book.Get(id)) : shapes.Contains(id) ? UploadAdded(shapes.Get(id)) : default;
             _textures[id] = entry;
         }
 
-        texture = entry.Texture;
+        picture = entry.Picture;
         image = entry.Image!;
         return entry.Image is not null;
     }
 
-    /// <summary>
-    /// The picture's shape in plain white, for outlines: tinted, it gives a solid outline colour, where the picture
-    /// itself would keep its own dark edges under the tint. Made on first use.
-    /// </summary>
-    public bool TryGetSilhouette(string id, out Texture2D texture)
+    /// <summary>True when the picture of the id is on the GPU and every one of its pixels is opaque.</summary>
+    public bool IsOpaque(string id) => _textures.TryGetValue(id, out var entry) && entry.Opaque;
+
+    /// <summary>Uploads made pictures until <paramref name="budget"/> is spent; returns how many went up.</summary>
+    public int UploadSome(TimeSpan budget)
     {
-        if (_silhouettes.TryGetValue(id, out texture))
+        var start = Stopwatch.GetTimestamp();
+        var count = 0;
+        while (Stopwatch.GetElapsedTime(start) < budget && pipeline.TryTakeNext(out var picture))
         {
-            return true;
+            _textures[picture.Recipe.Id] = Upload(picture);
+            count++;
         }
 
-        if (!sprites.Contains(id))
-        {
-            return false;
-        }
-
-        texture = Upload(sprites.Get(id), silhouette: true).Texture;
-        _silhouettes[id] = texture;
-        return true;
-    }
-
-    /// <summary>Uploads every picture now, so no first sight of a fruit or a screen stalls a frame mid-play.</summary>
-    public void UploadAll()
-    {
-        foreach (var id in sprites.Ids)
-        {
-            TryGet(id, out _, out _);
-        }
+        return count;
     }
 
     public void Dispose()
@@ -62,60 +63,71 @@ internal sealed unsafe class TextureCache(ISpriteSource sprites) : IDisposable
         {
             if (entry.Image is not null)
             {
-                Raylib.UnloadTexture(entry.Texture);
+                Raylib.UnloadTexture(entry.Picture.Texture);
             }
-        }
-
-        foreach (var texture in _silhouettes.Values)
-        {
-            Raylib.UnloadTexture(texture);
         }
 
         _textures.Clear();
-        _silhouettes.Clear();
     }
 
-    private static Entry Upload(SpriteImage image, bool silhouette)
+    private Entry Fetch(SpriteRecipe recipe)
     {
-        var premultiplied = new byte[image.Rgba.Length];
-        var source = image.Rgba;
-        for (var i = 0; i < source.Length; i += 4)
+        if (pipeline.Take(recipe, out var waited) is not { } picture)
         {
-            var alpha = source[i + 3];
-            if (silhouette)
-            {
-                // White, premultiplied: every colour channel equals the alpha.
-                premultiplied[i] = premultiplied[i + 1] = premultiplied[i + 2] = alpha;
-            }
-            else
-            {
-                premultiplied[i] = (byte)((source[i] * alpha + 127) / 255);
-                premultiplied[i + 1] = (byte)((source[i + 1] * alpha + 127) / 255);
-                premultiplied[i + 2] = (byte)((source[i + 2] * alpha + 127) / 255);
-            }
-
-            premultiplied[i + 3] = alpha;
+            // Taken already: another frame uploaded it in between, which cannot happen on the one thread that draws.
+            throw new InvalidOperationException($"\"{recipe.Id}\": the picture was taken without being kept");
         }
 
-        fixed (byte* pixels = premultiplied)
+        if (waited >= NotableWait)
         {
-            var picture = new Image
+            log.Info("Startup", $"the frame waited {waited.TotalMilliseconds:0} ms for \"{recipe.Id}\" to be made");
+        }
+
+        return Upload(picture);
+    }
+
+    private Entry Upload(MadePicture picture)
+    {
+        using (picture)
+        {
+            var recipe = picture.Recipe;
+            if (picture.Pixels == 0)
             {
-                Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(picture);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                return default;
+            }
+
+            _uploadedBytes += picture.Bytes;
+            var id = Rlgl.LoadTexture((void*)picture.Pixels, recipe.Width, recipe.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            var texture = new Texture2D { Id = id, Width = recipe.Width, Height = recipe.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
             // Repeating textures bleed their opposite edge into a filtered border; pictures never tile.
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return new Entry(texture, image);
+            return new Entry(Picture.Whole(texture), shapes.Get(recipe.Id), picture.Opaque);
         }
     }
 
-    private readonly record struct Entry(Texture2D Texture, SpriteImage? Image);
+    /// <summary>A picture the game added while running (a downloaded icon): straight pixels, premultiplied by raylib as they go up.</summary>
+    private Entry UploadAdded(SpriteImage image)
+    {
+        if (!image.HasPixels)
+        {
+            return default;
+        }
+
+        fixed (byte* pixels = image.Rgba)
+        {
+            var copy = new Image { Data = pixels, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var premultiplied = Raylib.ImageCopy(copy);
+            Raylib.ImageAlphaPremultiply(ref premultiplied);
+            var texture = Raylib.LoadTextureFromImage(premultiplied);
+            Raylib.UnloadImage(premultiplied);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            _uploadedBytes += image.Rgba.Length;
+            return new Entry(Picture.Whole(texture), image, Opaque: false);
+        }
+    }
+
+    private readonly record struct Entry(Picture Picture, SpriteImage? Image, bool Opaque);
 }

@@ -33,6 +33,29 @@ public sealed class SpriteImage
         Border = border;
     }
 
+    private SpriteImage(string id, int width, int height, Vector2 pivot, float pixelsPerUnit, SliceBorder border)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"{id}: a sprite of {width}x{height} pixels");
+        }
+
+        Id = id;
+        Width = width;
+        Height = height;
+        Rgba = [];
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit;
+        Border = border;
+    }
+
+    /// <summary>
+    /// A picture known by its size and placement alone, for a host that keeps the pixels elsewhere (on the GPU);
+    /// its <see cref="Rgba"/> is empty and <see cref="HasPixels"/> false.
+    /// </summary>
+    public static SpriteImage WithoutPixels(string id, int width, int height, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit, SliceBorder border = default) =>
+        new(id, width, height, pivot, pixelsPerUnit, border);
+
     /// <summary>The resource name the game knows the picture by ("NewSprites/music_on").</summary>
     public string Id { get; }
 
@@ -40,8 +63,11 @@ public sealed class SpriteImage
 
     public int Height { get; }
 
-    /// <summary>Width × height × 4 bytes, straight alpha, rows top to bottom.</summary>
+    /// <summary>Width × height × 4 bytes, straight alpha, rows top to bottom; empty for a picture made <see cref="WithoutPixels"/>.</summary>
     public byte[] Rgba { get; }
+
+    /// <summary>True when <see cref="Rgba"/> holds the picture's pixels.</summary>
+    public bool HasPixels => Rgba.Length != 0;
 
     /// <summary>The placement point, 0..1 from the lower-left corner.</summary>
     public Vector2 Pivot { get; }

@@ -36,4 +36,28 @@ public static class SpriteBaker
 
         return new SpriteImage(recipe.Id, recipe.Width, recipe.Height, rgba, recipe.Pivot, recipe.PixelsPerUnit, recipe.Border);
     }
+
+    /// <summary>
+    /// Bakes one picture straight into the memory at <paramref name="pixels"/> (<see cref="ByteCount"/> bytes, rows top
+    /// to bottom) as Skia rasterises it: premultiplied RGBA, what a GPU blending premultiplied alpha wants, with no
+    /// conversion pass. Returns true when every pixel is opaque. Safe to call from several threads at once.
+    /// </summary>
+    public static bool BakePremultiplied(SpriteRecipe recipe, nint pixels)
+    {
+        var info = new SKImageInfo(recipe.Width, recipe.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using (var surface = SKSurface.Create(info, pixels, info.RowBytes)
+            ?? throw new InvalidOperationException($"\"{recipe.Id}\": no raster surface of {recipe.Width}x{recipe.Height}"))
+        {
+            var canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent);
+            recipe.Draw(canvas, recipe.Width, recipe.Height);
+            canvas.Flush();
+        }
+
+        using var pixmap = new SKPixmap(info, pixels, info.RowBytes);
+        return pixmap.ComputeIsOpaque();
+    }
+
+    /// <summary>The bytes a recipe's picture takes as RGBA pixels.</summary>
+    public static long ByteCount(SpriteRecipe recipe) => (long)recipe.Width * recipe.Height * 4;
 }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Quobble.Desktop.Rendering;
+
+/// <summary>
+/// The window's launch picture: the game's first frame (the splash's backdrop and logo) as the last start of this
+/// build drew it at this screen size, kept in the picture cache. Shown the moment the window opens, while the game
+/// is still being built; the game's own first frame, the same picture, follows. The first start of a build has none
+/// and keeps its first frame for the next.
+/// </summary>
+internal static unsafe class LaunchPicture
+{
+    private const string Name = "launch picture";
+    private static (string Name, int Width, int Height)? s_size;
+
+    /// <summary>The cache entries of launch pictures this run uses (kept when the cache is tidied).</summary>
+    public static IEnumerable<(string Name, int Width, int Height)> Names => s_size is { } size ? [size] : [];
+
+    /// <summary>Shows the launch picture for this screen, if one is kept; returns its texture (to unload once the game draws) or none.</summary>
+    public static Texture2D Show(PictureCache? cache, Letterbox box)
+    {
+        var (width, height) = (box.VirtualWidth, box.VirtualHeight);
+        s_size = (Name, width, height);
+        if (cache is null)
+        {
+            return default;
+        }
+
+        var pixels = NativeMemory.Alloc((nuint)width * (nuint)height * 4);
+        try
+        {
+            if (!cache.TryRead(Name, width, height, (nint)pixels))
+            {
+                return default;
+            }
+
+            var id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.BeginDrawing();
+            Present(texture, box);
+            Raylib.EndDrawing();
+            return texture;
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
+    }
+
+    /// <summary>Keeps the frame just drawn into <paramref name="screen"/> as the next start's launch picture (written on a worker).</summary>
+    public static void Keep(PictureCache? cache, RenderTexture2D screen)
+    {
+        if (cache is null)
+        {
+            return;
+        }
+
+        var image = Raylib.LoadImageFromTexture(screen.Texture);
+        if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            Raylib.UnloadImage(image);
+            return;
+        }
+
+        var (width, height) = (image.Width, image.Height);
+        ThreadPool.UnsafeQueueUserWorkItem(
+            _ =>
+            {
+                try
+                {
+                    cache.Write(Name, width, height, (nint)image.Data);
+                }
+                finally
+                {
+                    Raylib.UnloadImage(image);
+                }
+            },
+            null);
+    }
+
+    /// <summary>Draws a virtual screen (stored upside down, as render targets are) into the window's letterbox; between BeginDrawing and EndDrawing.</summary>
+    public static void Present(Texture2D screen, Letterbox box)
+    {
+        Raylib.ClearBackground(new Color(18, 14, 34, 255));
+
+        // Render textures are stored upside down; the negative source height turns them upright.
+        var source = new Rectangle(0, 0, screen.Width, -screen.Height);
+        var destination = new Rectangle(box.Offset.X, box.Offset.Y, screen.Width * box.Scale, screen.Height * box.Scale);
+        Raylib.DrawTexturePro(screen, source, destination, Vector2.Zero, 0f, Color.White);
+    }
+}

@@ -147,6 +147,13 @@ internal static partial class Levels
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             result.Frames++;
             bytes += allocated;
+
+            // The player sits through every video it asks for (the bonus round's doubling), as in the simulator.
+            if (game.Ads.IsShowing)
+            {
+                game.Ads.WatchToTheEnd();
+            }
+
             if (engine.ObjectsCreated == made)
             {
                 result.SteadyFrames++;

@@ -4,8 +4,8 @@ using Raylib_cs;
 
 // The window's start-up and frame, measured against bare raylib. Needs an X display (under Xvfb:
 // xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench/Quobble.WindowBench).
-//   (no argument)   the whole comparison: hello window, the game's first frame cold and with the picture cache,
-//                   its peak memory, and the game's --bench-window frame figures
+//   (no argument)   the whole comparison: hello window, the game's first frame cold (no picture cache) and with
+//                   the picture cache, its start-up peak memory, and the game's --bench-window frame figures
 //   --runs N        start-ups of each kind, taken in turn (default 7)
 //   hello           (used by the comparison) a bare raylib window that shows one frame and exits
 if (args.Length > 0 && args[0] == "hello")
@@ -41,22 +41,29 @@ try
 {
     var warmCache = Path.Combine(scratch.FullName, "warm-cache");
     var hello = new List<Start>();
+    var first = new List<Start>();
     var cold = new List<Start>();
     var warm = new List<Start>();
 
-    // One start fills the cache the warm starts read.
-    _ = StartGame(game, scratch.FullName, warmCache, "fill");
+    // The GL driver keeps its compiled shaders in the same cache folder. The first start on a machine pays for those
+    // too (measured apart); every other start, the hello window's included, finds them in one folder kept for all.
+    var shaders = Path.Combine(scratch.FullName, "gl-shaders");
+    var helloDll = Path.Combine(here, "Quobble.WindowBench.dll");
+    _ = Launch(helloDll, ["hello"], "first frame", new Dictionary<string, string> { ["MESA_SHADER_CACHE_DIR"] = shaders });
+    first.Add(StartGame(game, scratch.FullName, warmCache, "fill", shaders: null));
+    _ = StartGame(game, scratch.FullName, warmCache, "fill-shaders", shaders);
     for (var run = 0; run < runs; run++)
     {
-        hello.Add(Launch(Path.Combine(here, "Quobble.WindowBench.dll"), ["hello"], "first frame", new Dictionary<string, string>()));
-        cold.Add(StartGame(game, scratch.FullName, Path.Combine(scratch.FullName, $"cold-cache-{run}"), $"cold-{run}"));
-        warm.Add(StartGame(game, scratch.FullName, warmCache, $"warm-{run}"));
+        hello.Add(Launch(helloDll, ["hello"], "first frame", new Dictionary<string, string> { ["MESA_SHADER_CACHE_DIR"] = shaders }));
+        cold.Add(StartGame(game, scratch.FullName, Path.Combine(scratch.FullName, $"cold-cache-{run}"), $"cold-{run}", shaders));
+        warm.Add(StartGame(game, scratch.FullName, warmCache, $"warm-{run}", shaders));
     }
 
-    var frames = BenchFrames(game, scratch.FullName, warmCache);
+    var frames = BenchFrames(game, scratch.FullName, warmCache, shaders);
     var helloMs = Median(hello, s => s.FirstFrameMs);
     Console.WriteLine("start-up, process start to first frame shown (median of " + runs + " runs each, taken in turn)");
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  raylib hello window        {helloMs,6:0} ms"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game, first start on the machine (no picture cache, no compiled shaders; one run) {first[0].FirstFrameMs,6:0} ms   start-up peak memory {first[0].PeakMiB:0} MiB"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game, cold (no cache)      {Median(cold, s => s.FirstFrameMs),6:0} ms   {Median(cold, s => s.FirstFrameMs) / helloMs:0.00}x hello   start-up peak memory {Median(cold, s => s.PeakMiB):0} MiB (max {cold.Max(s => s.PeakMiB):0})"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game, pictures cached      {Median(warm, s => s.FirstFrameMs),6:0} ms   {Median(warm, s => s.FirstFrameMs) / helloMs:0.00}x hello   start-up peak memory {Median(warm, s => s.PeakMiB):0} MiB (max {warm.Max(s => s.PeakMiB):0})"));
     Console.WriteLine("  (each game start's own account of its milestones, last warm run: " + warm[^1].Detail + ")");
@@ -69,16 +76,21 @@ finally
     scratch.Delete(recursive: true);
 }
 
-static Start StartGame(string game, string scratch, string cache, string name)
+static Start StartGame(string game, string scratch, string cache, string name, string? shaders)
 {
     var environment = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache };
+    if (shaders is not null)
+    {
+        environment["MESA_SHADER_CACHE_DIR"] = shaders;
+    }
+
     var data = Path.Combine(scratch, "data-" + name);
     return Launch(game, ["--data-dir", data, "--size", "540x960", "--screenshot", Path.Combine(scratch, name + ".png"), "--after", "2"], "first frame shown", environment);
 }
 
-static string BenchFrames(string game, string scratch, string cache)
+static string BenchFrames(string game, string scratch, string cache, string shaders)
 {
-    var start = Program(game, ["--data-dir", Path.Combine(scratch, "data-frames"), "--bench-window"], new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache });
+    var start = Program(game, ["--data-dir", Path.Combine(scratch, "data-frames"), "--bench-window"], new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache, ["MESA_SHADER_CACHE_DIR"] = shaders });
     using var process = Process.Start(start)!;
     var table = new List<string>();
     string? line;

@@ -121,6 +121,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
             if (firstFrame)
             {
                 firstFrame = false;
+                textures.MakeTheRest();
                 log.Info("Startup", launchPicture.Id != 0
                     ? $"the game's first frame drawn {StartupClock.Now:0.000} s after the process started ({StartupClock.Milestones()})"
                     : $"first frame shown {StartupClock.Now:0.000} s after the process started: the game's own ({StartupClock.Milestones()})");

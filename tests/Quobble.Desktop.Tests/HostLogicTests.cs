@@ -43,6 +43,26 @@ public sealed class HostLogicTests
         Assert.Equal(screenshot, options.ScreenshotPath);
     }
 
+    /// <summary>Quads are counted by the screen pixels they cover: what lies off the screen is not painted and not counted.</summary>
+    [Theory]
+    [InlineData(0f, 0f, 100f, 50f, 0f, 5000f)]
+    [InlineData(-50f, 0f, 100f, 50f, 0f, 2500f)]
+    [InlineData(1030f, 1890f, 100f, 100f, 0f, 1500f)]
+    [InlineData(-500f, -500f, 100f, 100f, 0f, 0f)]
+    [InlineData(500f, 900f, 100f, 100f, 45f, 10000f)]
+    [InlineData(-1000f, -1000f, 4000f, 5000f, 0f, 1080f * 1920f)]
+    public void A_quad_counts_the_screen_pixels_it_covers(float x, float y, float width, float height, float turnDegrees, float pixels)
+    {
+        var turn = Matrix3x2.CreateRotation(turnDegrees * MathF.PI / 180f, new Vector2(x + (width / 2f), y + (height / 2f)));
+        var corner = Vector2.Transform(new Vector2(x, y), turn);
+        var along = Vector2.Transform(new Vector2(x + width, y), turn);
+        var across = Vector2.Transform(new Vector2(x, y + height), turn);
+        Quobble.Desktop.Rendering.FrameMeter.Reset(1080, 1920);
+        Quobble.Desktop.Rendering.FrameMeter.Count(corner, along, across);
+        Assert.Equal(1, Quobble.Desktop.Rendering.FrameMeter.Quads);
+        Assert.Equal(pixels, Quobble.Desktop.Rendering.FrameMeter.Pixels, 0);
+    }
+
     [Theory]
     [InlineData(new[] { "--size" }, "--size needs a value")]
     [InlineData(new[] { "--size", "10x10" }, "200 to 16384")]
@@ -51,6 +71,7 @@ public sealed class HostLogicTests
     [InlineData(new[] { "--data-dir", "" }, "--data-dir was given an empty value")]
     [InlineData(new[] { "--screenshot", " " }, "--screenshot was given an empty value")]
     [InlineData(new[] { "play" }, "unknown option \"play\"")]
+    [InlineData(new[] { "--bench-window", "--screenshot", "a.png" }, "--bench-window and --screenshot are separate runs")]
     public void Wrong_arguments_say_what_is_wrong(string[] args, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -121,6 +121,47 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The first start bakes every picture and keeps it in the cache folder; the next one shows the launch picture,
+    /// reads the pictures back and bakes only the one whose file was damaged in between.
+    /// </summary>
+    [Fact]
+    public void A_second_start_reads_its_pictures_from_the_cache_and_bakes_again_only_a_damaged_one()
+    {
+        var cacheHome = Path.Combine(_folder, "cache");
+        var recipes = Quobble.Game.Content.Art.GameArt.Book.Recipes.Count;
+        using var display = VirtualDisplay.Open();
+        var launch = new Launch(display.Name, new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cacheHome });
+        string Start(string name)
+        {
+            var shot = Path.Combine(_folder, name + ".png");
+            var (exitCode, stdout, stderr) = GameProcess.Run(launch, "--data-dir", Path.Combine(_folder, "data"), "--size", "540x960", "--screenshot", shot, "--after", "2");
+            Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{stdout}{stderr}");
+            GameProcess.AssertNoCrash(stdout + stderr);
+            using var image = SKBitmap.Decode(shot) ?? throw new InvalidOperationException($"no PNG at {shot}:\n{stdout}");
+            Assert.True(Spread(image, new Rect(0, 0, 1080, 1920)) > 40, "the screenshot is nearly one colour");
+            return stdout + stderr;
+        }
+
+        var first = Start("first");
+        Assert.Contains($"all {recipes} pictures taken", first, StringComparison.Ordinal);
+        Assert.Contains($"(0 from the cache, {recipes} baked)", first, StringComparison.Ordinal);
+        Assert.Contains("first frame shown", first, StringComparison.Ordinal);
+        Assert.DoesNotContain("launch picture", first, StringComparison.Ordinal);
+
+        var logo = Quobble.Desktop.Rendering.PictureCache.Open(Path.Combine(cacheHome, "quobble", "pictures"), new RecordingLog())!
+            .PathOf(Quobble.Game.Content.Art.GameArt.Book.Get("Home/logo"));
+        var bytes = File.ReadAllBytes(logo);
+        bytes[bytes.Length / 2] ^= 0x5A;
+        File.WriteAllBytes(logo, bytes);
+
+        var second = Start("second");
+        Assert.Contains("first frame shown", second, StringComparison.Ordinal);
+        Assert.Contains("the launch picture", second, StringComparison.Ordinal);
+        Assert.Contains("the cached \"Home/logo\" is unusable (its pixels do not match their sum): baking it again", second, StringComparison.Ordinal);
+        Assert.Contains($"({recipes - 1} from the cache, 1 baked)", second, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--size", "huge")]
     [InlineData("--frobnicate")]

@@ -7,9 +7,10 @@ using SkiaSharp;
 namespace Quobble.Desktop.Rendering;
 
 /// <summary>
-/// Makes every picture of a recipe book on worker threads, from the start of the process: read from the cache, or
-/// baked (premultiplied, straight into unmanaged memory) and written to it. The window's thread takes them as they
-/// come, a few a frame, or asks for one it must draw now, which jumps the queue. Pictures made but not yet taken
+/// Makes every picture of a recipe book on worker threads: read from the cache, or baked (premultiplied, straight
+/// into unmanaged memory) and written to it. First only those the first frame asks for; once it is shown
+/// (<see cref="Release"/>), all the others. The window's thread takes them as they come, a few a frame, or asks for
+/// one it must draw now, which jumps the queue. Pictures made but not yet taken
 /// are held to <see cref="HeldBytesLimit"/>, so the pixels in memory at once stay a fraction of the whole set.
 /// </summary>
 internal sealed class PicturePipeline : IDisposable
@@ -33,6 +34,7 @@ internal sealed class PicturePipeline : IDisposable
     private int _fromCache;
     private int _baked;
     private bool _stopping;
+    private bool _released;
 
     public PicturePipeline(SpriteRecipeBook book, PictureCache? cache, ILog log, int workers)
     {
@@ -134,6 +136,33 @@ internal sealed class PicturePipeline : IDisposable
         }
     }
 
+    /// <summary>Puts a picture first in line, without waiting for it (a frame about to draw several asks for them all at once).</summary>
+    public void Hurry(SpriteRecipe recipe)
+    {
+        lock (_gate)
+        {
+            if (_stages.GetValueOrDefault(recipe.Id) == Stage.Waiting)
+            {
+                _stages[recipe.Id] = Stage.Urgent;
+                _urgent.Enqueue(recipe);
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lets the workers go on to every other picture. Until then they make only what a frame asks for, so the first
+    /// frame's pictures are made at once, side by side, and the first frame has the machine to itself.
+    /// </summary>
+    public void Release()
+    {
+        lock (_gate)
+        {
+            _released = true;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
     /// <summary>Stops the workers and frees what was made and never taken.</summary>
     public void Dispose()
     {
@@ -205,7 +234,7 @@ internal sealed class PicturePipeline : IDisposable
                         break;
                     }
 
-                    if (_heldBytes < HeldBytesLimit && _waiting.TryDequeue(out recipe!))
+                    if (_released && _heldBytes < HeldBytesLimit && _waiting.TryDequeue(out recipe!))
                     {
                         if (_stages[recipe.Id] != Stage.Waiting)
                         {

@@ -99,6 +99,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             above = _world.AboveInterface;
         }
 
+        if (!_textures.AllUploaded)
+        {
+            HurryFromTheTop(under, above, worldToTarget, screenToTarget, screen);
+        }
+
         // Drawing starts at the last opaque full-screen picture, in drawing order: behind-world canvases, the world
         // under the interface, the other canvases, the world above them.
         var (fromBehind, fromUnder, fromFront, fromAbove) = (0, 0, split, 0);
@@ -188,6 +193,70 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             * Matrix3x2.CreateRotation(-camera.Transform.Rotation * (MathF.PI / 180f))
             * Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit)
             * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
+    }
+
+    /// <summary>
+    /// While pictures are still being made, asks for this frame's all at once, topmost first, so that they are made
+    /// side by side rather than each in turn as the frame comes to it; down to the first picture that fills the
+    /// screen, which likely hides the rest (if it turns out not to, the rest are asked for as they are drawn).
+    /// </summary>
+    private void HurryFromTheTop(ReadOnlySpan<DrawItem> under, ReadOnlySpan<DrawItem> above, Matrix3x2 worldToTarget, Matrix3x2 screenToTarget, Vector2 screen)
+    {
+        if (HurryWorld(above, worldToTarget, screen))
+        {
+            return;
+        }
+
+        for (var i = _interface.Count - 1; i >= 0; i--)
+        {
+            var item = _interface[i];
+            switch (item.Graphic)
+            {
+                case Image picture:
+                    _textures.Hurry(picture.SpriteId);
+                    if (item.Clip is null && Covers(item.LocalRect, item.LocalToScreen * screenToTarget, screen))
+                    {
+                        return;
+                    }
+
+                    break;
+                case RawImage raw:
+                    _textures.Hurry(raw.TextureId);
+                    break;
+            }
+        }
+
+        HurryWorld(under, worldToTarget, screen);
+    }
+
+    /// <summary>Hurries the world's pictures from the top; true on reaching one whose sprite fills the screen.</summary>
+    private bool HurryWorld(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToTarget, Vector2 screen)
+    {
+        for (var i = items.Length - 1; i >= 0; i--)
+        {
+            switch (items[i].Drawable)
+            {
+                case SpriteView { SpriteId: { } id } sprite:
+                    _textures.Hurry(id);
+                    var shape = _textures.ShapeOf(id);
+                    if (shape is not null)
+                    {
+                        var size = sprite.WorldSize(shape);
+                        var pivot = sprite.PivotFor(shape);
+                        if (Covers(new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y), sprite.Transform.LocalToWorld * worldToTarget, screen))
+                        {
+                            return true;
+                        }
+                    }
+
+                    break;
+                case ParticleEmitter particles:
+                    _textures.Hurry(particles.SpriteId ?? "UI/overlay");
+                    break;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>True when the local rectangle, placed by the matrix, holds every corner of the screen.</summary>

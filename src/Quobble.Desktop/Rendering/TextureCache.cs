@@ -40,6 +40,21 @@ internal sealed unsafe class TextureCache(SpriteRecipeBook book, ISpriteSource s
         return entry.Image is not null;
     }
 
+    /// <summary>Asks for a picture the frame will draw soon to be made first, without waiting for it.</summary>
+    public void Hurry(string? id)
+    {
+        if (id is not null && !_textures.ContainsKey(id) && book.Contains(id))
+        {
+            pipeline.Hurry(book.Get(id));
+        }
+    }
+
+    /// <summary>The size and placement of a picture, from its recipe, whether or not it is made yet; null for no such picture.</summary>
+    public SpriteImage? ShapeOf(string id) => book.Contains(id) ? shapes.Get(id) : null;
+
+    /// <summary>Lets the pictures no frame has asked for yet be made (once the first frame is shown).</summary>
+    public void MakeTheRest() => pipeline.Release();
+
     /// <summary>True when the picture of the id is on the GPU and every one of its pixels is opaque.</summary>
     public bool IsOpaque(string id) => _textures.TryGetValue(id, out var entry) && entry.Opaque;
 

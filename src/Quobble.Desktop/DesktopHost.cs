@@ -117,7 +117,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
                 _resuming = true;
             }
 
-            Present();
+            Present(keepAsLaunchPicture: firstFrame && launchPicture.Id == 0);
             if (firstFrame)
             {
                 firstFrame = false;
@@ -128,11 +128,6 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
                 if (launchPicture.Id != 0)
                 {
                     Raylib.UnloadTexture(launchPicture);
-                }
-                else
-                {
-                    // Read back once per build and screen size, for the next start to show at once.
-                    LaunchPicture.Keep(cache, renderer.Target);
                 }
             }
 
@@ -303,7 +298,18 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
         return keys;
     }
 
-    private void Present() => Present(renderer.Target);
+    /// <summary>Shows the frame; the first start of a build reads its first frame back from the window, for the next start to show at once.</summary>
+    private void Present(bool keepAsLaunchPicture)
+    {
+        Raylib.BeginDrawing();
+        LaunchPicture.Present(renderer.Target.Texture, _letterbox);
+        if (keepAsLaunchPicture)
+        {
+            LaunchPicture.KeepWhatIsShown(cache);
+        }
+
+        Raylib.EndDrawing();
+    }
 
     /// <summary>Shows a virtual screen in the window, scaled into its letterbox.</summary>
     private void Present(RenderTexture2D screen)

@@ -158,10 +158,10 @@ static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences pref
     using var pictures = picturesStarting.Result;
     var book = pictures.Book;
     StartupClock.Mark("picture makers running");
-    var launchPicture = LaunchPicture.Show(pictures.Cache, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+    var launchPicture = LaunchPicture.Show(pictures.Cache, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     if (launchPicture.Id != 0)
     {
-        log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the launch picture, the game's first frame as the last start drew it");
+        log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the launch picture, the game's first frame as the last start showed it");
     }
 
     // Pictures the game adds while it runs (downloaded icons) sit beside the recipes' shapes, under ids of their own.

@@ -6,9 +6,9 @@ namespace Quobble.Desktop.Rendering;
 
 /// <summary>
 /// The window's launch picture: the game's first frame (the splash's backdrop and logo) as the last start of this
-/// build drew it at this screen size, kept in the picture cache. Shown the moment the window opens, while the game
-/// is still being built; the game's own first frame, the same picture, follows. The first start of a build has none
-/// and keeps its first frame for the next.
+/// build showed it in a window of this size, read back from the window and kept in the picture cache. Shown the
+/// moment the window opens, while the game is still being built; the game's own first frame, the same picture,
+/// follows. The first start of a build (or of a window size) has none and keeps its first frame for the next.
 /// </summary>
 internal static unsafe class LaunchPicture
 {
@@ -18,10 +18,9 @@ internal static unsafe class LaunchPicture
     /// <summary>The cache entries of launch pictures this run uses (kept when the cache is tidied).</summary>
     public static IEnumerable<(string Name, int Width, int Height)> Names => s_size is { } size ? [size] : [];
 
-    /// <summary>Shows the launch picture for this screen, if one is kept; returns its texture (to unload once the game draws) or none.</summary>
-    public static Texture2D Show(PictureCache? cache, Letterbox box)
+    /// <summary>Shows the launch picture for a window of this size, if one is kept; returns its texture (to unload once the game draws) or none.</summary>
+    public static Texture2D Show(PictureCache? cache, int width, int height)
     {
-        var (width, height) = (box.VirtualWidth, box.VirtualHeight);
         s_size = (Name, width, height);
         if (cache is null)
         {
@@ -38,9 +37,11 @@ internal static unsafe class LaunchPicture
 
             var id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
             var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.BeginDrawing();
-            Present(texture, box);
+            Raylib.ClearBackground(Color.Black);
+            // Kept at the window's pixel size; drawn over the window's logical size, which HiDPI scales back up to it.
+            var source = new Rectangle(0, 0, width, height);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
             Raylib.EndDrawing();
             return texture;
         }
@@ -50,16 +51,21 @@ internal static unsafe class LaunchPicture
         }
     }
 
-    /// <summary>Keeps the frame just drawn into <paramref name="screen"/> as the next start's launch picture (written on a worker).</summary>
-    public static void Keep(PictureCache? cache, RenderTexture2D screen)
+    /// <summary>
+    /// Keeps what the window shows this moment (between drawing and the end of the frame) as the next start's launch
+    /// picture, written on a worker.
+    /// </summary>
+    public static void KeepWhatIsShown(PictureCache? cache)
     {
         if (cache is null)
         {
             return;
         }
 
-        var image = Raylib.LoadImageFromTexture(screen.Texture);
-        if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+        // What was drawn this frame is still queued: drawn first, then read.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8 || (Name, image.Width, image.Height) != s_size)
         {
             Raylib.UnloadImage(image);
             return;

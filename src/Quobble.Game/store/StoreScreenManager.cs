@@ -25,6 +25,8 @@ public sealed class StoreScreenManager : Behaviour
     public const string StoreCoinPicture = "NewSprites/coin-bg-store";
     public const string StoreGemPicture = "NewSprites/gem-bg-store";
 
+    // One engine runs per thread (the desktop's main thread, or one test), so the slot is per thread, as the other managers' are.
+    [ThreadStatic]
     private static StoreScreenManager? instance;
 
     public Transform freeCoinBtnTrnsform = null!;

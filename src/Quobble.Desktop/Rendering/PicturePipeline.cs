@@ -202,6 +202,14 @@ internal sealed class PicturePipeline : IDisposable
         _heldBytes -= picture.Bytes;
         _taken++;
         Monitor.PulseAll(_gate);
+
+        // Baking leaves managed garbage behind it (the recipes' paths and paints): collected in the background as it
+        // goes, it is not all still held when the last pictures arrive.
+        if (_baked > 0 && _taken % 64 == 0)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        }
+
         if (_taken == _recipes.Count)
         {
             _log.Info("Startup", $"all {_recipes.Count} pictures taken {_clock.Elapsed.TotalSeconds:0.00} s after the makers started ({_fromCache} from the cache, {_baked} baked)");

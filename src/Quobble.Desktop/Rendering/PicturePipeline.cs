@@ -203,9 +203,10 @@ internal sealed class PicturePipeline : IDisposable
         _taken++;
         Monitor.PulseAll(_gate);
 
-        // Baking leaves managed garbage behind it (the recipes' paths and paints): collected in the background as it
-        // goes, it is not all still held when the last pictures arrive.
-        if (_baked > 0 && _taken % 64 == 0)
+        // The start leaves managed garbage behind it (the recipes' paths and paints, the warm-up's copy of the game,
+        // the sounds' buffers): collected in the background as the pictures come, it is not all still held when the
+        // last of them arrive.
+        if (_taken % 64 == 0)
         {
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         }

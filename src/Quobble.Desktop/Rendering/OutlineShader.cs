@@ -4,10 +4,12 @@ namespace Quobble.Desktop.Rendering;
 
 /// <summary>
 /// Draws an outline in one pass: each fragment takes the texture's coverage at four points shifted by ±the spread
-/// (given per vertex in the normal, in texture units) and lays the vertex colour by their union, exactly what four
-/// shifted copies of the shape laid over each other would give. Samples outside the quad's bounds (the whole
-/// picture, or one glyph's cell of the font atlas, picked by the normal's z) count as empty, as they did outside
-/// each shifted copy.
+/// and lays the outline's colour by their union, exactly what four shifted copies of the shape laid over each other
+/// would give. Samples outside the quad's bounds (the whole picture, or one glyph's cell of the font atlas) count as
+/// empty, as they did outside each shifted copy. raylib's batch carries a vertex's position, texture coordinates,
+/// colour and normal, and normalises the normal: the spread (texture units) rides in the normal over a z of 1, which
+/// survives the normalising as a ratio, and the bounds' index in the vertex colour's red byte; the colour itself is
+/// set for each outline.
 /// </summary>
 internal sealed unsafe class OutlineShader : IDisposable
 {
@@ -40,6 +42,7 @@ internal sealed unsafe class OutlineShader : IDisposable
         in vec3 fragSpread;
         uniform sampler2D texture0;
         uniform vec4 bounds[200];
+        uniform vec4 outlineColour;
         out vec4 finalColor;
         float coverAt(vec2 uv, vec4 box)
         {
@@ -48,19 +51,21 @@ internal sealed unsafe class OutlineShader : IDisposable
         }
         void main()
         {
-            vec4 box = bounds[int(fragSpread.z + 0.5)];
-            vec2 s = fragSpread.xy;
-            float a = fragColor.a;
+            vec4 box = bounds[int(fragColor.r * 255.0 + 0.5)];
+            vec2 s = fragSpread.xy / fragSpread.z;
+            float a = outlineColour.a;
             float clear = (1.0 - a * coverAt(fragTexCoord - s, box))
                 * (1.0 - a * coverAt(fragTexCoord + s, box))
                 * (1.0 - a * coverAt(fragTexCoord + vec2(s.x, -s.y), box))
                 * (1.0 - a * coverAt(fragTexCoord + vec2(-s.x, s.y), box));
-            finalColor = a > 0.0 ? fragColor * ((1.0 - clear) / a) : vec4(0.0);
+            finalColor = a > 0.0 ? outlineColour * ((1.0 - clear) / a) : vec4(0.0);
         }
         """;
 
     private readonly Shader _shader;
+    private readonly RenderBatch* _batch;
     private readonly int _boundsLocation;
+    private readonly int _colourLocation;
     private readonly float[] _bounds = new float[MaxBounds * 4];
 
     public OutlineShader()
@@ -72,6 +77,14 @@ internal sealed unsafe class OutlineShader : IDisposable
         }
 
         _boundsLocation = Raylib.GetShaderLocation(_shader, "bounds");
+        _colourLocation = Raylib.GetShaderLocation(_shader, "outlineColour");
+
+        // raylib's own batch feeds the vertex normal only to shaders that read it when the batch is made, which its
+        // default shader does not: outlines go through a batch of their own, made while this shader is current.
+        Raylib.BeginShaderMode(_shader);
+        _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(1, 1024);
+        Raylib.EndShaderMode();
         _bounds[2] = 1f;
         _bounds[3] = 1f;
         Upload();
@@ -107,14 +120,30 @@ internal sealed unsafe class OutlineShader : IDisposable
         }
     }
 
-    /// <summary>Outline quads drawn until <see cref="End"/> go through this shader.</summary>
-    public void Begin() => Raylib.BeginShaderMode(_shader);
+    /// <summary>Outline quads drawn until <see cref="End"/> go through this shader, in this colour.</summary>
+    public void Begin(Quobble.Platform.Drawing.Color colour)
+    {
+        Rlgl.SetRenderBatchActive(_batch);
+        Raylib.BeginShaderMode(_shader);
+        var a = Math.Clamp(colour.A, 0f, 1f);
+        Span<float> premultiplied = [colour.R * a, colour.G * a, colour.B * a, a];
+        fixed (float* values = premultiplied)
+        {
+            Raylib.SetShaderValue(_shader, _colourLocation, values, ShaderUniformDataType.Vec4);
+        }
+    }
 
     public void End()
     {
         Raylib.EndShaderMode();
+        Rlgl.SetRenderBatchActive(null);
         Rlgl.Normal3f(0f, 0f, 1f);
     }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    public void Dispose()
+    {
+        Rlgl.UnloadRenderBatch(*_batch);
+        System.Runtime.InteropServices.NativeMemory.Free(_batch);
+        Raylib.UnloadShader(_shader);
+    }
 }

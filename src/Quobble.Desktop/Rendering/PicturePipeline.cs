@@ -202,6 +202,15 @@ internal sealed class PicturePipeline : IDisposable
         _heldBytes -= picture.Bytes;
         _taken++;
         Monitor.PulseAll(_gate);
+
+        // The start leaves managed garbage behind it (the recipes' paths and paints, the warm-up's copy of the game,
+        // the sounds' buffers): collected in the background as the pictures come, it is not all still held when the
+        // last of them arrive.
+        if (_taken % 64 == 0)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        }
+
         if (_taken == _recipes.Count)
         {
             _log.Info("Startup", $"all {_recipes.Count} pictures taken {_clock.Elapsed.TotalSeconds:0.00} s after the makers started ({_fromCache} from the cache, {_baked} baked)");

@@ -48,14 +48,15 @@ internal static class QuadPainter
     /// <summary>
     /// Draws the outline of the picture as it would be drawn over <paramref name="local"/>: the picture's shape in the
     /// outline's colour, as the union of four copies shifted by ±<paramref name="spread"/> (local units) on each axis,
-    /// made in one pass by <see cref="OutlineShader"/>, which must be active. The picture itself goes over it afterwards.
+    /// made in one pass by <see cref="OutlineShader"/>, which must be active (its colour is the outline's). The picture
+    /// itself goes over it afterwards.
     /// </summary>
-    public static void Outline(Picture picture, SpriteImage image, Rect local, Vector2 spread, Matrix3x2 toTarget, Color tint, float borderScale)
+    public static void Outline(Picture picture, SpriteImage image, Rect local, Vector2 spread, Matrix3x2 toTarget, float borderScale)
     {
         spread = Vector2.Abs(spread);
         if (image.Border.IsEmpty)
         {
-            OutlineQuad(picture, local, WholePicture, spread, toTarget, tint, growLeft: true, growRight: true, growBottom: true, growTop: true);
+            OutlineQuad(picture, local, WholePicture, spread, toTarget, growLeft: true, growRight: true, growBottom: true, growTop: true);
             return;
         }
 
@@ -76,7 +77,7 @@ internal static class QuadPainter
 
                 // Only the picture's outer edges grow: cells grown into each other would lay the colour twice where they meet.
                 var uv = Rect.FromMinMax(new Vector2(us[column], vs[row + 1]), new Vector2(us[column + 1], vs[row]));
-                OutlineQuad(picture, cell, uv, spread, toTarget, tint, column == 0, column == 2, row == 0, row == 2);
+                OutlineQuad(picture, cell, uv, spread, toTarget, column == 0, column == 2, row == 0, row == 2);
             }
         }
     }
@@ -85,7 +86,7 @@ internal static class QuadPainter
     /// One outline quad: the local rectangle grown by the spread on the sides asked, its texture coordinates carried
     /// on at the same rate, and the spread in texture units passed to the shader in the vertex normal.
     /// </summary>
-    public static void OutlineQuad(Picture picture, Rect local, Rect uv, Vector2 spread, Matrix3x2 toTarget, Color tint, bool growLeft, bool growRight, bool growBottom, bool growTop, int bounds = 0)
+    public static void OutlineQuad(Picture picture, Rect local, Rect uv, Vector2 spread, Matrix3x2 toTarget, bool growLeft, bool growRight, bool growBottom, bool growTop, int bounds = 0)
     {
         // Texture units per local unit; v runs down while local y runs up.
         var uPerUnit = uv.Width / local.Width;
@@ -99,8 +100,8 @@ internal static class QuadPainter
         var u1 = uv.XMax + (right * uPerUnit);
         var vTop = uv.Y - (top * vPerUnit);
         var vBottom = uv.YMax + (bottom * vPerUnit);
-        Rlgl.Normal3f(spread.X * uPerUnit * picture.Uv.Width, spread.Y * vPerUnit * picture.Uv.Height, bounds);
-        Emit(picture, grown, u0, u1, vTop, vBottom, toTarget, tint);
+        Rlgl.Normal3f(spread.X * uPerUnit * picture.Uv.Width, spread.Y * vPerUnit * picture.Uv.Height, 1f);
+        Emit(picture, grown, u0, u1, vTop, vBottom, toTarget, default, bounds);
     }
 
     /// <summary>One quad: local rectangle (y up) textured with the uv rectangle (0..1 of the picture, v down from its top row).</summary>
@@ -131,14 +132,26 @@ internal static class QuadPainter
         Rlgl.End();
     }
 
-    /// <summary>A textured quad given by its corners in target pixels (top left, bottom left, bottom right, top right) and its uv rectangle.</summary>
-    public static void Corners(uint textureId, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, float u0, float u1, float vTop, float vBottom, Color tint)
+    /// <summary>
+    /// A textured quad given by its corners in target pixels (top left, bottom left, bottom right, top right) and its
+    /// uv rectangle; an outline quad (<paramref name="outlineBounds"/> 0 and up) carries its bounds' index for
+    /// <see cref="OutlineShader"/> in place of the tint.
+    /// </summary>
+    public static void Corners(uint textureId, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, float u0, float u1, float vTop, float vBottom, Color tint, int outlineBounds = -1)
     {
         FrameMeter.Count(topLeft, topRight, bottomLeft);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
-        SetColor(tint);
+        if (outlineBounds >= 0)
+        {
+            Rlgl.Color4ub((byte)outlineBounds, 0, 0, 255);
+        }
+        else
+        {
+            SetColor(tint);
+        }
+
         Rlgl.TexCoord2f(u0, vTop);
         Rlgl.Vertex2f(topLeft.X, topLeft.Y);
         Rlgl.TexCoord2f(u0, vBottom);
@@ -159,7 +172,7 @@ internal static class QuadPainter
     }
 
     /// <summary>Emits a quad whose texture coordinates are the picture's own (0..1), placed into the picture's part of its texture.</summary>
-    private static void Emit(Picture picture, Rect local, float u0, float u1, float vTop, float vBottom, Matrix3x2 toTarget, Color tint) =>
+    private static void Emit(Picture picture, Rect local, float u0, float u1, float vTop, float vBottom, Matrix3x2 toTarget, Color tint, int outlineBounds = -1) =>
         Corners(
             picture.Texture.Id,
             Vector2.Transform(new Vector2(local.X, local.YMax), toTarget),
@@ -170,7 +183,8 @@ internal static class QuadPainter
             picture.Uv.X + (u1 * picture.Uv.Width),
             picture.Uv.Y + (vTop * picture.Uv.Height),
             picture.Uv.Y + (vBottom * picture.Uv.Height),
-            tint);
+            tint,
+            outlineBounds);
 
     /// <summary>The nine-slice grid: column edges, row edges (local, y up) and their texture coordinates.</summary>
     private static void NineSlices(SpriteImage image, Rect local, float borderScale, Span<float> xs, Span<float> ys, Span<float> us, Span<float> vs)

@@ -479,9 +479,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
         if (item.Outline is { } outline)
         {
-            _outline.Begin();
+            _outline.Begin(OutlineColor(outline, item));
             _outline.SetPictureBounds(drawn.Uv);
-            QuadPainter.Outline(drawn, image, local, outline.Distance, toTarget, OutlineColor(outline, item), 1f);
+            QuadPainter.Outline(drawn, image, local, outline.Distance, toTarget, 1f);
             _outline.End();
         }
 

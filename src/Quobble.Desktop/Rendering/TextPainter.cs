@@ -89,7 +89,7 @@ internal sealed unsafe class TextPainter : IDisposable
         var layout = LayoutFor(text, local, atlas);
         var scale = layout.FontSize / FontAtlas.Pixels;
         spread = Vector2.Abs(spread);
-        _outline.Begin();
+        _outline.Begin(color);
         foreach (var line in layout.Lines)
         {
             var pen = line.TopLeft.X;
@@ -98,7 +98,7 @@ internal sealed unsafe class TextPainter : IDisposable
                 if (!atlas.IsBlank(glyph))
                 {
                     var (cell, uv) = GlyphQuad(atlas, glyph, pen, line.TopLeft.Y, scale);
-                    QuadPainter.OutlineQuad(Picture.Whole(_texture), cell, uv, spread, toTarget, color, growLeft: true, growRight: true, growBottom: true, growTop: true, bounds: glyph + 1);
+                    QuadPainter.OutlineQuad(Picture.Whole(_texture), cell, uv, spread, toTarget, growLeft: true, growRight: true, growBottom: true, growTop: true, bounds: glyph + 1);
                 }
 
                 pen += atlas.Advance(glyph) * scale;

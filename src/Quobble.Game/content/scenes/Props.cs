@@ -106,23 +106,30 @@ internal static class Props
     private static void Burst(GameObject root, string name, Color juice)
     {
         var effect = root.Engine.CreateObject(name, root.Transform);
-        var drops = effect.AddComponent<ParticleEmitter>();
+        JuiceDrops(effect, juice, count: 14, new FloatRange(1.5f, 4.5f), new FloatRange(0.35f, 0.6f), startSize: 0.16f);
+        effect.SetActive(false);
+    }
+
+    /// <summary>A one-shot ring of juice drops that falls and fades, played when its object is enabled.</summary>
+    internal static ParticleEmitter JuiceDrops(GameObject on, Color juice, int count, FloatRange speed, FloatRange lifetime, float startSize)
+    {
+        var drops = on.AddComponent<ParticleEmitter>();
         drops.SpriteId = "FX/drop";
         drops.PlayOnEnable = true;
         drops.Loop = false;
         drops.DurationSeconds = 0.1f;
         drops.RateOverTime = 0f;
-        drops.AddBurst(0f, 14);
+        drops.AddBurst(0f, count);
         drops.SpreadDegrees = 360f;
-        drops.StartSpeed = new FloatRange(1.5f, 4.5f);
-        drops.LifetimeSeconds = new FloatRange(0.35f, 0.6f);
+        drops.StartSpeed = speed;
+        drops.LifetimeSeconds = lifetime;
         drops.Gravity = new Vector2(0f, -9f);
-        drops.StartSize = 0.16f;
+        drops.StartSize = startSize;
         drops.EndSize = 0.06f;
         drops.StartColor = juice;
         drops.EndColor = juice.WithAlpha(0f);
         drops.SortOrder = 45;
-        effect.SetActive(false);
+        return drops;
     }
 
     /// <summary>A cut half, hidden until the cut; the left half is the right one mirrored.</summary>

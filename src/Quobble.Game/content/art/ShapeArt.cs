@@ -326,20 +326,40 @@ internal static class ShapeArt
         canvas.DrawCircle(centre, nutRadius * 0.42f + 2.5f, holeShine);
     }
 
-    /// <summary>A gold stud in a sunk socket: what a fruit stands on, and what is left when it is cut away.</summary>
+    /// <summary>
+    /// A round socket sunk into the wood: what a fruit stands in, and, once the fruit is cut away, plainly an empty
+    /// hole (dark, hollow, with nothing in it that could pass for a coin or a peg). Shaded the same all round, as
+    /// the board turns.
+    /// </summary>
     private static void Stud(SKCanvas canvas, SKPoint at)
     {
-        using var socket = ArtKit.Circle(at.X, at.Y, 0.23f * Unit);
-        ArtKit.FillSolid(canvas, socket, Palette.WithAlpha(s_frame.Deep, 0.4f));
-        using (var socketLip = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.45f), 4f))
+        var radius = 0.22f * Unit;
+        using (var lip = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.55f), 5f))
         {
-            canvas.DrawCircle(at, (0.23f * Unit) + 2f, socketLip);
+            canvas.DrawCircle(at, radius + 3.5f, lip);
         }
 
-        var radius = 0.15f * Unit;
-        using var stud = ArtKit.Circle(at.X, at.Y, radius);
-        ArtKit.Shadow(canvas, stud, 0f, 4f, 0.35f);
-        Dome(canvas, stud, at, radius, Palette.Gold, 4f);
+        using var hole = ArtKit.Circle(at.X, at.Y, radius);
+        var deep = Palette.Mix(s_frame.Deep, Palette.Shade, 0.45f);
+        using (var shader = SKShader.CreateRadialGradient(at, radius, [Palette.Mix(s_frame.Deep, deep, 0.35f), deep], [0.2f, 1f], SKShaderTileMode.Clamp))
+        using (var paint = new SKPaint { IsAntialias = true, Shader = shader })
+        {
+            canvas.DrawPath(hole, paint);
+        }
+
+        // The hollow's own shadow along its rim, the depth a flat dark disc would lack.
+        canvas.Save();
+        canvas.ClipPath(hole, SKClipOperation.Intersect, true);
+        using (var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5f))
+        using (var rim = ArtKit.Stroke(Palette.WithAlpha(Palette.Shade, 0.6f), 10f))
+        {
+            rim.MaskFilter = blur;
+            canvas.DrawCircle(at, radius, rim);
+        }
+
+        canvas.Restore();
+        using var edge = ArtKit.Stroke(Palette.WithAlpha(deep, 0.9f), 3f);
+        canvas.DrawCircle(at, radius, edge);
     }
 
     /// <summary>A round-lit raised part: outline, a gradient bright in the middle, and a light ring inside its edge.</summary>
@@ -381,6 +401,21 @@ internal static class ShapeArt
                 }
 
                 return extent;
+            }
+        }
+
+        /// <summary>How far the frame reaches from the centre as drawn, in world units: the farthest corner (or the ring) and the margin round it.</summary>
+        public float Reach
+        {
+            get
+            {
+                var reach = Extent.X;
+                foreach (var corner in (ReadOnlySpan<Vector2>)(Corners ?? []))
+                {
+                    reach = MathF.Max(reach, corner.Length());
+                }
+
+                return reach + OuterMargin;
             }
         }
     }

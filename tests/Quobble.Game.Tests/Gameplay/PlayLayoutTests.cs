@@ -22,24 +22,26 @@ public sealed class PlayLayoutTests
 
     /// <summary>
     /// The window's widths at its 1920-pixel height, from the narrowest aspect the host allows (9:21) to the widest
-    /// (3:4), through the common phone shapes in between.
+    /// (3:4), through the common phone shapes in between; and a phone whose camera notch and gesture bar leave a
+    /// safe area short of the top and bottom edges.
     /// </summary>
     [Theory]
-    [InlineData(823)]
-    [InlineData(886)]
-    [InlineData(960)]
-    [InlineData(1080)]
-    [InlineData(1200)]
-    [InlineData(1296)]
-    [InlineData(1440)]
-    public void In_play_the_hud_the_field_and_the_knife_band_never_meet_and_every_shape_turns_inside_the_field(int width)
+    [InlineData(823, 0)]
+    [InlineData(886, 0)]
+    [InlineData(960, 0)]
+    [InlineData(1080, 0)]
+    [InlineData(1200, 0)]
+    [InlineData(1296, 0)]
+    [InlineData(1440, 0)]
+    [InlineData(886, 96)]
+    public void In_play_the_hud_the_field_and_the_knife_band_never_meet_and_every_shape_turns_inside_the_field(int width, int notch)
     {
-        using var game = InPlay(width);
+        using var game = InPlay(width, notch);
         var engine = game.Host.Engine;
         var camera = Camera.FindMain(engine)!;
         var layout = PlayLayout.For(engine.Screen);
         var manager = game.Manager;
-        var screen = new Rect(0f, 0f, width, 1920f);
+        var screen = engine.Screen.SafeArea;
 
         List<(string Name, Rect Pixels)> boxes =
         [
@@ -55,7 +57,7 @@ public sealed class PlayLayoutTests
         ];
         foreach (var (name, box) in boxes)
         {
-            Assert.True(Inside(box, screen), $"{width} wide: the {name} {box} leaves the screen");
+            Assert.True(Inside(box, name == "knife band" ? new Rect(0f, 0f, width, 1920f) : screen), $"{width} wide: the {name} {box} leaves the screen's safe area");
         }
 
         for (var i = 0; i < boxes.Count; i++)
@@ -98,6 +100,41 @@ public sealed class PlayLayoutTests
     }
 
     [Fact]
+    public void A_knife_that_cut_its_fruit_flies_on_behind_the_hud_not_over_it()
+    {
+        using var game = InPlay(1080);
+        var engine = game.Host.Engine;
+        var sprites = engine.Services.Get<ISpriteSource>();
+        var hudEdge = PlayLayout.For(engine.Screen).Field.YMax;
+        AutoPlayer.Join(engine);
+        var knives = new List<KnifeScript>();
+        var seenAbove = 0;
+        for (var frame = 0; frame < 60 * 8 && seenAbove < 3; frame++)
+        {
+            game.Host.Step();
+            engine.FindObjectsOfType(knives);
+            foreach (var knife in knives)
+            {
+                var picture = knife.GameObject.GetRequiredComponent<SpriteView>();
+                var size = picture.WorldSize(sprites.Get(picture.SpriteId!));
+                var top = knife.Transform.Position.Y + (MathF.Max(size.X, size.Y) / 2f);
+                if (top >= hudEdge)
+                {
+                    Assert.True(knife.clicked, "a knife that was never thrown reaches the HUD");
+                    Assert.Equal(0f, picture.Tint.A);
+                    seenAbove++;
+                }
+                else if (!knife.clicked)
+                {
+                    Assert.Equal(1f, picture.Tint.A);
+                }
+            }
+        }
+
+        Assert.True(seenAbove >= 3, "no thrown knife flew up as far as the HUD");
+    }
+
+    [Fact]
     public void Every_knife_waiting_in_play_stays_inside_the_knife_band()
     {
         using var game = new GameHarness();
@@ -111,9 +148,10 @@ public sealed class PlayLayoutTests
     }
 
     /// <summary>A game at the given width in play, its level started by a tap on the field.</summary>
-    private static GameHarness InPlay(int width)
+    private static GameHarness InPlay(int width, int notch = 0)
     {
         var game = new GameHarness(screenWidth: width, seed: 7);
+        game.Host.Engine.Screen.Resize(width, 1920, new Rect(0f, notch / 2f, width, 1920f - (1.5f * notch)));
         game.Preferences.SetInt("LevCount", 12);
         game.Start(throughSplash: false);
         game.Manager.splashScreen!.SetActive(false);

@@ -348,16 +348,12 @@ internal static class ShapeArt
         }
 
         // The hollow's own shadow along its rim, the depth a flat dark disc would lack.
-        canvas.Save();
-        canvas.ClipPath(hole, SKClipOperation.Intersect, true);
-        using (var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5f))
-        using (var rim = ArtKit.Stroke(Palette.WithAlpha(Palette.Shade, 0.6f), 10f))
+        using (var shadow = SKShader.CreateRadialGradient(at, radius, [Palette.WithAlpha(Palette.Shade, 0f), Palette.WithAlpha(Palette.Shade, 0.55f)], [0.55f, 1f], SKShaderTileMode.Clamp))
+        using (var paint = new SKPaint { IsAntialias = true, Shader = shadow })
         {
-            rim.MaskFilter = blur;
-            canvas.DrawCircle(at, radius, rim);
+            canvas.DrawPath(hole, paint);
         }
 
-        canvas.Restore();
         using var edge = ArtKit.Stroke(Palette.WithAlpha(deep, 0.9f), 3f);
         canvas.DrawCircle(at, radius, edge);
     }

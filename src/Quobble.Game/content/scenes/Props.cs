@@ -155,7 +155,6 @@ internal static class Props
         shape.IsTrigger = true;
         shape.Radius = 0.25f;
         piece.AddComponent<FruitCutted>();
-        piece.AddComponent<BehindHud>();
         piece.SetActive(false);
     }
 }

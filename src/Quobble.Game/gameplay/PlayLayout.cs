@@ -20,9 +20,9 @@ public readonly record struct HudBox(float X, float Top, float Width, float Heig
 /// and the place and scale that keep a turning shape inside the field.
 /// </summary>
 /// <remarks>
-/// The HUD is laid out in its own units, a pixel of a 1080 by 1920 phone, and drawn at most that large: on a screen
-/// wider than a phone it keeps its size rather than grow with the canvas and eat the field, and where the safe area
-/// is too narrow for it, it shrinks to fit. The world is the camera's: ten units high whatever the screen, centred on
+/// The HUD is laid out in its own units, a pixel of a 1920-pixel-high phone screen, and drawn at most that large: on
+/// a screen wider than a phone it keeps its size rather than grow with the canvas and eat the field, and only where
+/// the safe area is too narrow for its narrowest row does it shrink to fit. The world is the camera's: ten units high whatever the screen, centred on
 /// the screen, so the knife's band is the same on every screen and only the field's width and top move.
 /// </remarks>
 public readonly record struct PlayLayout
@@ -31,7 +31,7 @@ public readonly record struct PlayLayout
     public static readonly Vector2 HudReferenceScreen = new(1080f, 1920f);
 
     /// <summary>The narrowest HUD, in HUD units: two counters and the sound button in a row with room between them.</summary>
-    public const float MinHudWidth = 1080f;
+    public const float MinHudWidth = 900f;
 
     /// <summary>The HUD's height in HUD units: the counters' row, the level row and the progress bar, with their gaps.</summary>
     public const float HudHeight = LevelRowTop + LevelPanelHeight + BottomMargin;
@@ -58,7 +58,7 @@ public readonly record struct PlayLayout
     private const float LevelPanelHeight = BannerHeight + Gap + ProgressHeight;
 
     /// <summary>A coin or gem counter's size in HUD units.</summary>
-    public static readonly Vector2 CounterSize = new(340f, 116f);
+    public static readonly Vector2 CounterSize = new(300f, 116f);
 
     /// <summary>The sound button's size in HUD units.</summary>
     public static readonly Vector2 SoundButtonSize = new(140f, 149f);
@@ -117,11 +117,9 @@ public readonly record struct PlayLayout
         }
 
         var pixelsPerCanvasUnit = width / Canvas.ReferenceWidth;
-        var safeWidthCanvas = safeArea.Width / pixelsPerCanvasUnit;
-        var phoneScale = MathF.Min(width / HudReferenceScreen.X, height / HudReferenceScreen.Y);
-        var hudScale = MathF.Min(phoneScale / pixelsPerCanvasUnit, safeWidthCanvas / MinHudWidth);
-        var hudWidth = safeWidthCanvas / hudScale;
-        var pixelsPerHudUnit = hudScale * pixelsPerCanvasUnit;
+        var pixelsPerHudUnit = MathF.Min(height / HudReferenceScreen.Y, safeArea.Width / MinHudWidth);
+        var hudScale = pixelsPerHudUnit / pixelsPerCanvasUnit;
+        var hudWidth = safeArea.Width / pixelsPerHudUnit;
         var hudBottom = safeArea.YMax - (HudHeight * pixelsPerHudUnit);
 
         var worldPerPixel = 2f * Camera.DefaultOrthographicSize / height;

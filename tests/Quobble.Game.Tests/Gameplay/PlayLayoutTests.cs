@@ -13,8 +13,11 @@ namespace Quobble.Game.Tests.Gameplay;
 
 public sealed class PlayLayoutTests
 {
-    /// <summary>The smallest text a player must read, in screen pixels: 14 on a 540 by 960 window.</summary>
+    /// <summary>The smallest text a player must read, in screen pixels from the foot to the top of a digit: 14 on a 540 by 960 window.</summary>
     private const float MinTextPixels = 28f;
+
+    /// <summary>How high the window draws Fredoka's digits and capitals, as a share of the font size (measured on its screenshots).</summary>
+    private const float CapShare = 0.6f;
 
     private const float Tolerance = 0.5f;
 
@@ -72,7 +75,7 @@ public sealed class PlayLayoutTests
         Hud(game).GetComponentsInChildren(texts);
         foreach (var text in texts)
         {
-            var pixels = text.FontSize * Vector2.TransformNormal(Vector2.UnitY, text.GameObject.GetRequiredComponent<UiRect>().LocalToScreen).Length();
+            var pixels = CapShare * text.FontSize * Vector2.TransformNormal(Vector2.UnitY, text.GameObject.GetRequiredComponent<UiRect>().LocalToScreen).Length();
             Assert.True(pixels >= MinTextPixels, $"{width} wide: \"{text.Value}\" is {pixels:0.#} pixels high");
         }
 

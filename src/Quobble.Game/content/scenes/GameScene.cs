@@ -182,8 +182,8 @@ public static class GameScene
     {
         var counter = Element(parent, name, new Vector2(0f, 1f), Vector2.Zero, PlayLayout.CounterSize);
         var background = Picture(counter, spriteId);
-        var labelArea = Element(counter.Transform, "Amount", new Vector2(0.5f), new Vector2(36f, 0f), new Vector2(220f, 100f));
-        var label = Label(labelArea.Transform, "Text", "0", 58, Light);
+        var labelArea = Element(counter.Transform, "Amount", new Vector2(0.5f), new Vector2(34f, 0f), new Vector2(200f, 100f));
+        var label = Label(labelArea.Transform, "Text", "0", 56, Light);
         var target = Element(counter.Transform, "Target", new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(100f, 100f));
         return (background, label, target);
     }
@@ -197,7 +197,7 @@ public static class GameScene
         var badge = Element(panel.Transform, "LevelBadge", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(384f, 120f));
         Picture(badge, "Home/level_badge");
         var levelArea = Element(badge.Transform, "LevelArea", new Vector2(0.5f), new Vector2(0f, 5f), new Vector2(290f, 90f));
-        manager.LevelText = Label(levelArea.Transform, "LevelText", "LEVEL 1", 48, Light);
+        manager.LevelText = Label(levelArea.Transform, "LevelText", "LEVEL 1", 52, Light);
         hud.LevelBanner = badge.GetRequiredComponent<UiRect>();
 
         var track = Element(panel.Transform, "LevelSlider", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600f, 46f));
@@ -220,8 +220,8 @@ public static class GameScene
         var drinks = Element(panel.Transform, "Drinks", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 120f));
         var glassIcon = Element(drinks.Transform, "GlassIcon", new Vector2(0.5f), new Vector2(-50f, 0f), new Vector2(80f, 92f));
         Picture(glassIcon, "Home/glass_icon");
-        var countArea = Element(drinks.Transform, "Count", new Vector2(0.5f), new Vector2(44f, -4f), new Vector2(110f, 64f));
-        manager.glassCoutText = Label(countArea.Transform, "GlassCount", "0/4", 44, Ink);
+        var countArea = Element(drinks.Transform, "Count", new Vector2(0.5f), new Vector2(48f, -4f), new Vector2(120f, 70f));
+        manager.glassCoutText = Label(countArea.Transform, "GlassCount", "0/4", 52, Ink);
         hud.Drinks = drinks.GetRequiredComponent<UiRect>();
 
         var scoreArea = Element(panel.Transform, "Score", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 120f));

@@ -27,8 +27,8 @@ public readonly record struct HudBox(float X, float Top, float Width, float Heig
 /// </remarks>
 public readonly record struct PlayLayout
 {
-    /// <summary>The screen a HUD unit is a pixel of.</summary>
-    public static readonly Vector2 HudReferenceScreen = new(1080f, 1920f);
+    /// <summary>The height of the phone screen a HUD unit is a pixel of.</summary>
+    public const float HudReferenceHeight = 1920f;
 
     /// <summary>The narrowest HUD, in HUD units: two counters and the sound button in a row with room between them.</summary>
     public const float MinHudWidth = 900f;
@@ -117,7 +117,7 @@ public readonly record struct PlayLayout
         }
 
         var pixelsPerCanvasUnit = width / Canvas.ReferenceWidth;
-        var pixelsPerHudUnit = MathF.Min(height / HudReferenceScreen.Y, safeArea.Width / MinHudWidth);
+        var pixelsPerHudUnit = MathF.Min(height / HudReferenceHeight, safeArea.Width / MinHudWidth);
         var hudScale = pixelsPerHudUnit / pixelsPerCanvasUnit;
         var hudWidth = safeArea.Width / pixelsPerHudUnit;
         var hudBottom = safeArea.YMax - (HudHeight * pixelsPerHudUnit);

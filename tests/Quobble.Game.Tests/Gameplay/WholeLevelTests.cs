@@ -81,7 +81,10 @@ public sealed class WholeLevelTests
         Assert.True(finished, $"the level did not end with its cocktail paid: pours {pours.Count}, payments {string.Join(", ", payments)}");
         var level = LevelaDataManager.inst.LoadLevelData();
         Assert.Equal(3, level.currentLevelData.Count);
-        Assert.Equal(Enumerable.Range(0, level.sliderMaximumValue + 1).Select(v => (float)v), sliderSeen);
+        // One step per cut fruit, from empty to full; a throw that cuts two fruit in one frame is seen as one step of two.
+        Assert.Equal(0f, sliderSeen[0]);
+        Assert.Equal(level.sliderMaximumValue, sliderSeen[^1]);
+        Assert.All(sliderSeen.Zip(sliderSeen.Skip(1)), step => Assert.InRange(step.Second - step.First, 1f, 2f));
 
         // Two plain drinks, then the cocktail; each paid only once its pickup landed, never at the pour.
         Assert.Equal(3, pours.Count);

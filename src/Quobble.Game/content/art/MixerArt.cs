@@ -28,6 +28,12 @@ internal static class MixerArt
     public const int FillWidth = 232;
     public const int FillHeight = 44;
 
+    /// <summary>Steps of one turn of the blend's whirlpool.</summary>
+    public const int SwirlFrameCount = 12;
+
+    /// <summary>The whirlpool's pictures, one per step of its turn, each the size of the jar's inside.</summary>
+    public static readonly string[] SwirlIds = [.. Enumerable.Range(0, SwirlFrameCount).Select(i => $"NewSprites/Mixer/swirl/{i}")];
+
     private static readonly SKRect s_jarOuter = new(82f, 62f, 342f, 418f);
     private static readonly SKColor s_glassEdge = new(0x3C, 0x4E, 0x86);
 
@@ -43,6 +49,11 @@ internal static class MixerArt
 
         book.Add(new SpriteRecipe("NewSprites/Mixer/glass", Width, Height, (canvas, _, _) => GlassFront(canvas)));
         book.Add(new SpriteRecipe("NewSprites/Mixer/fill", FillWidth, FillHeight, Fill));
+        for (var i = 0; i < SwirlFrameCount; i++)
+        {
+            var turn = i / (float)SwirlFrameCount;
+            book.Add(new SpriteRecipe(SwirlIds[i], (int)JarInside.Width, (int)JarInside.Height, (canvas, width, height) => Swirl(canvas, width, height, turn)));
+        }
     }
 
     private static SKPath JarOutline() => ArtKit.RoundRect(s_jarOuter, 26f);
@@ -178,6 +189,50 @@ internal static class MixerArt
         ArtKit.Shape(canvas, knob, body, new Finish(Outline: 5f, Rim: 4f, Gloss: false, ShadowOffset: 3f, ShadowBlur: 2f, ShadowAlpha: 0.25f));
         using var lid = ArtKit.RoundRect(new SKRect(70f, 40f, Width - 70f, 82f), 16f);
         ArtKit.Shape(canvas, lid, new SKColor(0x8A, 0x96, 0xAA), new SKColor(0x4C, 0x57, 0x6C), new SKColor(0x2A, 0x30, 0x44), new Finish(Outline: 5f, Rim: 5f, Lip: 6f, Gloss: false, ShadowOffset: 4f, ShadowBlur: 3f, ShadowAlpha: 0.3f));
+    }
+
+    /// <summary>
+    /// One step of the whirlpool: a white streak spiralling down the jar, wide at the surface and narrowing to the
+    /// blades, seen from the side, so it runs as a wave that is bold where it passes in front and faint behind.
+    /// Stepping <paramref name="turn"/> through a whole turn spins it; tinted, it takes the juice's colour.
+    /// </summary>
+    private static void Swirl(SKCanvas canvas, int width, int height, float turn)
+    {
+        const int steps = 160;
+        const float turns = 1.75f;
+        var centre = width / 2f;
+        var top = 16f;
+        var depth = height - 52f;
+        var widest = (width / 2f) - 16f;
+        Span<SKPoint> points = stackalloc SKPoint[steps + 1];
+        Span<float> nearness = stackalloc float[steps + 1];
+        for (var i = 0; i <= steps; i++)
+        {
+            var down = i / (float)steps;
+            var angle = 2f * MathF.PI * (turn + (down * turns));
+            var radius = widest * (1f - (0.6f * down));
+            points[i] = new SKPoint(centre + (radius * MathF.Sin(angle)), top + (down * depth) + (radius * 0.12f * MathF.Cos(angle)));
+            nearness[i] = (MathF.Cos(angle) + 1f) / 2f;
+        }
+
+        // The far side first, so the near side passes over it.
+        foreach (var near in (ReadOnlySpan<bool>)[false, true])
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                var n = (nearness[i] + nearness[i + 1]) / 2f;
+                if ((n >= 0.5f) != near)
+                {
+                    continue;
+                }
+
+                var down = i / (float)steps;
+                var thickness = (5f + (15f * n)) * (1f - (0.35f * down));
+                var opacity = 0.3f + (0.7f * n);
+                using var stroke = ArtKit.Stroke(Palette.WithAlpha(Palette.Mix(new SKColor(0xD8, 0xD8, 0xD8), SKColors.White, n), opacity), thickness);
+                canvas.DrawLine(points[i], points[i + 1], stroke);
+            }
+        }
     }
 
     /// <summary>White juice with a bright surface line and darker sides, so a tint reads as liquid in a round jar.</summary>

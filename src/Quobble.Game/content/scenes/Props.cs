@@ -149,6 +149,7 @@ internal static class Props
         var body = piece.AddComponent<Rigidbody2D>();
         body.Mass = 3f;
         body.Drag = 2f;
+        body.GravityScale = 2f;
         var shape = piece.AddComponent<CircleCollider2D>();
         shape.IsTrigger = true;
         shape.Radius = 0.25f;

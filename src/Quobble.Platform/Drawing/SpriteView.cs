@@ -12,6 +12,7 @@ public sealed class SpriteView : Component, IDrawable
     private string? _spriteId;
     private string _spriteName = string.Empty;
     private float? _pixelsPerUnit;
+    private float _fillUp = 1f;
 
     /// <summary>The resource id of the picture, or null for none (nothing is drawn).</summary>
     public string? SpriteId
@@ -48,6 +49,13 @@ public sealed class SpriteView : Component, IDrawable
 
     /// <summary>The point of the picture at the object's position, from (0, 0) bottom left to (1, 1) top right; null keeps the picture's own.</summary>
     public Vector2? Pivot { get; set; }
+
+    /// <summary>The share of the picture drawn, from its bottom edge up (a glass filling): 1 draws it whole, 0 nothing; clamped to [0, 1].</summary>
+    public float FillUp
+    {
+        get => _fillUp;
+        set => _fillUp = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
 
     /// <summary>Mirrors the picture left to right.</summary>
     public bool FlipX { get; set; }

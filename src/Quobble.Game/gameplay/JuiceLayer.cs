@@ -202,7 +202,7 @@ public sealed class JuiceSwirl : Behaviour
     /// <summary>Turns of the whirlpool per second.</summary>
     public const float TurnsPerSecond = 2f;
 
-    private const float FadeInSeconds = 0.2f;
+    private const float FadeInSeconds = 0.3f;
 
     private readonly List<SpriteView> _streaks = [];
     private float _seconds;
@@ -210,6 +210,12 @@ public sealed class JuiceSwirl : Behaviour
 
     /// <summary>The spiral's pictures, one per step of a whole turn, in order of turning.</summary>
     public string[] Frames { get; set; } = [];
+
+    /// <summary>The funnel the whirlpool pulls into the surface, hung from its top edge; none in a jar without one.</summary>
+    public SpriteView? Funnel { get; set; }
+
+    /// <summary>The funnel's pictures, one per step of a whole turn.</summary>
+    public string[] FunnelFrames { get; set; } = [];
 
     /// <summary>The number of streaks.</summary>
     public int StreakCount => _streaks.Count;
@@ -236,6 +242,11 @@ public sealed class JuiceSwirl : Behaviour
         foreach (var streak in _streaks)
         {
             streak.Enabled = false;
+        }
+
+        if (Funnel is not null)
+        {
+            Funnel.Enabled = false;
         }
     }
 
@@ -268,6 +279,15 @@ public sealed class JuiceSwirl : Behaviour
             streak.SpriteId = Frames[frame];
             streak.Tint = streak.Tint.WithAlpha(alpha);
             streak.Enabled = true;
+        }
+
+        if (Funnel is not null && FunnelFrames.Length > 0)
+        {
+            // The funnel is pulled down as the whirlpool gathers speed.
+            var phase = turn - MathF.Floor(turn);
+            Funnel.SpriteId = FunnelFrames[(int)(phase * FunnelFrames.Length) % FunnelFrames.Length];
+            Funnel.Transform.LocalScale = new Vector3(1f, 0.15f + (0.85f * alpha), 1f);
+            Funnel.Enabled = true;
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed class DrinkFill : Behaviour
     public const float FillSeconds = 0.8f;
 
     // The stream falls from this high above the glass's foot, in world units.
-    private const float StreamTop = 2.7f;
+    private const float StreamTop = 2.1f;
     private const float StreamWidth = 0.14f;
 
     private readonly Dictionary<string, string[]> _layers = new(StringComparer.Ordinal);

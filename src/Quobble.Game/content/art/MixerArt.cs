@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Geometry;
 using SkiaSharp;
@@ -34,6 +35,12 @@ internal static class MixerArt
     /// <summary>The whirlpool's pictures, one per step of its turn, each the size of the jar's inside.</summary>
     public static readonly string[] SwirlIds = [.. Enumerable.Range(0, SwirlFrameCount).Select(i => $"NewSprites/Mixer/swirl/{i}")];
 
+    /// <summary>The whirlpool's funnel of air at the surface, one picture per step of its turn, hung from its top edge.</summary>
+    public static readonly string[] FunnelIds = [.. Enumerable.Range(0, SwirlFrameCount).Select(i => $"NewSprites/Mixer/funnel/{i}")];
+
+    /// <summary>The funnel's depth as a share of the jar's inside.</summary>
+    public const float FunnelDepth = 0.42f;
+
     private static readonly SKRect s_jarOuter = new(82f, 62f, 342f, 418f);
     private static readonly SKColor s_glassEdge = new(0x3C, 0x4E, 0x86);
 
@@ -53,6 +60,7 @@ internal static class MixerArt
         {
             var turn = i / (float)SwirlFrameCount;
             book.Add(new SpriteRecipe(SwirlIds[i], (int)JarInside.Width, (int)JarInside.Height, (canvas, width, height) => Swirl(canvas, width, height, turn)));
+            book.Add(new SpriteRecipe(FunnelIds[i], (int)JarInside.Width, (int)(JarInside.Height * FunnelDepth), (canvas, width, height) => Funnel(canvas, width, height, turn), new Vector2(0.5f, 1f)));
         }
     }
 
@@ -233,6 +241,44 @@ internal static class MixerArt
                 canvas.DrawLine(points[i], points[i + 1], stroke);
             }
         }
+    }
+
+    /// <summary>
+    /// One step of the whirlpool's funnel: the surface pulled down into a point, showing the jar's pale back inside
+    /// it, with rings of juice running round its wall; stepping <paramref name="turn"/> turns the rings' gaps.
+    /// </summary>
+    private static void Funnel(SKCanvas canvas, int width, int height, float turn)
+    {
+        var middle = width / 2f;
+        using var funnel = new SKPath();
+        funnel.MoveTo(0f, 0f);
+        funnel.LineTo(width, 0f);
+        funnel.CubicTo(width * 0.62f, height * 0.04f, middle + 10f, height * 0.55f, middle, height - 4f);
+        funnel.CubicTo(middle - 10f, height * 0.55f, width * 0.38f, height * 0.04f, 0f, 0f);
+        funnel.Close();
+        using (var air = ArtKit.Vertical(new SKRect(0f, 0f, width, height), new SKColor(0xEE, 0xF8, 0xFF), new SKColor(0xC4, 0xDE, 0xF4)))
+        using (var paint = new SKPaint { IsAntialias = true, Shader = air })
+        {
+            canvas.DrawPath(funnel, paint);
+        }
+
+        canvas.Save();
+        canvas.ClipPath(funnel, SKClipOperation.Intersect, true);
+        using (var ring = ArtKit.Stroke(Palette.WithAlpha(new SKColor(0x7A, 0x9C, 0xC0), 0.55f), 3f))
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var down = (i + 0.6f) / 5f;
+                var half = (width / 2f) * (1f - down) * 0.9f;
+                var y = height * down * 0.9f;
+                var oval = new SKRect(middle - half, y - (half * 0.18f), middle + half, y + (half * 0.18f));
+                canvas.DrawArc(oval, (turn * 360f) + (i * 70f), 250f, false, ring);
+            }
+        }
+
+        canvas.Restore();
+        using var wall = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.85f), 3.5f);
+        canvas.DrawPath(funnel, wall);
     }
 
     /// <summary>White juice with a bright surface line and darker sides, so a tint reads as liquid in a round jar.</summary>

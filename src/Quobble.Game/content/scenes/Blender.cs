@@ -72,6 +72,14 @@ internal static class Blender
             swirl.Add(streak);
         }
 
+        var funnel = engine.CreateObject("Funnel", whirlpool.Transform);
+        funnel.Transform.LocalPosition = new Vector3(0f, jarArea.Height / 2f, 0f);
+        swirl.Funnel = funnel.AddComponent<SpriteView>();
+        swirl.Funnel.SpriteId = MixerArt.FunnelIds[0];
+        swirl.Funnel.SortOrder = 11;
+        swirl.Funnel.Size = new Vector2(jarArea.Width, jarArea.Height * MixerArt.FunnelDepth);
+        swirl.Funnel.Enabled = false;
+        swirl.FunnelFrames = MixerArt.FunnelIds;
         layer.Swirl = swirl;
 
         var target = engine.CreateObject("ParticleTarget", blender.Transform);

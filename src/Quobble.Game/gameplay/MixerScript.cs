@@ -40,6 +40,8 @@ public sealed class MixerScript : Behaviour
     /// <summary>How long the blender's blend animation runs, from its trigger to the drink.</summary>
     public const float BlendSeconds = 0.5f;
 
+    // The juice is one colour a moment before it is poured, so the player sees it whirl as one.
+    private const float MixedBeforePourSeconds = 0.15f;
     private const float NextShapeDelaySeconds = 0.25f;
     private const float BlendDelaySeconds = 0.6f;
     private const float PieceLingerSeconds = 0.02f;
@@ -113,7 +115,7 @@ public sealed class MixerScript : Behaviour
     }
 
     /// <summary>The blend animation's start: whatever the jar holds runs into one colour by the animation's end.</summary>
-    public void BlendJuice() => Juice.Blend(BlendSeconds);
+    public void BlendJuice() => Juice.Blend(BlendSeconds - MixedBeforePourSeconds);
 
     /// <summary>Resets the blender: no shape, no count, an empty juice layer.</summary>
     public void DesFruitCon()
@@ -180,7 +182,7 @@ public sealed class MixerScript : Behaviour
                 SoundManager.inst.Play("blender_blend");
 
                 // The motor starts with the sound: the juice swirls from now until the drink is poured.
-                Juice.Blend(BlendDelaySeconds + BlendSeconds);
+                Juice.Blend(BlendDelaySeconds + BlendSeconds - MixedBeforePourSeconds);
                 FruitCount = 0;
                 Invoke(nameof(InstiateNextTaskObject), BlendDelaySeconds);
                 DestroyKnives();

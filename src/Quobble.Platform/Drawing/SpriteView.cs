@@ -10,7 +10,7 @@ namespace Quobble.Platform.Drawing;
 public sealed class SpriteView : Component, IDrawable
 {
     private string? _spriteId;
-    private string _spriteName = string.Empty;
+    private string? _spriteName = string.Empty;
     private float? _pixelsPerUnit;
     private float _fillUp = 1f;
 
@@ -20,14 +20,17 @@ public sealed class SpriteView : Component, IDrawable
         get => _spriteId;
         set
         {
-            _spriteId = value;
-            var slash = value?.LastIndexOf('/') ?? -1;
-            _spriteName = value is null ? string.Empty : value[(slash + 1)..];
+            if (!string.Equals(value, _spriteId, StringComparison.Ordinal))
+            {
+                // The name is cut from the id when first asked for: a picture stepped through frames never allocates.
+                _spriteId = value;
+                _spriteName = null;
+            }
         }
     }
 
     /// <summary>The picture's own name: the last part of its id ("7" for "NewSprites/Weapons/7"); empty with no picture.</summary>
-    public string SpriteName => _spriteName;
+    public string SpriteName => _spriteName ??= _spriteId is null ? string.Empty : _spriteId[(_spriteId.LastIndexOf('/') + 1)..];
 
     /// <summary>Multiplies the picture's colours; white leaves it as it is.</summary>
     public Color Tint { get; set; } = Color.White;

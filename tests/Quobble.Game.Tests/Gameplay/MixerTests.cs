@@ -237,6 +237,39 @@ public sealed class MixerTests
         Assert.False(drink.GetRequiredComponent<SpriteView>().Enabled);
     }
 
+    [Fact]
+    public void The_blend_and_the_pour_allocate_nothing_from_frame_to_frame()
+    {
+        // The level's last shape: its drink comes with no next shape to make.
+        using var game = StartLevel(level: 7);
+        var mixer = MixerScript.inst;
+        var layer = mixer.Transform.GetChild(0).GetChild(0).GameObject.GetRequiredComponent<JuiceLayer>();
+        var drink = game.Manager.mixerObject.Transform.GetChild(0).GameObject;
+        game.Manager.LevelSlider.Value = game.Manager.LevelSlider.MaxValue;
+        game.Host.Engine.Destroy(game.Manager.currentShape);
+        for (var i = 0; i < mixer.TotalFruit; i++)
+        {
+            DropPiece(game, "Cutted", new Platform.Drawing.Color(i % 2, 0.5f, 1f - (i % 2)));
+        }
+
+        game.Host.Step(5);
+        var blending = Allocated(game, frames: 25);
+        Assert.True(layer.Mixed is > 0f and < 1f, "the blend was not under way");
+        Assert.True(game.Host.RunUntil(() => drink.ActiveSelf, maxFrames: 120));
+        // Past the glass's landing events (its shake and sparkle start), into its filling.
+        game.Host.Step(28);
+        var pouring = Allocated(game, frames: 20);
+        Assert.True(drink.GetRequiredComponent<DrinkFill>().Level is > 0f and < 1f, "the glass was not filling");
+        Assert.Equal((0L, 0L), (blending, pouring));
+    }
+
+    private static long Allocated(GameHarness game, int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     private static List<SpriteView> Streaks(JuiceSwirl swirl)
     {
         var streaks = new List<SpriteView>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
+using Quobble.Platform.Tweens;
 
 namespace Quobble.Game.Gameplay;
 
@@ -104,7 +105,7 @@ public sealed class JuiceLayer : Behaviour
         }
 
         // Smoothed, so the colours set off gently and settle into the mix rather than stopping dead.
-        var blend = _mixed * _mixed * (3f - (2f * _mixed));
+        var blend = Easing.Evaluate(Ease.InOutSine, _mixed);
         var filled = 0;
         for (var i = 0; i < Transform.ChildCount; i++)
         {

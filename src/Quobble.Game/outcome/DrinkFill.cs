@@ -2,6 +2,7 @@ using System.Numerics;
 using Quobble.Game.Gameplay;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
+using Quobble.Platform.Tweens;
 
 namespace Quobble.Game.Outcome;
 
@@ -95,7 +96,7 @@ public sealed class DrinkFill : Behaviour
     private void Pour()
     {
         var t = Math.Clamp((_seconds - FillStartSeconds) / FillSeconds, 0f, 1f);
-        var level = t * t * (3f - (2f * t));
+        var level = Easing.Evaluate(Ease.InOutSine, t);
         Juice.FillUp = level;
 
         // The stream runs from above into the rising juice, and stops once the glass is full.

@@ -30,7 +30,7 @@ internal static class Materials
         Palette.Wood, 1f, WoodGrain, Palette.Teal, H(0xC89A68, 0x8A5A30, 0x4A2A12));
 
     public static readonly Material Slate = new(
-        H(0xC4CCD6, 0x8A96A4, 0x3A424E), 0.35f, Speckles, H(0x9AD0F0, 0x3A8AC0, 0x1A4870), H(0xE6EAF0, 0xA4AEBC, 0x4A5260))
+        H(0x9C948E, 0x625A54, 0x2A2421), 0.35f, Speckles, H(0x9AD0F0, 0x3A8AC0, 0x1A4870), H(0xE6E0DA, 0xA49A90, 0x4A423C))
     {
         InlayTexture = Speckles,
     };
@@ -215,8 +215,8 @@ internal static class Materials
     /// <summary>Marble: soft grey veins wandering across the stone.</summary>
     private static void Veins(SKCanvas canvas, Surface s)
     {
-        using var vein = ArtKit.Stroke(Palette.WithAlpha(s.Hue.Deep, 0.4f), 2.5f);
-        using var faint = ArtKit.Stroke(Palette.WithAlpha(s.Hue.Deep, 0.18f), 6f);
+        using var vein = ArtKit.Stroke(Palette.WithAlpha(s.Hue.Deep, 0.55f), 3f);
+        using var faint = ArtKit.Stroke(Palette.WithAlpha(s.Hue.Deep, 0.2f), 8f);
         using var line = new SKPath();
         for (var i = 0; i < 10; i++)
         {

@@ -65,20 +65,20 @@ public sealed class FruitArtTests
             looks.Add(kind, AtAGlance(SpriteBaker.Bake(GameArt.Book.Get(FruitLooks.WholeId(kind)))));
         }
 
-        var nearest = (Distance: float.MaxValue, Pair: "");
+        var alike = new List<string>();
         for (var i = 0; i < FruitLooks.Kinds.Count; i++)
         {
             for (var j = i + 1; j < FruitLooks.Kinds.Count; j++)
             {
                 var distance = Distance(looks[FruitLooks.Kinds[i]], looks[FruitLooks.Kinds[j]]);
-                if (distance < nearest.Distance)
+                if (distance < least)
                 {
-                    nearest = (distance, $"{FruitLooks.Kinds[i]} and {FruitLooks.Kinds[j]}");
+                    alike.Add($"{FruitLooks.Kinds[i]} and {FruitLooks.Kinds[j]} ({distance:0.000})");
                 }
             }
         }
 
-        Assert.True(nearest.Distance >= least, $"{nearest.Pair} look alike at a glance: {nearest.Distance:0.000} apart, under {least}");
+        Assert.True(alike.Count == 0, $"alike at a glance, under {least} apart: {string.Join(", ", alike)}");
     }
 
     [Theory]

@@ -65,9 +65,10 @@ public sealed class DrinkFill : Behaviour
         Pour();
     }
 
-    /// <summary>The glass's picture height and the share of it below the foot, in world units: the juice rises over it.</summary>
+    /// <summary>The height of a drink picture in world units: the juice rises up it.</summary>
     public float PictureHeight { get; set; } = 1.6f;
 
+    /// <summary>The share of a drink picture's height below the glass's foot (its pivot).</summary>
     public float FootShare { get; set; }
 
     /// <summary>Draws the glass the drink chose in its layers (once per choice: the ids are looked up, not built).</summary>

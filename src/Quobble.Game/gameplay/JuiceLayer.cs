@@ -30,6 +30,9 @@ public sealed class JuiceLayer : Behaviour
     /// <summary>The streaks that turn in the juice while it blends; none in a jar without them.</summary>
     public JuiceSwirl? Swirl { get; set; }
 
+    /// <summary>The blended juice as it runs out of the jar into the glass: one picture of the jar's whole inside.</summary>
+    public SpriteView? Poured { get; set; }
+
     /// <summary>The colour of the last blend: the filled layers' colours mixed, each weighted by its volume.</summary>
     public Color Mix { get; private set; } = Color.White;
 
@@ -66,6 +69,20 @@ public sealed class JuiceLayer : Behaviour
         _blending = false;
         _mixed = 0f;
         Swirl?.Stop();
+        ShowPoured(0f);
+    }
+
+    /// <summary>Shows the last blend's juice still in the jar as it is poured, as a share of the jar from its floor; 0 hides it.</summary>
+    public void ShowPoured(float share)
+    {
+        if (Poured is null)
+        {
+            return;
+        }
+
+        Poured.Tint = Mix;
+        Poured.FillUp = share;
+        Poured.Enabled = share > 0f;
     }
 
     /// <summary>

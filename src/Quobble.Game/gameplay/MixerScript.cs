@@ -114,6 +114,9 @@ public sealed class MixerScript : Behaviour
         Invoke(nameof(MakeFruitContainer), NextShapeDelaySeconds);
     }
 
+    /// <summary>Shows the blended juice still in the jar while the drink is poured, as a share of the jar; 0 hides it.</summary>
+    public void ShowJuiceLeft(float share) => Juice.ShowPoured(share);
+
     /// <summary>The blend animation's start: whatever the jar holds runs into one colour by the animation's end.</summary>
     public void BlendJuice() => Juice.Blend(BlendSeconds - MixedBeforePourSeconds);
 

@@ -100,6 +100,12 @@ public sealed class DrinkFill : Behaviour
         var level = Easing.Evaluate(Ease.InOutSine, t);
         Juice.FillUp = level;
 
+        // What the glass gains the jar loses.
+        if (MixerScript.HasInstance && Juice.Enabled)
+        {
+            MixerScript.inst.ShowJuiceLeft(1f - level);
+        }
+
         // The stream runs from above into the rising juice, and stops once the glass is full.
         var pouring = _seconds >= FillStartSeconds && t < 1f && Juice.Enabled;
         Stream.Enabled = pouring;

@@ -220,12 +220,19 @@ public sealed class MixerTests
         Assert.Equal(0f, fill.Level);
         AssertClose(expected, fill.Colour, $"{juices}: the glass");
         var levels = new List<float>();
+        var poured = layer.Poured!;
         while (drink.ActiveSelf && fill.Level < 1f)
         {
             game.Host.Step();
             levels.Add(fill.Level);
             AssertClose(expected, fill.Juice.Tint, $"{juices}: the glass while it fills");
+
+            // What the glass gains the jar loses.
+            Assert.True(fill.Level >= 1f || (poured.Enabled && MathF.Abs(poured.FillUp - (1f - fill.Level)) < 0.001f), $"{juices}: the jar holds {poured.FillUp} with the glass at {fill.Level}");
+            AssertClose(expected, poured.Tint, $"{juices}: the jar pouring");
         }
+
+        Assert.False(poured.Enabled, $"{juices}: the jar still shows juice once the glass is full");
 
         Assert.Equal(1f, fill.Level);
         Assert.True(drink.ActiveSelf, $"{juices}: the glass went before it was full");

@@ -38,6 +38,9 @@ internal static class MixerArt
     /// <summary>The whirlpool's funnel of air at the surface, one picture per step of its turn, hung from its top edge.</summary>
     public static readonly string[] FunnelIds = [.. Enumerable.Range(0, SwirlFrameCount).Select(i => $"NewSprites/Mixer/funnel/{i}")];
 
+    /// <summary>The blended juice filling the jar's whole inside, white to be tinted, as it runs out into the glass.</summary>
+    public const string PouredId = "NewSprites/Mixer/poured";
+
     /// <summary>The funnel's depth as a share of the jar's inside.</summary>
     public const float FunnelDepth = 0.42f;
 
@@ -56,6 +59,7 @@ internal static class MixerArt
 
         book.Add(new SpriteRecipe("NewSprites/Mixer/glass", Width, Height, (canvas, _, _) => GlassFront(canvas)));
         book.Add(new SpriteRecipe("NewSprites/Mixer/fill", FillWidth, FillHeight, Fill));
+        book.Add(new SpriteRecipe(PouredId, (int)JarInside.Width, (int)JarInside.Height, Poured));
         for (var i = 0; i < SwirlFrameCount; i++)
         {
             var turn = i / (float)SwirlFrameCount;
@@ -279,6 +283,30 @@ internal static class MixerArt
         canvas.Restore();
         using var wall = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.85f), 3.5f);
         canvas.DrawPath(funnel, wall);
+    }
+
+    /// <summary>A jar's worth of white juice, rounded by darker sides and lighter toward the top, with a few bubbles.</summary>
+    private static void Poured(SKCanvas canvas, int width, int height)
+    {
+        var all = new SKRect(0f, 0f, width, height);
+        using (var shader = ArtKit.Vertical(all, [SKColors.White, new SKColor(0xF2, 0xF2, 0xF2), new SKColor(0xD6, 0xD6, 0xD6)], [0f, 0.6f, 1f]))
+        using (var paint = new SKPaint { Shader = shader })
+        {
+            canvas.DrawRect(all, paint);
+        }
+
+        using (var sides = ArtKit.Horizontal(all, [Palette.WithAlpha(SKColors.Black, 0.2f), Palette.WithAlpha(SKColors.Black, 0f), Palette.WithAlpha(SKColors.Black, 0f), Palette.WithAlpha(SKColors.Black, 0.18f)], [0f, 0.3f, 0.7f, 1f]))
+        using (var paint = new SKPaint { Shader = sides })
+        {
+            canvas.DrawRect(all, paint);
+        }
+
+        using var bubble = ArtKit.Stroke(Palette.WithAlpha(new SKColor(0xB0, 0xB0, 0xB0), 0.8f), 2.5f);
+        ReadOnlySpan<float> bubbles = [0.3f, 0.2f, 5f, 0.7f, 0.35f, 4f, 0.45f, 0.55f, 6f, 0.25f, 0.75f, 4f, 0.62f, 0.85f, 5f];
+        for (var i = 0; i < bubbles.Length; i += 3)
+        {
+            canvas.DrawCircle(width * bubbles[i], height * bubbles[i + 1], bubbles[i + 2], bubble);
+        }
     }
 
     /// <summary>White juice with a bright surface line and darker sides, so a tint reads as liquid in a round jar.</summary>

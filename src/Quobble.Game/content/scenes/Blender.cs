@@ -82,6 +82,14 @@ internal static class Blender
         swirl.FunnelFrames = MixerArt.FunnelIds;
         layer.Swirl = swirl;
 
+        var poured = engine.CreateObject("Poured", jar.Transform);
+        poured.Transform.LocalPosition = juice.Transform.LocalPosition;
+        layer.Poured = poured.AddComponent<SpriteView>();
+        layer.Poured.SpriteId = MixerArt.PouredId;
+        layer.Poured.SortOrder = 11;
+        layer.Poured.Size = jarArea.Size;
+        layer.Poured.Enabled = false;
+
         var target = engine.CreateObject("ParticleTarget", blender.Transform);
         target.Transform.LocalPosition = new Vector3(jarArea.Center.X, jarArea.YMax - 0.1f, 0f);
 

@@ -1,0 +1,302 @@
+using System.Numerics;
+using Quobble.Platform.Display;
+using Quobble.Platform.Geometry;
+using Quobble.Platform.Input;
+using Quobble.Platform.Loop;
+
+namespace Quobble.Platform.Ui;
+
+/// <summary>
+/// A focus that a player without a pointer (a pad, the arrow keys) moves across the interface's controls, and the
+/// press of the focused control through the pointer's own path: the confirm button taps the control's middle, so its
+/// actions, sound and look are those of a click. Only a control a tap would reach can hold the focus: interactable,
+/// drawn, not clipped away, on the screen and topmost at its middle, so nothing behind a dialog is ever focused.
+/// With nothing focused the confirm button taps the play field. While the player navigates, the focus follows the
+/// screens: a control covered by a dialog is remembered and focused again when the dialog goes, and a dialog that
+/// covers the play field takes the focus onto its nearest control. A real pointer press hands control back to the
+/// pointer. It works while the player navigates only; a pointer player pays nothing for it.
+/// </summary>
+public sealed class FocusNavigator
+{
+    /// <summary>The picture the renderer draws around the focused control (nine-sliced); the game's art supplies it.</summary>
+    public const string RingSprite = "UI/FocusRing";
+
+    /// <summary>Where a tap lands when nothing is focused, as a share of the screen: the middle of the play field, clear of the controls along the edges.</summary>
+    public static readonly Vector2 FieldTapShare = new(0.5f, 0.45f);
+
+    // How much a candidate's sideways offset counts against it, beside its distance along the step.
+    private const float SidewaysWeight = 2f;
+
+    private const int MemoryDepth = 8;
+
+    private readonly UiInput _ui;
+    private readonly List<UiDrawItem> _items = new(256);
+    private readonly List<Candidate> _candidates = new(64);
+    private readonly Selectable?[] _memory = new Selectable?[MemoryDepth];
+    private int _remembered;
+    private Vector2 _lastCentre;
+
+    internal FocusNavigator(UiInput ui) => _ui = ui;
+
+    /// <summary>The focused control, or null (the play field).</summary>
+    public Selectable? Focused { get; private set; }
+
+    /// <summary>True from the first step or confirm until a real pointer press: the focus is shown and follows the screens.</summary>
+    public bool Navigating { get; private set; }
+
+    /// <summary>Real seconds since the focus last moved (for the ring's animation).</summary>
+    public float FocusedSeconds { get; private set; }
+
+    /// <summary>Where a tap lands with nothing focused, in screen pixels.</summary>
+    public static Vector2 FieldTapPoint(ScreenInfo screen) => new(screen.Width * FieldTapShare.X, screen.Height * FieldTapShare.Y);
+
+    /// <summary>Reads the frame's steps and confirm (first thing in the interface's input phase) and turns a confirm into this frame's tap.</summary>
+    internal void Step(Engine engine, float realDeltaSeconds)
+    {
+        var input = engine.Input;
+        if (input.PointerPressed)
+        {
+            Navigating = false;
+            Focused = null;
+            Array.Clear(_memory);
+            _remembered = 0;
+        }
+
+        var navigate = input.Navigate;
+        var submit = input.SubmitPressed;
+        if (!Navigating && navigate == NavigateDirection.None && !submit)
+        {
+            return;
+        }
+
+        Navigating = true;
+        FocusedSeconds += realDeltaSeconds;
+        Collect(engine.Screen);
+        var field = FieldTapPoint(engine.Screen);
+        var fieldOpen = TopHit(field) is null;
+        Keep(fieldOpen, field);
+        if (navigate != NavigateDirection.None)
+        {
+            Move(navigate, field, fieldOpen);
+        }
+
+        _items.Clear();
+        if (submit)
+        {
+            input.TapThisFrame(Focused is not null ? _lastCentre : field);
+        }
+    }
+
+    /// <summary>Drops a focus that can no longer be tapped: remembered when only covered, replaced by a remembered one, by the nearest when a dialog covers the play field, else the play field.</summary>
+    private void Keep(bool fieldOpen, Vector2 field)
+    {
+        if (Focused is { } focused)
+        {
+            if (IndexOf(focused) is var at and >= 0)
+            {
+                _lastCentre = _candidates[at].Bounds.Center;
+                return;
+            }
+
+            if (focused is { IsDestroyed: false, IsActiveAndEnabled: true })
+            {
+                Remember(focused);
+            }
+
+            Focused = null;
+        }
+        else if (fieldOpen)
+        {
+            // The play field was the player's choice, or where the focus went back to.
+            return;
+        }
+        else
+        {
+            _lastCentre = field;
+        }
+
+        var next = Recall() ?? (fieldOpen ? null : Nearest(_lastCentre));
+        if (next is not null)
+        {
+            FocusOn(next);
+        }
+    }
+
+    private void Move(NavigateDirection direction, Vector2 field, bool fieldOpen)
+    {
+        var step = direction switch
+        {
+            NavigateDirection.Up => Vector2.UnitY,
+            NavigateDirection.Down => -Vector2.UnitY,
+            NavigateDirection.Left => -Vector2.UnitX,
+            _ => Vector2.UnitX,
+        };
+
+        var from = Focused is not null ? _candidates[IndexOf(Focused)].Bounds : new Rect(field.X, field.Y, 0f, 0f);
+        Selectable? best = null;
+        var bestScore = float.PositiveInfinity;
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var candidate = _candidates[i];
+            if (candidate.Control != Focused && Score(from, candidate.Bounds, step) is var score && score < bestScore)
+            {
+                best = candidate.Control;
+                bestScore = score;
+            }
+        }
+
+        // From a control, the open play field is one more place to step to: the way back to tapping it.
+        if (Focused is not null && fieldOpen && Score(from, new Rect(field.X, field.Y, 0f, 0f), step) < bestScore)
+        {
+            Focused = null;
+            FocusedSeconds = 0f;
+            return;
+        }
+
+        if (best is not null)
+        {
+            FocusOn(best);
+        }
+    }
+
+    /// <summary>How far a step from one rectangle to another goes (lower is nearer); infinite when the other does not lie that way.</summary>
+    internal static float Score(Rect from, Rect to, Vector2 step)
+    {
+        var offset = to.Center - from.Center;
+        var along = Vector2.Dot(offset, step);
+        if (along <= 0.5f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var across = new Vector2(step.Y, step.X);
+        var fromMin = Vector2.Dot(from.Min, across);
+        var fromMax = Vector2.Dot(from.Max, across);
+        var toMin = Vector2.Dot(to.Min, across);
+        var toMax = Vector2.Dot(to.Max, across);
+        var gap = MathF.Max(0f, MathF.Max(toMin - fromMax, fromMin - toMax));
+        var sideways = gap + (0.25f * MathF.Abs(Vector2.Dot(offset, across)));
+        return along + (SidewaysWeight * sideways);
+    }
+
+    private void FocusOn(Selectable control)
+    {
+        Focused = control;
+        FocusedSeconds = 0f;
+        _lastCentre = _candidates[IndexOf(control)].Bounds.Center;
+    }
+
+    private Selectable? Nearest(Vector2 point)
+    {
+        Selectable? best = null;
+        var bestDistance = float.PositiveInfinity;
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var distance = Vector2.DistanceSquared(_candidates[i].Bounds.Center, point);
+            if (distance < bestDistance)
+            {
+                best = _candidates[i].Control;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
+    }
+
+    private void Remember(Selectable control)
+    {
+        if (_remembered == MemoryDepth)
+        {
+            Array.Copy(_memory, 1, _memory, 0, MemoryDepth - 1);
+            _remembered--;
+        }
+
+        _memory[_remembered++] = control;
+    }
+
+    /// <summary>The latest remembered control that can be tapped again; the ones gone for good are forgotten, one still covered stays.</summary>
+    private Selectable? Recall()
+    {
+        while (_remembered > 0)
+        {
+            var control = _memory[_remembered - 1]!;
+            if (IndexOf(control) >= 0)
+            {
+                _memory[--_remembered] = null;
+                return control;
+            }
+
+            if (control is { IsDestroyed: false, IsActiveAndEnabled: true })
+            {
+                return null;
+            }
+
+            _memory[--_remembered] = null;
+        }
+
+        return null;
+    }
+
+    private int IndexOf(Selectable control)
+    {
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i].Control == control)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The controls a tap would reach now, each with its screen rectangle (clipped to what shows).</summary>
+    private void Collect(ScreenInfo screen)
+    {
+        _ui.CollectDrawList(_items);
+        _candidates.Clear();
+        var onScreen = new Rect(0f, 0f, screen.Width, screen.Height);
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.Graphic.TintSource is not { } control || control.TargetGraphic != item.Graphic || !item.BlocksRaycasts || !control.IsInteractable())
+            {
+                continue;
+            }
+
+            var bounds = Intersect(UiRect.Bounds(item.LocalRect, item.LocalToScreen), onScreen);
+            if (item.Clip is { } clip)
+            {
+                bounds = Intersect(bounds, clip);
+            }
+
+            if (bounds.Width > 0f && bounds.Height > 0f && TopHit(bounds.Center) is { } top && UiInput.FindHandler<Selectable>(top.GameObject) == control && IndexOf(control) < 0)
+            {
+                _candidates.Add(new Candidate(control, bounds));
+            }
+        }
+    }
+
+    private Graphic? TopHit(Vector2 point)
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (item.BlocksRaycasts && item.Graphic.RaycastTarget && item.Hits(point))
+            {
+                return item.Graphic;
+            }
+        }
+
+        return null;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
+        return Rect.FromMinMax(min, max);
+    }
+
+    private readonly record struct Candidate(Selectable Control, Rect Bounds);
+}

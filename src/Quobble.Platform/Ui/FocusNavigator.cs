@@ -12,8 +12,8 @@ namespace Quobble.Platform.Ui;
 /// actions, sound and look are those of a click. Only a control a tap would reach can hold the focus: interactable,
 /// drawn, not clipped away, on the screen and topmost at its middle, so nothing behind a dialog is ever focused.
 /// With nothing focused the confirm button taps the play field. While the player navigates, the focus follows the
-/// screens: a control covered by a dialog is remembered and focused again when the dialog goes, and a dialog that
-/// covers the play field takes the focus onto its nearest control. A real pointer press hands control back to the
+/// screens: a control pressed or covered by a dialog is remembered and focused again when what covered it goes, and a
+/// dialog that covers the play field takes the focus onto its nearest control. A real pointer press hands control back to the
 /// pointer. It works while the player navigates only; a pointer player pays nothing for it.
 /// </summary>
 public sealed class FocusNavigator
@@ -27,6 +27,9 @@ public sealed class FocusNavigator
     // How much a candidate's sideways offset counts against it, beside its distance along the step.
     private const float SidewaysWeight = 2f;
 
+    // A candidate must lie at least this far along the step for each unit it lies aside (a cone of about 63° either side).
+    private const float ConeSlope = 0.5f;
+
     private const int MemoryDepth = 8;
 
     private readonly UiInput _ui;
@@ -35,6 +38,9 @@ public sealed class FocusNavigator
     private readonly Selectable?[] _memory = new Selectable?[MemoryDepth];
     private int _remembered;
     private Vector2 _lastCentre;
+
+    // The focus was put where it is by a dialog coming up, not by the player: a remembered control may take it back.
+    private bool _placed;
 
     internal FocusNavigator(UiInput ui) => _ui = ui;
 
@@ -69,56 +75,80 @@ public sealed class FocusNavigator
             return;
         }
 
-        Navigating = true;
         FocusedSeconds += realDeltaSeconds;
         Collect(engine.Screen);
         var field = FieldTapPoint(engine.Screen);
         var fieldOpen = TopHit(field) is null;
-        Keep(fieldOpen, field);
+        if (!Navigating)
+        {
+            _lastCentre = field;
+        }
+
+        Navigating = true;
+        Keep(fieldOpen);
         if (navigate != NavigateDirection.None)
         {
             Move(navigate, field, fieldOpen);
         }
 
         _items.Clear();
+
+        // On the play field nothing is selected, as after a tap there: the next tap plays.
+        if (Focused is null)
+        {
+            _ui.SetSelected(null);
+        }
+
         if (submit)
         {
+            // What a press opens, closing, gives the focus back to the control that opened it.
+            if (Focused is not null)
+            {
+                Remember(Focused);
+            }
+
             input.TapThisFrame(Focused is not null ? _lastCentre : field);
         }
     }
 
-    /// <summary>Drops a focus that can no longer be tapped: remembered when only covered, replaced by a remembered one, by the nearest when a dialog covers the play field, else the play field.</summary>
-    private void Keep(bool fieldOpen, Vector2 field)
+    /// <summary>
+    /// Keeps the focus on a control that can be tapped. One that can no longer be, only covered, is remembered, and
+    /// a remembered one is focused again as soon as it can be, unless the player has stepped since; else a dialog over
+    /// the play field gets the focus on its control nearest to where the focus was, and otherwise the play field has it.
+    /// </summary>
+    private void Keep(bool fieldOpen)
     {
         if (Focused is { } focused)
         {
             if (IndexOf(focused) is var at and >= 0)
             {
                 _lastCentre = _candidates[at].Bounds.Center;
-                return;
+                if (!_placed)
+                {
+                    return;
+                }
             }
-
-            if (focused is { IsDestroyed: false, IsActiveAndEnabled: true })
+            else
             {
-                Remember(focused);
-            }
+                // Still showing, only covered (by a dialog, or a screen coming in): wanted again when that goes.
+                if (focused.IsActiveAndEnabled)
+                {
+                    Remember(focused);
+                }
 
-            Focused = null;
+                Focused = null;
+            }
         }
-        else if (fieldOpen)
+
+        if (Recall() is { } back)
         {
-            // The play field was the player's choice, or where the focus went back to.
+            FocusOn(back, placed: false);
             return;
         }
-        else
-        {
-            _lastCentre = field;
-        }
 
-        var next = Recall() ?? (fieldOpen ? null : Nearest(_lastCentre));
-        if (next is not null)
+        if (Focused is null && !fieldOpen && Nearest(_lastCentre) is { } nearest)
         {
-            FocusOn(next);
+            FocusOn(nearest, placed: true);
         }
     }
 
@@ -150,12 +180,13 @@ public sealed class FocusNavigator
         {
             Focused = null;
             FocusedSeconds = 0f;
+            _lastCentre = field;
             return;
         }
 
         if (best is not null)
         {
-            FocusOn(best);
+            FocusOn(best, placed: false);
         }
     }
 
@@ -164,23 +195,27 @@ public sealed class FocusNavigator
     {
         var offset = to.Center - from.Center;
         var along = Vector2.Dot(offset, step);
-        if (along <= 0.5f)
+        var across = new Vector2(step.Y, step.X);
+        var aside = MathF.Abs(Vector2.Dot(offset, across));
+
+        // Only what lies that way counts: within a cone about the step, not a control barely above and far to the side.
+        if (along <= 0.5f || along < ConeSlope * aside)
         {
             return float.PositiveInfinity;
         }
 
-        var across = new Vector2(step.Y, step.X);
         var fromMin = Vector2.Dot(from.Min, across);
         var fromMax = Vector2.Dot(from.Max, across);
         var toMin = Vector2.Dot(to.Min, across);
         var toMax = Vector2.Dot(to.Max, across);
         var gap = MathF.Max(0f, MathF.Max(toMin - fromMax, fromMin - toMax));
-        var sideways = gap + (0.25f * MathF.Abs(Vector2.Dot(offset, across)));
+        var sideways = gap + (0.25f * aside);
         return along + (SidewaysWeight * sideways);
     }
 
-    private void FocusOn(Selectable control)
+    private void FocusOn(Selectable control, bool placed)
     {
+        _placed = placed;
         Focused = control;
         FocusedSeconds = 0f;
         _lastCentre = _candidates[IndexOf(control)].Bounds.Center;
@@ -205,6 +240,11 @@ public sealed class FocusNavigator
 
     private void Remember(Selectable control)
     {
+        if (_remembered > 0 && _memory[_remembered - 1] == control)
+        {
+            return;
+        }
+
         if (_remembered == MemoryDepth)
         {
             Array.Copy(_memory, 1, _memory, 0, MemoryDepth - 1);
@@ -214,7 +254,7 @@ public sealed class FocusNavigator
         _memory[_remembered++] = control;
     }
 
-    /// <summary>The latest remembered control that can be tapped again; the ones gone for good are forgotten, one still covered stays.</summary>
+    /// <summary>The latest remembered control if it can be tapped again; one hidden or gone is forgotten, one still covered stays (and keeps those below it waiting).</summary>
     private Selectable? Recall()
     {
         while (_remembered > 0)
@@ -226,7 +266,7 @@ public sealed class FocusNavigator
                 return control;
             }
 
-            if (control is { IsDestroyed: false, IsActiveAndEnabled: true })
+            if (control.IsActiveAndEnabled)
             {
                 return null;
             }

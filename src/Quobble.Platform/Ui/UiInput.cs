@@ -97,8 +97,8 @@ public sealed class UiInput : IFrameSystem
             Selected = null;
         }
 
-        SelectedBeforeInput = Selected;
         Focus.Step(engine, engine.Time.RealDelta);
+        SelectedBeforeInput = Selected;
         var input = engine.Input;
         var position = input.PointerPosition;
         _pointer.Delta = position - _pointer.Position;

@@ -42,6 +42,9 @@ public sealed class FocusNavigator
     // The focus was put where it is by a dialog coming up, not by the player: a remembered control may take it back.
     private bool _placed;
 
+    // The focus was lost to a screen change, and a remembered control is wanted back once it can be tapped.
+    private bool _recalling;
+
     internal FocusNavigator(UiInput ui) => _ui = ui;
 
     /// <summary>The focused control, or null (the play field).</summary>
@@ -112,9 +115,10 @@ public sealed class FocusNavigator
     }
 
     /// <summary>
-    /// Keeps the focus on a control that can be tapped. One that can no longer be, only covered, is remembered, and
-    /// a remembered one is focused again as soon as it can be, unless the player has stepped since; else a dialog over
-    /// the play field gets the focus on its control nearest to where the focus was, and otherwise the play field has it.
+    /// Keeps the focus on a control that can be tapped. One that can no longer be, only covered, is remembered; after
+    /// the focus is lost, the latest remembered control takes it again as soon as it can be tapped, unless the player
+    /// steps first. Meanwhile a dialog over the play field gets the focus on its control nearest to where the focus
+    /// was, and otherwise the play field has it.
     /// </summary>
     private void Keep(bool fieldOpen)
     {
@@ -137,12 +141,14 @@ public sealed class FocusNavigator
                 }
 
                 Focused = null;
+                _recalling = true;
             }
         }
 
-        if (Recall() is { } back)
+        if (_recalling && Recall() is { } back)
         {
             FocusOn(back, placed: false);
+            _recalling = false;
             return;
         }
 
@@ -162,6 +168,8 @@ public sealed class FocusNavigator
             _ => Vector2.UnitX,
         };
 
+        // The player's step decides from here on, whatever was remembered.
+        _recalling = false;
         var from = Focused is not null ? _candidates[IndexOf(Focused)].Bounds : new Rect(field.X, field.Y, 0f, 0f);
         Selectable? best = null;
         var bestScore = float.PositiveInfinity;

@@ -248,6 +248,10 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
                 KeyboardKey.M => HostKeys.M,
                 KeyboardKey.F11 => HostKeys.F11,
                 KeyboardKey.F12 => HostKeys.F12,
+                KeyboardKey.Up => HostKeys.Up,
+                KeyboardKey.Down => HostKeys.Down,
+                KeyboardKey.Left => HostKeys.Left,
+                KeyboardKey.Right => HostKeys.Right,
                 _ => HostKeys.None,
             };
         }

@@ -75,6 +75,16 @@ public sealed class ControlsTests
         Assert.Equal([0, 14, 18, 22, 26, 30], steps);
     }
 
+    [Fact]
+    public void An_arrow_tapped_between_frames_steps_once_and_one_pressed_and_held_steps_once_too()
+    {
+        var controls = new HostControls();
+        Assert.Equal(NavigateDirection.Left, controls.Read(Seen(pressed: HostKeys.Left)).Input.Navigate);
+        Assert.Equal(NavigateDirection.None, controls.Read(Seen()).Input.Navigate);
+        Assert.Equal(NavigateDirection.Up, controls.Read(Seen(pressed: HostKeys.Up, held: HostKeys.Up)).Input.Navigate);
+        Assert.Equal(NavigateDirection.None, controls.Read(Seen(held: HostKeys.Up)).Input.Navigate);
+    }
+
     public static TheoryData<float[], string> Sticks => new()
     {
         // Past the dead zone it counts along its stronger axis, y down as pads report it.

@@ -2,7 +2,7 @@ using Quobble.Platform.Input;
 
 namespace Quobble.Desktop.Controls;
 
-/// <summary>The keys the host listens to: the ones that act when pressed, and the arrows, read as held.</summary>
+/// <summary>The keys the host listens to: the ones that act when pressed, and the arrows, which step when pressed and repeat while held.</summary>
 [Flags]
 internal enum HostKeys
 {
@@ -99,6 +99,13 @@ internal sealed class HostControls
 
         var held = pad.Direction != NavigateDirection.None ? pad.Direction : Arrow(seen.Held);
         var step = _repeater.Step(seen.Focused ? held : NavigateDirection.None, seen.FrameSeconds);
+
+        // An arrow tapped between two frames is down at neither: its press still steps.
+        if (step == NavigateDirection.None)
+        {
+            step = Arrow(pressed);
+        }
+
         if (!seen.Focused)
         {
             _resuming = true;
@@ -119,8 +126,8 @@ internal sealed class HostControls
         return frame;
     }
 
-    /// <summary>The arrow held, when exactly one is.</summary>
-    private static NavigateDirection Arrow(HostKeys held) => (held & (HostKeys.Up | HostKeys.Down | HostKeys.Left | HostKeys.Right)) switch
+    /// <summary>The arrow among the keys, when exactly one is.</summary>
+    private static NavigateDirection Arrow(HostKeys keys) => (keys & (HostKeys.Up | HostKeys.Down | HostKeys.Left | HostKeys.Right)) switch
     {
         HostKeys.Up => NavigateDirection.Up,
         HostKeys.Down => NavigateDirection.Down,

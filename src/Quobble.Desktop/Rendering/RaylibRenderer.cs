@@ -466,7 +466,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var grow = Margin + (PopUnits * MathF.Max(0f, 1f - (seconds / PopSeconds)));
             var local = item.LocalRect;
             var around = new Rect(local.X - grow, local.Y - grow, local.Width + (2f * grow), local.Height + (2f * grow));
-            var glow = 0.85f + (0.15f * MathF.Cos(seconds * MathF.Tau * 0.9f));
+            var glow = 0.9f + (0.1f * MathF.Cos(seconds * MathF.Tau * 0.9f));
             QuadPainter.Draw(ring, image, around, item.LocalToScreen * screenToTarget, Color.White.WithAlpha(glow * item.Alpha), 1f);
             return;
         }

@@ -30,7 +30,7 @@ internal static class UiArt
         }));
         book.Add(new SpriteRecipe("UI/vignette", 540, 960, Vignette));
         book.Add(new SpriteRecipe("UI/star", 96, 96, RatingStar));
-        book.Add(new SpriteRecipe(Quobble.Platform.Ui.FocusNavigator.RingSprite, 240, 240, FocusRing, new SliceBorder(100, 100, 100, 100)));
+        book.Add(new SpriteRecipe(Quobble.Platform.Ui.FocusNavigator.RingSprite, 260, 260, FocusRing, new SliceBorder(112, 112, 112, 112)));
     }
 
     /// <summary>
@@ -41,7 +41,7 @@ internal static class UiArt
     {
         // The middle between the slice borders stays clear of the corners' curve and of the glow spreading from it.
         var band = new SKRect(30f, 30f, width - 30f, height - 30f);
-        const float radius = 40f;
+        const float radius = 54f;
         using (var glow = ArtKit.Stroke(Palette.WithAlpha(Palette.Gold.Light, 0.9f), 20f))
         {
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8f);

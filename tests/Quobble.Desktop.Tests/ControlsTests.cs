@@ -172,47 +172,13 @@ public sealed class ControlsTests
     private static string Describe(in HostFrame frame)
     {
         var input = frame.Input;
-        var actions = new List<string>();
-        if (input.SubmitPressed)
-        {
-            actions.Add("submit");
-        }
-
-        if (input.BackPressed)
-        {
-            actions.Add("back");
-        }
-
-        if (input.MenuPressed)
-        {
-            actions.Add("menu");
-        }
-
-        if (input.KeyEPressed)
-        {
-            actions.Add("E");
-        }
-
-        if (frame.MuteChanged)
-        {
-            actions.Add("mute");
-        }
-
-        if (frame.ToggleFullscreen)
-        {
-            actions.Add("fullscreen");
-        }
-
-        if (frame.TakeScreenshot)
-        {
-            actions.Add("screenshot");
-        }
-
-        if (input.Navigate != NavigateDirection.None)
-        {
-            actions.Add(input.Navigate.ToString().ToLowerInvariant());
-        }
-
+        (bool On, string Name)[] all =
+        [
+            (input.SubmitPressed, "submit"), (input.BackPressed, "back"), (input.MenuPressed, "menu"), (input.KeyEPressed, "E"),
+            (frame.MuteChanged, "mute"), (frame.ToggleFullscreen, "fullscreen"), (frame.TakeScreenshot, "screenshot"),
+            (input.Navigate != NavigateDirection.None, input.Navigate.ToString().ToLowerInvariant()),
+        ];
+        var actions = all.Where(action => action.On).Select(action => action.Name).ToList();
         return actions.Count == 0 ? (frame.Plays ? "none" : "nothing") : string.Join(",", actions);
     }
 }

@@ -12,9 +12,9 @@ namespace Quobble.Platform.Ui;
 /// actions, sound and look are those of a click. Only a control a tap would reach can hold the focus: interactable,
 /// drawn, not clipped away, on the screen and topmost at its middle, so nothing behind a dialog is ever focused.
 /// With nothing focused the confirm button taps the play field. While the player navigates, the focus follows the
-/// screens: a control pressed or covered by a dialog is remembered and focused again when what covered it goes, and a
-/// dialog that covers the play field takes the focus onto its nearest control. A real pointer press hands control back to the
-/// pointer. It works while the player navigates only; a pointer player pays nothing for it.
+/// screens: a control pressed or covered by a dialog is remembered and focused again when what covered it goes, and
+/// a dialog that covers the play field takes the focus onto its nearest control. A real pointer press hands control
+/// back to the pointer. It works only while the player navigates; a pointer player pays nothing for it.
 /// </summary>
 public sealed class FocusNavigator
 {

@@ -116,7 +116,8 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
                 return ExitCodes.Done;
             }
 
-            if (options.ScreenshotPath is { } path && playedSeconds >= options.ScreenshotAfterSeconds)
+            // A screenshot waits for the last picture, so a loaded machine cannot catch a frame still missing some.
+            if (options.ScreenshotPath is { } path && playedSeconds >= options.ScreenshotAfterSeconds && startupOver)
             {
                 return SaveScreenshot(path) ? ExitCodes.Done : ExitCodes.Unfinished;
             }

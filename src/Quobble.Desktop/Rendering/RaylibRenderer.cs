@@ -283,6 +283,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             if (items[i].Drawable is SpriteView { SpriteId: { } id } sprite
                 && sprite.Tint.A >= OpaqueAlpha
+                && sprite.FillUp >= 1f
                 && _textures.TryGet(id, out _, out var image)
                 && _textures.IsOpaque(id))
             {
@@ -367,6 +368,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var size = sprite.WorldSize(image);
         var pivot = sprite.PivotFor(image);
         var local = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        if (sprite.FillUp < 1f)
+        {
+            // Only the lowest share of the picture, its top cut level; v runs down the picture, so the share ends at 1.
+            var fill = sprite.FillUp;
+            if (fill > 0f)
+            {
+                var part = new Rect(local.X, local.Y, local.Width, local.Height * fill);
+                QuadPainter.Quad(picture, part, new Rect(0f, 1f - fill, 1f, fill), sprite.Transform.LocalToWorld * worldToTarget, sprite.Tint, sprite.FlipX, flipY: false);
+            }
+
+            return;
+        }
+
         QuadPainter.Draw(picture, image, local, sprite.Transform.LocalToWorld * worldToTarget, sprite.Tint, 1f / image.PixelsPerUnit, sprite.FlipX, sprite.FlipY);
     }
     private static void DrawTrail(TrailView trail, Matrix3x2 worldToTarget)

@@ -31,9 +31,9 @@ public sealed class WindowSmokeTests : IDisposable
 
         // The same layout, run headless at the same virtual size, says where each label sits.
         using var layout = new HeadlessGame(new DataFolder(Path.Combine(_folder, "layout"))).Start();
-        var coins = RectOf(layout, "CoinCounter/Amount/Text");
-        var level = RectOf(layout, "SliderAndScorePanel/LevelBadge/LevelArea/LevelText");
-        var gemIcon = RectOf(layout, "GemCounter");
+        var coins = RectOf(layout, "Hud/CoinCounter/Amount/Text");
+        var level = RectOf(layout, "Hud/SliderAndScorePanel/LevelBadge/LevelArea/LevelText");
+        var gemIcon = RectOf(layout, "Hud/GemCounter");
 
         Assert.True(LightPixels(image, coins) > 400, "no digits where the coin label is laid out");
         Assert.True(LightPixels(image, level) > 800, "no letters where the level label is laid out");

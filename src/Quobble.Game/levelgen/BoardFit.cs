@@ -13,6 +13,9 @@ public sealed class BoardFit : Behaviour
     /// <summary>Half the width and height of the outer slots as the picture was drawn, in world units.</summary>
     public Vector2 DrawnExtent { get; set; } = Vector2.One;
 
+    /// <summary>How far the picture was stretched on each axis to meet the slots; one until the board has started.</summary>
+    public Vector2 Stretch { get; private set; } = Vector2.One;
+
     protected override void Start()
     {
         var board = GameObject.GetRequiredComponent<SpriteView>();
@@ -29,9 +32,9 @@ public sealed class BoardFit : Behaviour
         }
 
         var drawn = Engine.Services.Get<ISpriteSource>().Get(id).WorldSize;
-        var scale = new Vector2(
+        Stretch = new Vector2(
             DrawnExtent.X > 0f && extent.X > 0f ? extent.X / DrawnExtent.X : 1f,
             DrawnExtent.Y > 0f && extent.Y > 0f ? extent.Y / DrawnExtent.Y : 1f);
-        board.Size = drawn * scale;
+        board.Size = drawn * Stretch;
     }
 }

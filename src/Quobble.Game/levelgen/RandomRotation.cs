@@ -44,7 +44,6 @@ public sealed class RandomRotation : Behaviour
         var mixer = MixerScript.inst;
         SoundManager.inst.Play("shape_generate");
         MakeMixerFill();
-        StartCoroutine(ShapeScaleAnim());
 
         var entry = mixer.generatedLevelData.currentLevelData[mixer.currentTask];
         var templates = LevelaDataManager.inst.fruitTemplates;
@@ -55,6 +54,9 @@ public sealed class RandomRotation : Behaviour
                 ?? throw new InvalidOperationException($"{GameObject.Name}: no fruit template named \"{name}\" for slot {k}");
             Instantiate(template, Transform.GetChild(k));
         }
+
+        GameObject.GetComponent<ShapeFit>()?.Fit();
+        StartCoroutine(ShapeScaleAnim());
 
         if (GameObject.GetComponent<SpriteView>() is { } board)
         {
@@ -97,11 +99,13 @@ public sealed class RandomRotation : Behaviour
         }
     }
 
+    /// <summary>The pulse swells the shape from the scale it was fitted to the field at and settles back to it.</summary>
     private IEnumerator ShapeScaleAnim()
     {
-        Transform.ScaleTo(new Vector3(1.14f, 1.14f, 1f), 0.32f);
+        var fitted = Transform.LocalScale;
+        Transform.ScaleTo(new Vector3(1.14f * fitted.X, 1.14f * fitted.Y, fitted.Z), 0.32f);
         yield return Wait.Seconds(0.22f);
-        Transform.ScaleTo(new Vector3(1f, 1f, 1f), 0.3f);
+        Transform.ScaleTo(fitted, 0.3f);
     }
 
     private void RandomAngle()

@@ -50,7 +50,7 @@ public sealed class AutoPlayerTests
         var shape = game.Manager.currentShape!.Transform;
         var fruit = shape.GetChild(0);
         var local = fruit.LocalPosition;
-        var stopAt = 360f - (MathF.Acos(0.8f / new Vector2(local.X, local.Y).Length()) * 180f / MathF.PI) - (MathF.Atan2(local.Y, local.X) * 180f / MathF.PI);
+        var stopAt = 360f - (MathF.Acos(0.8f / (new Vector2(local.X, local.Y).Length() * shape.LossyScale.X)) * 180f / MathF.PI) - (MathF.Atan2(local.Y, local.X) * 180f / MathF.PI);
         shape.Rotation = stopAt + 90f;
         game.Host.Step();
         AutoPlayer.Join(game.Host.Engine);

@@ -139,7 +139,7 @@ public sealed class PlayTests
         {
             var slot = shape.Transform.GetChild(i);
             if (slot.ChildCount > 0 && slot.GetChild(0).GameObject.GetComponent<Platform.Physics.Collider2D>() is { Enabled: true }
-                && slot.Position.Y < 1.9f && slot.Position.X is > -0.45f and < -0.2f)
+                && slot.Position.Y < shape.Transform.Position.Y && slot.Position.X is > -0.45f and < -0.2f)
             {
                 return true;
             }

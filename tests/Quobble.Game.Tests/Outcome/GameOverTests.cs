@@ -448,7 +448,7 @@ public sealed class GameOverTests
         for (var i = 0; i < shape.Transform.ChildCount; i++)
         {
             var slot = shape.Transform.GetChild(i);
-            if (slot.Position.Y < 1.9f && MathF.Abs(slot.Position.X) < 0.65f)
+            if (slot.Position.Y < shape.Transform.Position.Y && MathF.Abs(slot.Position.X) < 0.65f)
             {
                 return false;
             }

@@ -326,22 +326,35 @@ internal static class ShapeArt
     }
 
     /// <summary>
-    /// A peg in a sunk socket, of the board's own stuff and never gold, so an emptied slot does not read as a coin:
-    /// what a fruit stands on, and what is left when it is cut away.
+    /// A round socket sunk into the board: what a fruit stands in, and, once the fruit is cut away, plainly an empty
+    /// hole (dark, hollow, with nothing in it that could pass for a coin or a peg), in the shade of the board's own
+    /// frame. Shaded the same all round, as the board turns.
     /// </summary>
     private static void Stud(SKCanvas canvas, SKPoint at, Material look)
     {
-        using var socket = ArtKit.Circle(at.X, at.Y, 0.23f * Unit);
-        ArtKit.FillSolid(canvas, socket, Palette.WithAlpha(look.Frame.Deep, 0.45f));
-        using (var socketLip = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.45f), 4f))
+        var radius = 0.22f * Unit;
+        using (var lip = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.55f), 5f))
         {
-            canvas.DrawCircle(at, (0.23f * Unit) + 2f, socketLip);
+            canvas.DrawCircle(at, radius + 3.5f, lip);
         }
 
-        var radius = 0.15f * Unit;
-        using var stud = ArtKit.Circle(at.X, at.Y, radius);
-        ArtKit.Shadow(canvas, stud, 0f, 4f, 0.35f);
-        Dome(canvas, stud, at, radius, look.Peg, 4f);
+        using var hole = ArtKit.Circle(at.X, at.Y, radius);
+        var deep = Palette.Mix(look.Frame.Deep, Palette.Shade, 0.45f);
+        using (var shader = SKShader.CreateRadialGradient(at, radius, [Palette.Mix(look.Frame.Deep, deep, 0.35f), deep], [0.2f, 1f], SKShaderTileMode.Clamp))
+        using (var paint = new SKPaint { IsAntialias = true, Shader = shader })
+        {
+            canvas.DrawPath(hole, paint);
+        }
+
+        // The hollow's own shadow along its rim, the depth a flat dark disc would lack.
+        using (var shadow = SKShader.CreateRadialGradient(at, radius, [Palette.WithAlpha(Palette.Shade, 0f), Palette.WithAlpha(Palette.Shade, 0.55f)], [0.55f, 1f], SKShaderTileMode.Clamp))
+        using (var paint = new SKPaint { IsAntialias = true, Shader = shadow })
+        {
+            canvas.DrawPath(hole, paint);
+        }
+
+        using var edge = ArtKit.Stroke(Palette.WithAlpha(deep, 0.9f), 3f);
+        canvas.DrawCircle(at, radius, edge);
     }
 
     /// <summary>A round-lit raised part: outline, a gradient bright in the middle, and a light ring inside its edge.</summary>
@@ -383,6 +396,21 @@ internal static class ShapeArt
                 }
 
                 return extent;
+            }
+        }
+
+        /// <summary>How far the frame reaches from the centre as drawn, in world units: the farthest corner (or the ring) and the margin round it.</summary>
+        public float Reach
+        {
+            get
+            {
+                var reach = Extent.X;
+                foreach (var corner in (ReadOnlySpan<Vector2>)(Corners ?? []))
+                {
+                    reach = MathF.Max(reach, corner.Length());
+                }
+
+                return reach + OuterMargin;
             }
         }
     }

@@ -67,23 +67,34 @@ internal static class GameOverScreen
         panel.SetActive(false);
     }
 
+    /// <summary>
+    /// The continue offer: a card over the dimmed game (the shape goes on turning beneath it) under a ribbon with the
+    /// question, the empty glass in its rays, the price and video buttons and "No thanks" at the foot.
+    /// </summary>
     private static void BuildContinue(GameObject panel)
     {
         Overlay(panel);
         var offer = panel.AddComponent<GameOverContinueScreenManager>();
-        Label(Element(panel.Transform, "Title", new Vector2(0.5f), new Vector2(0f, 420f), new Vector2(900f, 150f)).Transform, "Text", "CONTINUE?", 110, Light);
+        var card = Element(panel.Transform, "Card", new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(860f, 1080f));
+        Picture(card, "UI/panel", tapTarget: true);
+        card.AddComponent<CanvasGroup>();
 
-        var rays = Element(panel.Transform, "Rays", new Vector2(0.5f), new Vector2(0f, 100f), new Vector2(700f, 700f));
-        Picture(rays, "UI/rays");
+        var title = Element(panel.Transform, "Title", new Vector2(0.5f), new Vector2(0f, 560f), new Vector2(760f, 150f));
+        Picture(title, "UI/panel_title");
+        Label(Element(title.Transform, "TitleArea", new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(600f, 110f)).Transform, "Text", "CONTINUE?", 64, Light);
+
+        // Warm rays: white ones vanish on the cream card.
+        var rays = Element(panel.Transform, "Rays", new Vector2(0.5f), new Vector2(0f, 250f), new Vector2(600f, 600f));
+        Picture(rays, "UI/rays", color: Color.FromHex("#FFB640"));
         rays.AddComponent<CanvasGroup>();
         offer.glassBgRays = rays;
-        Picture(Element(panel.Transform, "Glass", new Vector2(0.5f), new Vector2(0f, 100f), new Vector2(240f, 300f)), "UI/glass_empty");
+        Picture(Element(panel.Transform, "Glass", new Vector2(0.5f), new Vector2(0f, 250f), new Vector2(220f, 275f)), "UI/glass_empty");
 
-        var prices = Element(panel.Transform, "PriceButtons", new Vector2(0.5f), new Vector2(0f, -240f), new Vector2(420f, 160f));
+        var prices = Element(panel.Transform, "PriceButtons", new Vector2(0.5f), new Vector2(0f, -90f), new Vector2(420f, 160f));
         (offer.spendCoinsToContinueBtn, offer.coinContinueBtnText) = PriceButton(prices, "Coins", "UI/button_green", "NewSprites/coin", "Not enough coins!", static actions => actions.ContinueUsingCoin);
         (offer.spendGemsToContinueBtn, offer.gemsContinueBtnText) = PriceButton(prices, "Gems", "UI/button_blue", "NewSprites/gem", "Not enough gems!", static actions => actions.ContinueUsingGems);
 
-        var videos = Element(panel.Transform, "VideoButtons", new Vector2(0.5f), new Vector2(0f, -420f), new Vector2(480f, 160f));
+        var videos = Element(panel.Transform, "VideoButtons", new Vector2(0.5f), new Vector2(0f, -270f), new Vector2(480f, 160f));
         var video = Element(videos.Transform, "Video", new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 150f));
         var videoActions = video.AddComponent<ButtonManager>();
         var videoButton = Button(video, "UI/button_red");
@@ -92,13 +103,13 @@ internal static class GameOverScreen
         ButtonEntry(video);
         offer.watchVideoToContinueBtn = videoButton;
 
-        var noThanks = Element(panel.Transform, "NoThanks", new Vector2(0.5f), new Vector2(0f, -580f), new Vector2(360f, 100f));
+        var noThanks = Element(panel.Transform, "NoThanks", new Vector2(0.5f), new Vector2(0f, -420f), new Vector2(360f, 100f));
         var noThanksImage = Picture(noThanks, "UI/overlay", tapTarget: true, color: Color.Clear);
         var noThanksButton = noThanks.AddComponent<Button>();
         noThanksButton.TargetGraphic = noThanksImage;
         noThanksButton.OnClick.AddListener(offer.GameOver_NoThanks_BtnClicked);
         noThanks.AddComponent<CanvasGroup>();
-        Label(noThanks.Transform, "Text", "No thanks", 50, Light.WithAlpha(0.85f));
+        Label(noThanks.Transform, "Text", "No thanks", 50, Ink.WithAlpha(0.75f));
 
         panel.AddComponent<Animator>().Controller = OfferController;
         panel.SetActive(false);
@@ -149,13 +160,15 @@ internal static class GameOverScreen
     }
 
     /// <summary>
-    /// The offer comes in as a sequence: the backdrop dims, the title pops, the rays open behind the glass, the
+    /// The offer comes in as a sequence: the backdrop dims and the card grows in, the title pops, the rays open behind the glass, the
     /// glass lands (its sound), the price button then the video button grow in and start their own animation, and
     /// only after a beat does "No thanks" fade in, so it is not tapped by a hand still tapping at the shape.
     /// </summary>
     private static readonly AnimatorController OfferController = new AnimatorController("ContinueOffer")
         .State(GameOverContinueScreenManager.ShowState, new AnimationClip(GameOverContinueScreenManager.ShowState)
             .Value("Overlay", Opacity, (0f, 0f), (0.2f, 1f))
+            .Value("Card", Opacity, (0f, 0f), (0.12f, 1f))
+            .Scale("Card", (0f, Scaled(0.7f)), (0.16f, Scaled(1.04f)), (0.26f, Vector3.One))
             .Scale("Title", (0f, Scaled(0f)), (0.05f, Scaled(0f)), (0.25f, Scaled(1.15f)), (0.36f, Vector3.One))
             .Value("Rays", Opacity, (0f, 0f), (0.1f, 0f), (0.45f, 1f))
             .Scale("Rays", (0f, Scaled(0.5f)), (0.1f, Scaled(0.5f)), (0.5f, Vector3.One))

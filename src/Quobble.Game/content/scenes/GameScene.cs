@@ -43,11 +43,11 @@ public static class GameScene
         var safeArea = Fill(canvas.Transform, "SafeArea");
         safeArea.AddComponent<AdjustRecttransformForSafeArea>();
 
-        BuildCounters(safeArea.Transform, manager);
+        var hud = BuildHud(safeArea.Transform, manager);
         Rewards.BuildCatchers(engine, manager);
         manager.singleCoinTemplate = Rewards.SingleCoin;
         manager.singleGemTemplate = Rewards.SingleGem;
-        BuildSliderAndScore(safeArea.Transform, manager);
+        BuildSliderAndScore(hud, manager);
         BuildHomeScreen(safeArea.Transform, manager);
 
         // The input block lies under the screens it is shown with (the daily wheel, the cross-promotion screen), so
@@ -141,10 +141,24 @@ public static class GameScene
         ceilingShape.Size = new Vector2(20f, 0.5f);
     }
 
-    private static void BuildCounters(Transform parent, GameManager manager)
+    /// <summary>
+    /// The HUD: the coin and gem counters and the sound button along the top, the level panel (score, level banner,
+    /// drinks, progress) under them. Every box is placed by <see cref="HudLayout"/> from the play layout.
+    /// </summary>
+    private static HudLayout BuildHud(Transform parent, GameManager manager)
     {
-        (manager.coinBg, manager.coinText, manager.coinTarget) = Counter(parent, "CoinCounter", "NewSprites/coin-bg", new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(0f, 1f));
-        (manager.gemsBg, manager.diamondText, manager.diamondTarget) = Counter(parent, "GemCounter", "NewSprites/gem-bg", new Vector2(0f, 1f), new Vector2(390f, -40f), new Vector2(0f, 1f));
+        var hud = Element(parent, "Hud", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(PlayLayout.MinHudWidth, PlayLayout.HudHeight), new Vector2(0.5f, 1f));
+        var layout = hud.AddComponent<HudLayout>();
+        BuildCounters(hud.Transform, manager, layout);
+        return layout;
+    }
+
+    private static void BuildCounters(Transform parent, GameManager manager, HudLayout layout)
+    {
+        (manager.coinBg, manager.coinText, manager.coinTarget) = Counter(parent, "CoinCounter", "NewSprites/coin-bg");
+        (manager.gemsBg, manager.diamondText, manager.diamondTarget) = Counter(parent, "GemCounter", "NewSprites/gem-bg");
+        layout.CoinCounter = manager.coinBg.GameObject.GetRequiredComponent<UiRect>();
+        layout.GemCounter = manager.gemsBg.GameObject.GetRequiredComponent<UiRect>();
 
         // The counters are the store button: a tap on either opens the store screen.
         var storeActions = manager.coinBg.GameObject.AddComponent<ButtonManager>();
@@ -156,37 +170,42 @@ public static class GameScene
             storeButton.OnClick.AddListener(storeActions.ClickOpenCoinStoreBtn);
         }
 
-        var sound = Element(parent, "SoundButton", new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(140f, 149f), new Vector2(1f, 1f));
+        var sound = Element(parent, "SoundButton", new Vector2(1f, 1f), Vector2.Zero, PlayLayout.SoundButtonSize);
         Button(sound, "NewSprites/music_on");
         manager.musicBtnImg = sound.GetRequiredComponent<Image>();
         var soundActions = sound.AddComponent<ButtonManager>();
         sound.GetRequiredComponent<Button>().OnClick.AddListener(soundActions.ClickMusicBtn);
+        layout.SoundButton = sound.GetRequiredComponent<UiRect>();
     }
 
-    private static (Image Background, Text Label, GameObject Target) Counter(Transform parent, string name, string spriteId, Vector2 anchor, Vector2 position, Vector2 pivot)
+    private static (Image Background, Text Label, GameObject Target) Counter(Transform parent, string name, string spriteId)
     {
-        var counter = Element(parent, name, anchor, position, new Vector2(340f, 116f), pivot);
+        var counter = Element(parent, name, new Vector2(0f, 1f), Vector2.Zero, PlayLayout.CounterSize);
         var background = Picture(counter, spriteId);
-        var labelArea = Element(counter.Transform, "Amount", new Vector2(0.5f), new Vector2(36f, 0f), new Vector2(220f, 100f));
-        var label = Label(labelArea.Transform, "Text", "0", 58, Light);
+        var labelArea = Element(counter.Transform, "Amount", new Vector2(0.5f), new Vector2(34f, 0f), new Vector2(200f, 100f));
+        var label = Label(labelArea.Transform, "Text", "0", 56, Light);
         var target = Element(counter.Transform, "Target", new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(100f, 100f));
         return (background, label, target);
     }
 
-    private static void BuildSliderAndScore(Transform parent, GameManager manager)
+    private static void BuildSliderAndScore(HudLayout hud, GameManager manager)
     {
-        // A compact band under the counters, so the turning shape below stays clear of it.
-        var panel = Element(parent, "SliderAndScorePanel", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(720f, 330f), new Vector2(0.5f, 1f));
+        var panel = Element(hud.Transform, "SliderAndScorePanel", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(PlayLayout.MinHudWidth, 180f));
         manager.sliderAndScorePanel = panel;
+        hud.LevelPanel = panel.GetRequiredComponent<UiRect>();
 
-        var badge = Element(panel.Transform, "LevelBadge", new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(384f, 120f), new Vector2(0.5f, 1f));
+        var badge = Element(panel.Transform, "LevelBadge", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(384f, 120f));
         Picture(badge, "Home/level_badge");
         var levelArea = Element(badge.Transform, "LevelArea", new Vector2(0.5f), new Vector2(0f, 5f), new Vector2(290f, 90f));
-        manager.LevelText = Label(levelArea.Transform, "LevelText", "LEVEL 1", 48, Light);
+        manager.LevelText = Label(levelArea.Transform, "LevelText", "LEVEL 1", 52, Light);
+        hud.LevelBanner = badge.GetRequiredComponent<UiRect>();
 
-        var track = Element(panel.Transform, "LevelSlider", new Vector2(0.5f, 1f), new Vector2(-30f, -136f), new Vector2(500f, 46f), new Vector2(0.5f, 1f));
+        var track = Element(panel.Transform, "LevelSlider", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600f, 46f));
         Picture(track, "UI/slider_track");
-        var fillArea = Element(track.Transform, "FillArea", new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 30f));
+        var fillArea = Fill(track.Transform, "FillArea");
+        var fillAreaRect = fillArea.GetRequiredComponent<UiRect>();
+        fillAreaRect.OffsetMin = new Vector2(10f, 8f);
+        fillAreaRect.OffsetMax = new Vector2(-10f, -8f);
         var fill = Fill(fillArea.Transform, "Fill");
         Picture(fill, "UI/slider_fill");
         var slider = track.AddComponent<Slider>();
@@ -195,17 +214,21 @@ public static class GameScene
         slider.MaxValue = 1f;
         slider.Value = 0f;
         manager.LevelSlider = slider;
+        hud.Progress = track.GetRequiredComponent<UiRect>();
 
-        var drinks = Element(panel.Transform, "Drinks", new Vector2(0.5f, 1f), new Vector2(275f, -112f), new Vector2(110f, 100f), new Vector2(0.5f, 1f));
-        var glassIcon = Element(drinks.Transform, "GlassIcon", new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(66f, 76f));
+        // The glass and the count of collected drinks side by side, the count at a size a player reads at a glance.
+        var drinks = Element(panel.Transform, "Drinks", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 120f));
+        var glassIcon = Element(drinks.Transform, "GlassIcon", new Vector2(0.5f), new Vector2(-50f, 0f), new Vector2(80f, 92f));
         Picture(glassIcon, "Home/glass_icon");
-        var countArea = Element(drinks.Transform, "Count", new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(130f, 48f));
-        manager.glassCoutText = Label(countArea.Transform, "GlassCount", "0/4", 36, Ink);
+        var countArea = Element(drinks.Transform, "Count", new Vector2(0.5f), new Vector2(48f, -4f), new Vector2(120f, 70f));
+        manager.glassCoutText = Label(countArea.Transform, "GlassCount", "0/4", 52, Ink);
+        hud.Drinks = drinks.GetRequiredComponent<UiRect>();
 
-        var scoreArea = Element(panel.Transform, "Score", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(500f, 120f), new Vector2(0.5f, 1f));
-        manager.gameScreenScoreText = Label(scoreArea.Transform, "ScoreText", "0", 96, Light);
+        var scoreArea = Element(panel.Transform, "Score", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 120f));
+        manager.gameScreenScoreText = Label(scoreArea.Transform, "ScoreText", "0", 84, Light);
         manager.gameScreenScoreText.GameObject.AddComponent<Outline>().Color = Ink.WithAlpha(0.55f);
         manager.gameScreenScoreText.GameObject.GetRequiredComponent<Outline>().Distance = new Vector2(3f, -3f);
+        hud.Score = scoreArea.GetRequiredComponent<UiRect>();
     }
 
     private static void BuildHomeScreen(Transform parent, GameManager manager)

@@ -33,6 +33,7 @@ internal static class Props
         blade.Radius = 0.3f;
         root.AddComponent<TrignometricMovement>();
         root.AddComponent<KnifeScript>();
+        root.AddComponent<BehindHud>();
     });
 
     /// <summary>One template per fruit kind, named as the kind: the fruit, its burst, and its pieces (the coconut also its shell).</summary>
@@ -85,6 +86,7 @@ internal static class Props
         shellPicture.SortOrder = 27;
         shell.AddComponent<Rigidbody2D>().GravityScale = 0f;
         shell.AddComponent<FruitPice>();
+        shell.AddComponent<BehindHud>();
         shell.SetActive(false);
 
         Burst(root, "Effect", script.fruitBlastSpleshColor);

@@ -62,7 +62,9 @@ internal static class Shapes
         hub.Radius = middle >= 0 ? 0.3f : 0.55f;
 
         root.AddComponent<PositionSetUp>();
-        root.AddComponent<BoardFit>().DrawnExtent = ShapeArt.Boards.First(b => b.Type == type).Extent;
+        var drawing = ShapeArt.Boards.First(b => b.Type == type);
+        root.AddComponent<BoardFit>().DrawnExtent = drawing.Extent;
+        root.AddComponent<ShapeFit>().DrawnReach = drawing.Reach;
         root.AddComponent<ClipPlayer>();
         var rotation = root.AddComponent<RandomRotation>();
 

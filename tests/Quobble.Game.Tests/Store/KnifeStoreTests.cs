@@ -359,7 +359,7 @@ public sealed class KnifeStoreTests
 
     private static StoreManager OpenFromHome(GameHarness game)
     {
-        var button = game.Manager.homeScreen.Transform.Find("KnivesButton")!.GameObject.GetRequiredComponent<Button>();
+        var button = game.Manager.homeScreen.Transform.Find("Buttons/KnivesButton")!.GameObject.GetRequiredComponent<Button>();
         game.Press(button);
         Assert.True(game.Manager.storeScreen.Exists());
         game.Host.StepSeconds(0.8f);

@@ -19,7 +19,14 @@ public static class CrossPromotionScreen
     /// <summary>The coins an install pays, as the entry's install face shows them.</summary>
     public const int InstallReward = 50;
 
-    public const float ListHeight = 1080f;
+    /// <summary>The height of the list of games: the panel's body less the privacy link under it.</summary>
+    public const float ListHeight = WindowHeight - 250f - 150f;
+
+    /// <summary>The width left to an entry's name and description, between its icon and its button.</summary>
+    public const float TextWidth = 390f;
+
+    public const int NameFontSize = 44;
+    public const int DescriptionFontSize = 30;
 
     private const float WindowWidth = 980f;
     private const float WindowHeight = 1560f;
@@ -37,7 +44,8 @@ public static class CrossPromotionScreen
         root.AddComponent<GeneralAnimEvents>();
         screen.gameDetailItemTemplate = Entry;
 
-        var window = Element(root.Transform, "Window", new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(WindowWidth, WindowHeight));
+        var window = Element(root.Transform, "Window", new Vector2(0.5f), Vector2.Zero, new Vector2(WindowWidth, WindowHeight));
+        FitToScreen(window, new Vector2(WindowWidth + 40f, WindowHeight + 90f), centreAbovePivot: 45f);
         Picture(window, "UI/panel");
         var body = Element(window.Transform, "Body", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(EntryWidth, WindowHeight - 250f), new Vector2(0.5f, 1f));
         var content = Fill(body.Transform, "Content");
@@ -81,11 +89,14 @@ public static class CrossPromotionScreen
         Button(root, "CrossPromo/card");
         root.AddComponent<GameDetailHandler>();
 
-        var icon = Element(root.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(120f, 5f), new Vector2(170f, 170f));
+        var icon = Element(root.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(108f, 4f), new Vector2(150f, 150f));
         Picture(icon, "CrossPromo/icon_tile");
-        Label(icon.Transform, "Initial", "", 96, Light);
-        TextLine(root.Transform, "Name", new Vector2(230f, 42f), new Vector2(370f, 70f), 50, Ink);
-        TextLine(root.Transform, "Description", new Vector2(230f, -30f), new Vector2(370f, 80f), 32, Muted);
+        Label(icon.Transform, "Initial", "", 84, Light);
+
+        // The name over two lines of description, in the column between the icon and the button; the handler fits
+        // both texts to the column, so nothing runs under the button and nothing is drawn smaller than its size.
+        TextLine(root.Transform, "Name", new Vector2(204f, 40f), new Vector2(TextWidth, 58f), NameFontSize, Ink);
+        TextLine(root.Transform, "Description", new Vector2(204f, -30f), new Vector2(TextWidth, 76f), DescriptionFontSize, Muted);
 
         var faces = Element(root.Transform, "Faces", new Vector2(1f, 0.5f), new Vector2(-132f, 5f), new Vector2(220f, 124f));
         Face(faces.Transform, GameDetailHandler.InstallFace, "CrossPromo/face_install", InstallReward.ToString(System.Globalization.CultureInfo.InvariantCulture), withCoin: true);
@@ -100,8 +111,6 @@ public static class CrossPromotionScreen
         text.FontSize = fontSize;
         text.Color = color;
         text.Alignment = UiAlignment.MiddleLeft;
-        text.AutoSize = true;
-        text.MinFontSize = fontSize / 2;
         text.RaycastTarget = false;
     }
 
@@ -134,10 +143,10 @@ public static class CrossPromotionScreen
     private static readonly AnimatorController ScreenController = new AnimatorController("CrossPromotionScreen")
         .State(EarnScreenManager.ShowState, new AnimationClip(EarnScreenManager.ShowState)
             .Value(string.Empty, Opacity, (0f, 0f), (0.2f, 1f))
-            .Scale("Window", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.24f, new Vector3(1.05f, 1.05f, 1f)), (0.36f, Vector3.One))
+            .Value("Window", ScreenFit.SetPop, (0f, 0.6f), (0.24f, 1.05f), (0.36f, 1f))
             .Scale("Window/CloseButton", (0f, new Vector3(0f, 0f, 1f)), (0.3f, new Vector3(0f, 0f, 1f)), (0.42f, new Vector3(1.15f, 1.15f, 1f)), (0.5f, Vector3.One))
             .AddEvent(0.3f, nameof(GeneralAnimEvents.Play_Button_Anim_Sound)))
         .State(EarnScreenManager.HideState, new AnimationClip(EarnScreenManager.HideState)
             .Value(string.Empty, Opacity, (0f, 1f), (EarnScreenManager.HideSeconds, 0f))
-            .Scale("Window", (0f, Vector3.One), (0.08f, new Vector3(1.04f, 1.04f, 1f)), (EarnScreenManager.HideSeconds, new Vector3(0.5f, 0.5f, 1f))));
+            .Value("Window", ScreenFit.SetPop, (0f, 1f), (0.08f, 1.04f), (EarnScreenManager.HideSeconds, 0.5f)));
 }

@@ -4,6 +4,7 @@ using Quobble.Desktop.Audio;
 using Quobble.Desktop.Bench;
 using Quobble.Desktop.Rendering;
 using Quobble.Game.Content.Sounds;
+using Quobble.Game.Gameplay;
 using Quobble.Platform.Audio;
 using Quobble.Platform.Input;
 using Quobble.Platform.Logging;
@@ -50,7 +51,6 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
         F11 = 16,
         F12 = 32,
     }
-    private bool _muted;
     private (int Width, int Height) _windowedSize;
 
     /// <summary>Runs until the player quits (or, with a screenshot asked for, until it is taken); returns the exit code.</summary>
@@ -100,7 +100,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
 
             // The player coming back to the window may be coming back from the store, a game or a share: the game looks again.
             engine.SetApplicationFocus(focused);
-            HandleWindowKeys(audio);
+            HandleWindowKeys();
             textures.UploadSome(UploadBudget);
             text.TryFinishLoading();
             if (focused)
@@ -197,7 +197,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
         renderer.Resize(_letterbox.VirtualWidth, _letterbox.VirtualHeight);
     }
 
-    private void HandleWindowKeys(IAudioDevice audio)
+    private void HandleWindowKeys()
     {
         if ((_keys & Keys.F11) != 0)
         {
@@ -217,12 +217,13 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
             }
         }
 
-        if ((_keys & Keys.M) != 0)
+        // The mute key is the game's own sound switch, the one the sound button turns, so the button's picture, the
+        // stored switch and what is heard always agree.
+        if ((_keys & Keys.M) != 0 && SoundManager.HasInstance)
         {
-            _muted = !_muted;
-            audio.MasterVolume = _muted ? 0f : 1f;
-            engine.GetSystem<AudioSystem>().ListenerVolume = _muted ? 0f : 1f;
-            log.Info("Audio", _muted ? "muted (M to unmute)" : "unmuted");
+            var sound = SoundManager.inst;
+            sound.SetSoundOn(!sound.IsSoundOn);
+            log.Info("Audio", sound.IsSoundOn ? "unmuted" : "muted (M to unmute)");
         }
     }
 

@@ -80,7 +80,7 @@ public sealed class GameDetailHandler : Behaviour
         rect.AnchoredPosition = new Vector2(0f, -myIndex * screen.EntryPitch);
         rect.SizeDelta = new Vector2(rect.SizeDelta.X, screen.EntryPitch - EntryGap);
         Invoke(nameof(SetUpShineEffect), myIndex);
-        gameName.Value = TextFit.Line(screen.gameName[myIndex], CrossPromotionScreen.TextWidth, gameName.FontSize);
+        gameName.Value = TextFit.Line(screen.gameName[myIndex], CrossPromotionScreen.TextWidth, gameName.MinFontSize);
         gameDescription.Value = TextFit.Lines(screen.gameDescription[myIndex], CrossPromotionScreen.TextWidth, gameDescription.FontSize, maxLines: 2);
         gamePackageName = screen.gameLink[myIndex];
 

@@ -212,12 +212,12 @@ public sealed class CrossPromoScreenTests
         Assert.Contains(game.Log.Errors, e => e.Message.Contains($"the last {70 - 2} are left out", StringComparison.Ordinal));
         Assert.All(game.Log.Errors, e => Assert.True(e.Message.Length < 300, e.Message));
 
-        // What is stored is the list as shown, and reads back to it.
+        // What is stored is the list as read (the labels show it fitted to their column), and reads back to it.
         var stored = game.Preferences.GetString(PrefKeys.JsonDataString);
         var games = new List<PromotedGame>();
         Assert.True(CrossPromoList.TryRead(stored, out _, games, out _, []));
-        Assert.Equal(entries.ConvertAll(e => e.gameName.Value), games.ConvertAll(g => g.Name));
-        Assert.Equal(entries.ConvertAll(e => e.gameDescription.Value), games.ConvertAll(g => g.Description));
+        Assert.Equal(EarnScreenManager.inst.gameName, games.ConvertAll(g => g.Name));
+        Assert.Equal(EarnScreenManager.inst.gameDescription, games.ConvertAll(g => g.Description));
         Assert.True(stored.Length < reply.Length / 2, $"{stored.Length} characters stored of a reply of {reply.Length}");
     }
 

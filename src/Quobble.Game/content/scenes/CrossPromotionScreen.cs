@@ -26,6 +26,9 @@ public static class CrossPromotionScreen
     public const float TextWidth = 390f;
 
     public const int NameFontSize = 44;
+
+    /// <summary>A long name shrinks to this size before it is cut.</summary>
+    public const int NameMinFontSize = 34;
     public const int DescriptionFontSize = 30;
 
     private const float WindowWidth = 980f;
@@ -95,7 +98,9 @@ public static class CrossPromotionScreen
 
         // The name over two lines of description, in the column between the icon and the button; the handler fits
         // both texts to the column, so nothing runs under the button and nothing is drawn smaller than its size.
-        TextLine(root.Transform, "Name", new Vector2(204f, 40f), new Vector2(TextWidth, 58f), NameFontSize, Ink);
+        var name = TextLine(root.Transform, "Name", new Vector2(204f, 40f), new Vector2(TextWidth, 58f), NameFontSize, Ink);
+        name.AutoSize = true;
+        name.MinFontSize = NameMinFontSize;
         TextLine(root.Transform, "Description", new Vector2(204f, -30f), new Vector2(TextWidth, 76f), DescriptionFontSize, Muted);
 
         var faces = Element(root.Transform, "Faces", new Vector2(1f, 0.5f), new Vector2(-132f, 5f), new Vector2(220f, 124f));
@@ -104,7 +109,7 @@ public static class CrossPromotionScreen
         Face(faces.Transform, GameDetailHandler.OpenFace, "CrossPromo/face_open", "PLAY", withCoin: false).SetActive(false);
     });
 
-    private static void TextLine(Transform parent, string name, Vector2 position, Vector2 size, int fontSize, Color color)
+    private static Text TextLine(Transform parent, string name, Vector2 position, Vector2 size, int fontSize, Color color)
     {
         var obj = Element(parent, name, new Vector2(0f, 0.5f), position, size, new Vector2(0f, 0.5f));
         var text = obj.AddComponent<Text>();
@@ -112,6 +117,7 @@ public static class CrossPromotionScreen
         text.Color = color;
         text.Alignment = UiAlignment.MiddleLeft;
         text.RaycastTarget = false;
+        return text;
     }
 
     /// <summary>A face of the entry's button; its first child is the label (on the install face, the reward amount).</summary>

@@ -158,6 +158,7 @@ public static class GameScene
         var sound = Element(parent, "SoundButton", new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(140f, 149f), new Vector2(1f, 1f));
         Button(sound, "NewSprites/music_on");
         manager.musicBtnImg = sound.GetRequiredComponent<Image>();
+        sound.AddComponent<SoundIcon>();
         var soundActions = sound.AddComponent<ButtonManager>();
         sound.GetRequiredComponent<Button>().OnClick.AddListener(soundActions.ClickMusicBtn);
     }

@@ -140,7 +140,7 @@ public sealed class HomeLayout : Behaviour
 
         var knifeScale = height / DesignHeight;
         hand.Transform.LocalScale = new Vector3(knifeScale, knifeScale, 1f);
-        hand.AnchoredPosition = new Vector2(190f * knifeScale, knife - (60f * knifeScale));
+        hand.AnchoredPosition = new Vector2(165f * knifeScale, knife - (60f * knifeScale));
 
         FitBetween(hint, knifeBottom - Gap, rowTop + Gap);
         FitBetween(logo, hudBottom - Gap, knifeTop + Gap);

@@ -191,7 +191,14 @@ public sealed class ButtonManager : Behaviour
     public void KnifeSelect()
     {
         var preferences = Engine.Services.Get<IPreferences>();
-        if (preferences.GetInt(PrefKeys.KnifeSel + GameObject.Name) != 1 || GameObject.GetComponent<Platform.Ui.Outline>() is { Enabled: true })
+        if (preferences.GetInt(PrefKeys.KnifeSel + GameObject.Name) != 1)
+        {
+            // A locked knife still answers the tap: it tells how it is won, and nothing is chosen.
+            (GameObject.GetComponentInParent<Store.StoreManager>() ?? Store.StoreManager.inst).ShowLocked(GameObject);
+            return;
+        }
+
+        if (GameObject.GetComponent<Platform.Ui.Outline>() is { Enabled: true })
         {
             return;
         }

@@ -100,7 +100,7 @@ internal static class UiKit
 /// <summary>
 /// Fits a string to a label's width before it is shown: the labels draw each line at one size and never wrap, so
 /// long names are cut with an ellipsis and descriptions are broken into lines here. Widths are estimated from the
-/// font's typical advances, on the generous side, so a fitted string is never wider than the label.
+/// font's typical advances (Fredoka's, a little over), so a fitted string is never wider than the label.
 /// </summary>
 internal static class TextFit
 {
@@ -114,12 +114,12 @@ internal static class TextFit
         {
             ems += c switch
             {
-                ' ' => 0.26f,
-                'i' or 'l' or 'j' or 'I' or '!' or '.' or ',' or '\'' or ':' or ';' or '|' => 0.28f,
-                'm' or 'w' or 'M' or 'W' => 0.86f,
-                >= 'A' and <= 'Z' => 0.68f,
-                >= '0' and <= '9' => 0.6f,
-                _ => 0.56f,
+                ' ' => 0.23f,
+                'i' or 'l' or 'j' or 'I' or '!' or '.' or ',' or '\'' or ':' or ';' or '|' => 0.25f,
+                'm' or 'w' or 'M' or 'W' => 0.76f,
+                >= 'A' and <= 'Z' => 0.62f,
+                >= '0' and <= '9' => 0.54f,
+                _ => 0.5f,
             };
         }
 
@@ -169,14 +169,25 @@ internal static class TextFit
         return string.Join('\n', lines);
     }
 
+    /// <summary>The string ended with an ellipsis that fits: cut after its last word that leaves room, or within a word too long on its own.</summary>
     private static string Cut(string value, float width, float fontSize)
     {
+        var room = width - Width(Ellipsis, fontSize);
+        for (var end = value.LastIndexOf(' '); end > 0; end = value.LastIndexOf(' ', end - 1))
+        {
+            var head = value.AsSpan(0, end).TrimEnd(" ,;:");
+            if (head.Length > 0 && Width(head, fontSize) <= room)
+            {
+                return string.Concat(head, Ellipsis);
+            }
+        }
+
         var length = value.Length;
-        while (length > 0 && Width(value.AsSpan(0, length), fontSize) + Width(Ellipsis, fontSize) > width)
+        while (length > 0 && Width(value.AsSpan(0, length), fontSize) > room)
         {
             length--;
         }
 
-        return value[..length].TrimEnd() + Ellipsis;
+        return value[..length] + Ellipsis;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quobble.Game.Content.Scenes;
 using Quobble.Game.Core;
 using Quobble.Game.Services;
 using Quobble.Game.Tests.CrossPromo;
@@ -134,6 +135,39 @@ public sealed class ScreenLayoutTests
 
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(8)));
         Assert.True(checkedCount > 0, $"the {screen} shows nothing to read or tap, so nothing was checked");
+    }
+
+    [Theory]
+    [InlineData(2520)]
+    [InlineData(1920)]
+    [InlineData(1440)]
+    public void On_the_home_screen_the_logo_and_hint_keep_clear_of_the_knife_and_the_row_closes_up_when_the_wheel_goes(int height)
+    {
+        using var game = new GameHarness(screenHeight: height).Start();
+        game.Host.Step(2);
+        var home = game.Manager.homeScreen.Transform;
+        Rect RectOf(string path) => home.Find(path)!.GameObject.GetRequiredComponent<UiRect>().CanvasRect;
+
+        // The waiting knife, as far as the longest knife reaches, in canvas units (the world's 10 units span the height).
+        var unit = height / HomeLayout.WorldHeight;
+        var knifeY = (height / 2f) + (game.Manager.knife!.Transform.Position.Y * unit);
+        var (knifeBottom, knifeTop) = (knifeY - (HomeLayout.KnifeReach * unit), knifeY + (HomeLayout.KnifeReach * unit));
+        var hud = game.Manager.sliderAndScorePanel.GetRequiredComponent<UiRect>().CanvasRect;
+        var (logo, hint, row) = (RectOf("Logo"), RectOf("TapToPlay"), RectOf("Buttons"));
+
+        Assert.True(logo.Y >= knifeTop && logo.YMax <= hud.Y, $"the logo {logo} overlaps the knife (up to {knifeTop}) or the level band (from {hud.Y})");
+        Assert.True(hint.YMax <= knifeBottom && hint.Y >= row.YMax, $"the hint {hint} overlaps the knife (down to {knifeBottom}) or the buttons (up to {row.YMax})");
+
+        float[] Centres() => [.. Enumerable.Range(0, home.Find("Buttons")!.ChildCount)
+            .Select(i => home.Find("Buttons")!.GetChild(i).GameObject)
+            .Where(b => b.ActiveSelf)
+            .Select(b => b.GetRequiredComponent<UiRect>().CanvasRect.Center.X)];
+        game.Manager.dailySpinBtn.SetActive(false);
+        game.Host.Step();
+        var centres = Centres();
+        Assert.Equal(4, centres.Length);
+        Assert.Equal(540f, centres.Average(), 1);
+        Assert.All(centres.Zip(centres.Skip(1)), pair => Assert.Equal(HomeScreen.Slot.X, pair.Second - pair.First, 1));
     }
 
     private static GameObject PressHome(GameHarness game, string button, Func<GameObject?> opened) =>

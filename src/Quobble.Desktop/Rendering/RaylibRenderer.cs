@@ -161,6 +161,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         DrawInterface(fromBehind, split, screenToTarget);
         DrawWorld(under[fromUnder..], worldToTarget);
         DrawInterface(fromFront, _interface.Count, screenToTarget);
+        DrawFocusRing(engine.FindSystem<UiInput>()?.Focus, screenToTarget);
         DrawWorld(above[fromAbove..], worldToTarget);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -282,6 +283,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             if (items[i].Drawable is SpriteView { SpriteId: { } id } sprite
                 && sprite.Tint.A >= OpaqueAlpha
+                && sprite.FillUp >= 1f
                 && _textures.TryGet(id, out _, out var image)
                 && _textures.IsOpaque(id))
             {
@@ -366,6 +368,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var size = sprite.WorldSize(image);
         var pivot = sprite.PivotFor(image);
         var local = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        if (sprite.FillUp < 1f)
+        {
+            // Only the lowest share of the picture, its top cut level; v runs down the picture, so the share ends at 1.
+            var fill = sprite.FillUp;
+            if (fill > 0f)
+            {
+                var part = new Rect(local.X, local.Y, local.Width, local.Height * fill);
+                QuadPainter.Quad(picture, part, new Rect(0f, 1f - fill, 1f, fill), sprite.Transform.LocalToWorld * worldToTarget, sprite.Tint, sprite.FlipX, flipY: false);
+            }
+
+            return;
+        }
+
         QuadPainter.Draw(picture, image, local, sprite.Transform.LocalToWorld * worldToTarget, sprite.Tint, 1f / image.PixelsPerUnit, sprite.FlipX, sprite.FlipY);
     }
     private static void DrawTrail(TrailView trail, Matrix3x2 worldToTarget)
@@ -436,6 +451,38 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var item = _interface[i];
             DrawGraphic(item, item.LocalToScreen * screenToTarget);
+        }
+    }
+
+    /// <summary>
+    /// The ring around the control a pad or the arrow keys have focused, over the interface: it pops out a little when
+    /// the focus arrives and then breathes, so the eye finds it after each step.
+    /// </summary>
+    private void DrawFocusRing(FocusNavigator? focus, Matrix3x2 screenToTarget)
+    {
+        const float Margin = 44f;
+        const float PopUnits = 16f;
+        const float PopSeconds = 0.18f;
+        if (focus is not { Navigating: true, Focused: { TargetGraphic: { } graphic } } || !_textures.TryGet(FocusNavigator.RingSprite, out var ring, out var image))
+        {
+            return;
+        }
+
+        for (var i = 0; i < _interface.Count; i++)
+        {
+            var item = _interface[i];
+            if (item.Graphic != graphic)
+            {
+                continue;
+            }
+
+            var seconds = focus.FocusedSeconds;
+            var grow = Margin + (PopUnits * MathF.Max(0f, 1f - (seconds / PopSeconds)));
+            var local = item.LocalRect;
+            var around = new Rect(local.X - grow, local.Y - grow, local.Width + (2f * grow), local.Height + (2f * grow));
+            var glow = 0.9f + (0.1f * MathF.Cos(seconds * MathF.Tau * 0.9f));
+            QuadPainter.Draw(ring, image, around, item.LocalToScreen * screenToTarget, Color.White.WithAlpha(glow * item.Alpha), 1f);
+            return;
         }
     }
 

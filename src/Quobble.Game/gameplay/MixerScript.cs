@@ -37,6 +37,11 @@ public sealed class MixerScript : Behaviour
     public List<string> mixureImages = [];
     public bool coinAndDiamondNull = true;
 
+    /// <summary>How long the blender's blend animation runs, from its trigger to the drink.</summary>
+    public const float BlendSeconds = 0.5f;
+
+    // The juice is one colour a moment before it is poured, so the player sees it whirl as one.
+    private const float MixedBeforePourSeconds = 0.15f;
     private const float NextShapeDelaySeconds = 0.25f;
     private const float BlendDelaySeconds = 0.6f;
     private const float PieceLingerSeconds = 0.02f;
@@ -57,12 +62,17 @@ public sealed class MixerScript : Behaviour
         }
     }
 
+    /// <summary>The colour the jar's juice blended into last: the drink is poured in it.</summary>
+    public Color Mix => Juice.Mix;
+
     /// <summary>True while a blender exists.</summary>
     public static bool HasInstance => instance is { IsDestroyed: false };
 
     private Animator Animator => GameObject.GetRequiredComponent<Animator>();
 
     private Transform JuiceLayer => Transform.GetChild(0).GetChild(0);
+
+    private JuiceLayer Juice => JuiceLayer.GameObject.GetRequiredComponent<JuiceLayer>();
 
     /// <summary>Starts the level: replays the stored description when it is for this level number, else has a new one made.</summary>
     public void LevelStart()
@@ -84,6 +94,12 @@ public sealed class MixerScript : Behaviour
     /// <summary>The end of the blend: the drink is poured and, unless the level is over, the next shape comes in.</summary>
     public void MakeGlass()
     {
+        // A blend cut short still pours the colour the jar held.
+        if (!Juice.IsBlending)
+        {
+            Juice.Blend(0f);
+        }
+
         EmptyJuiceLayer();
         Transform.Parent!.GetChild(0).GameObject.SetActive(true);
         if (gameManager.LevelSlider.Value == gameManager.LevelSlider.MaxValue)
@@ -97,6 +113,12 @@ public sealed class MixerScript : Behaviour
         gameManager.GenetareKnife(KnifePosition);
         Invoke(nameof(MakeFruitContainer), NextShapeDelaySeconds);
     }
+
+    /// <summary>Shows the blended juice still in the jar while the drink is poured, as a share of the jar; 0 hides it.</summary>
+    public void ShowJuiceLeft(float share) => Juice.ShowPoured(share);
+
+    /// <summary>The blend animation's start: whatever the jar holds runs into one colour by the animation's end.</summary>
+    public void BlendJuice() => Juice.Blend(BlendSeconds - MixedBeforePourSeconds);
 
     /// <summary>Resets the blender: no shape, no count, an empty juice layer.</summary>
     public void DesFruitCon()
@@ -161,6 +183,9 @@ public sealed class MixerScript : Behaviour
             if (FruitCount == TotalFruit)
             {
                 SoundManager.inst.Play("blender_blend");
+
+                // The motor starts with the sound: the juice swirls from now until the drink is poured.
+                Juice.Blend(BlendDelaySeconds + BlendSeconds - MixedBeforePourSeconds);
                 FruitCount = 0;
                 Invoke(nameof(InstiateNextTaskObject), BlendDelaySeconds);
                 DestroyKnives();
@@ -234,7 +259,7 @@ public sealed class MixerScript : Behaviour
         TotalFruit = shape.Transform.ChildCount;
     }
 
-    private void EmptyJuiceLayer() => JuiceLayer.GameObject.GetRequiredComponent<JuiceLayer>().Clear();
+    private void EmptyJuiceLayer() => Juice.Clear();
 
     private void Splash(GameObject piece, float offsetX)
     {

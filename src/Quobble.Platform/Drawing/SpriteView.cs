@@ -10,8 +10,9 @@ namespace Quobble.Platform.Drawing;
 public sealed class SpriteView : Component, IDrawable
 {
     private string? _spriteId;
-    private string _spriteName = string.Empty;
+    private string? _spriteName = string.Empty;
     private float? _pixelsPerUnit;
+    private float _fillUp = 1f;
 
     /// <summary>The resource id of the picture, or null for none (nothing is drawn).</summary>
     public string? SpriteId
@@ -19,14 +20,17 @@ public sealed class SpriteView : Component, IDrawable
         get => _spriteId;
         set
         {
-            _spriteId = value;
-            var slash = value?.LastIndexOf('/') ?? -1;
-            _spriteName = value is null ? string.Empty : value[(slash + 1)..];
+            if (!string.Equals(value, _spriteId, StringComparison.Ordinal))
+            {
+                // The name is cut from the id when first asked for: a picture stepped through frames never allocates.
+                _spriteId = value;
+                _spriteName = null;
+            }
         }
     }
 
     /// <summary>The picture's own name: the last part of its id ("7" for "NewSprites/Weapons/7"); empty with no picture.</summary>
-    public string SpriteName => _spriteName;
+    public string SpriteName => _spriteName ??= _spriteId is null ? string.Empty : _spriteId[(_spriteId.LastIndexOf('/') + 1)..];
 
     /// <summary>Multiplies the picture's colours; white leaves it as it is.</summary>
     public Color Tint { get; set; } = Color.White;
@@ -48,6 +52,13 @@ public sealed class SpriteView : Component, IDrawable
 
     /// <summary>The point of the picture at the object's position, from (0, 0) bottom left to (1, 1) top right; null keeps the picture's own.</summary>
     public Vector2? Pivot { get; set; }
+
+    /// <summary>The share of the picture drawn, from its bottom edge up (a glass filling): 1 draws it whole, 0 nothing; clamped to [0, 1].</summary>
+    public float FillUp
+    {
+        get => _fillUp;
+        set => _fillUp = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
 
     /// <summary>Mirrors the picture left to right.</summary>
     public bool FlipX { get; set; }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quobble.Game.Gameplay;
 using Quobble.Game.LevelGen;
+using Quobble.Game.Outcome;
+using Quobble.Platform.Drawing;
 using Quobble.Platform.Cameras;
 using Quobble.Platform.Json;
 using Quobble.Platform.Physics;
@@ -138,6 +140,155 @@ public sealed class MixerTests
         Assert.Equal(LevelaDataManager.inst.LoadLevelData().currentLevelData[1].shapeType, game.Manager.currentShape!.Name);
     }
 
+    /// <summary>
+    /// Juices and the colour they blend into: an equal share each, averaged as light (so red and green make a bright
+    /// yellow, not the dark olive their stored numbers would average to), and a juice that fills more slots weighs more.
+    /// </summary>
+    public static TheoryData<string, float[], float[]> Blends => new()
+    {
+        { "red and green", [1f, 0f, 0f, 0f, 1f, 0f], [0.7354f, 0.7354f, 0f] },
+        { "one juice", [0.9f, 0.2f, 0.3f], [0.9f, 0.2f, 0.3f] },
+        { "three of white to one of black", [1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f, 0f, 0f, 0f], [0.8808f, 0.8808f, 0.8808f] },
+        { "orange and blue", [1f, 0.5f, 0f, 0f, 0.5f, 1f], [0.7354f, 0.5f, 0.7354f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blends))]
+    public void A_full_jar_swirls_its_layers_into_their_mix_and_pours_the_drink_in_it(string juices, float[] fills, float[] mixed)
+    {
+        using var game = StartLevel(level: 7);
+        var mixer = MixerScript.inst;
+        var jar = mixer.Transform.GetChild(0);
+        var juice = jar.GetChild(0);
+        var layer = juice.GameObject.GetRequiredComponent<JuiceLayer>();
+        var swirl = jar.Find("Swirl")!.GameObject.GetRequiredComponent<JuiceSwirl>();
+        game.Host.Engine.Destroy(game.Manager.currentShape);
+
+        // A jar of as many slots as juices, each juice one fruit.
+        var count = fills.Length / 3;
+        for (var i = juice.ChildCount - 1; i >= count; i--)
+        {
+            game.Host.Engine.Destroy(juice.GetChild(i).GameObject);
+        }
+
+        mixer.TotalFruit = count;
+        game.Host.Step();
+        for (var i = 0; i < count; i++)
+        {
+            Assert.False(layer.IsBlending, $"{juices}: blending before the jar is full");
+            DropPiece(game, "Cutted", new Platform.Drawing.Color(fills[i * 3], fills[(i * 3) + 1], fills[(i * 3) + 2]));
+        }
+
+        var expected = new Platform.Drawing.Color(mixed[0], mixed[1], mixed[2]);
+        Assert.True(layer.IsBlending, $"{juices}: the full jar does not blend");
+        AssertClose(expected, layer.Mix, juices);
+
+        // Mid-blend the layers are on their way, and the whirlpool turns in them.
+        var frames = new HashSet<string>();
+        var halfway = false;
+        var drink = game.Manager.mixerObject.Transform.GetChild(0).GameObject;
+        while (!drink.ActiveSelf)
+        {
+            Assert.True(game.Host.Engine.Time.Now < 60, $"{juices}: the drink never came");
+            var top = juice.GetChild(0).GameObject.GetRequiredComponent<FillSlot>();
+            halfway |= layer.Mixed is > 0.3f and < 0.7f && (count == 1 || top.Picture.Tint != top.Juice && top.Picture.Tint != layer.Mix);
+            foreach (var streak in Streaks(swirl))
+            {
+                Assert.True(streak.Enabled, $"{juices}: a streak is hidden mid-blend");
+                frames.Add(streak.SpriteId!);
+            }
+
+            if (layer.Mixed >= 1f)
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    AssertClose(expected, juice.GetChild(i).GameObject.GetRequiredComponent<FillSlot>().Picture.Tint, $"{juices}: slot {i} once mixed");
+                }
+            }
+
+            game.Host.Step();
+        }
+
+        Assert.True(halfway, $"{juices}: the layers went straight from their own colours to the mix");
+        Assert.True(frames.Count >= 6, $"{juices}: the whirlpool showed only {frames.Count} of its steps");
+        Assert.All(Streaks(swirl), s => Assert.False(s.Enabled));
+
+        // The glass fills from empty to full in the mix, in its own layers; the picture chosen is a plain drink.
+        var fill = drink.GetRequiredComponent<DrinkFill>();
+        var chosen = drink.GetRequiredComponent<SpriteView>().SpriteId!;
+        Assert.Contains(chosen, drink.GetRequiredComponent<RandomDrinkSprite>().DrinkGlass);
+        Assert.Equal(0f, fill.Level);
+        AssertClose(expected, fill.Colour, $"{juices}: the glass");
+        var levels = new List<float>();
+        var poured = layer.Poured!;
+        while (drink.ActiveSelf && fill.Level < 1f)
+        {
+            game.Host.Step();
+            levels.Add(fill.Level);
+            AssertClose(expected, fill.Juice.Tint, $"{juices}: the glass while it fills");
+
+            // What the glass gains the jar loses.
+            Assert.True(fill.Level >= 1f || (poured.Enabled && MathF.Abs(poured.FillUp - (1f - fill.Level)) < 0.001f), $"{juices}: the jar holds {poured.FillUp} with the glass at {fill.Level}");
+            AssertClose(expected, poured.Tint, $"{juices}: the jar pouring");
+        }
+
+        Assert.False(poured.Enabled, $"{juices}: the jar still shows juice once the glass is full");
+
+        Assert.Equal(1f, fill.Level);
+        Assert.True(drink.ActiveSelf, $"{juices}: the glass went before it was full");
+        Assert.Equal(levels.Order(), levels);
+        Assert.True(levels.Count(l => l is > 0f and < 1f) >= 20, $"{juices}: the glass filled in {levels.Count} frames");
+        Assert.Equal(chosen + "/juice", fill.Juice.SpriteId);
+        Assert.Equal(chosen + "/back", fill.Back.SpriteId);
+        Assert.Equal(chosen + "/front", fill.Front.SpriteId);
+        Assert.False(drink.GetRequiredComponent<SpriteView>().Enabled);
+    }
+
+    [Fact]
+    public void The_blend_and_the_pour_allocate_nothing_from_frame_to_frame()
+    {
+        // The level's last shape: its drink comes with no next shape to make.
+        using var game = StartLevel(level: 7);
+        var mixer = MixerScript.inst;
+        var layer = mixer.Transform.GetChild(0).GetChild(0).GameObject.GetRequiredComponent<JuiceLayer>();
+        var drink = game.Manager.mixerObject.Transform.GetChild(0).GameObject;
+        game.Manager.LevelSlider.Value = game.Manager.LevelSlider.MaxValue;
+        game.Host.Engine.Destroy(game.Manager.currentShape);
+        for (var i = 0; i < mixer.TotalFruit; i++)
+        {
+            DropPiece(game, "Cutted", new Platform.Drawing.Color(i % 2, 0.5f, 1f - (i % 2)));
+        }
+
+        game.Host.Step(5);
+        var blending = Allocated(game, frames: 25);
+        Assert.True(layer.Mixed is > 0f and < 1f, "the blend was not under way");
+        Assert.True(game.Host.RunUntil(() => drink.ActiveSelf, maxFrames: 120));
+        // Past the glass's landing events (its shake and sparkle start), into its filling.
+        game.Host.Step(28);
+        var pouring = Allocated(game, frames: 20);
+        Assert.True(drink.GetRequiredComponent<DrinkFill>().Level is > 0f and < 1f, "the glass was not filling");
+        Assert.Equal((0L, 0L), (blending, pouring));
+    }
+
+    private static long Allocated(GameHarness game, int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static List<SpriteView> Streaks(JuiceSwirl swirl)
+    {
+        var streaks = new List<SpriteView>();
+        swirl.GameObject.GetComponentsInChildren(streaks, includeInactive: true);
+        return streaks;
+    }
+
+    private static void AssertClose(Platform.Drawing.Color expected, Platform.Drawing.Color actual, string what) =>
+        Assert.True(
+            MathF.Abs(expected.R - actual.R) < 0.002f && MathF.Abs(expected.G - actual.G) < 0.002f && MathF.Abs(expected.B - actual.B) < 0.002f,
+            $"{what}: {actual}, not {expected}");
+
     [Fact]
     public void An_extra_piece_splashes_but_never_counts()
     {
@@ -209,7 +360,9 @@ public sealed class MixerTests
     }
 
     /// <summary>Drops a piece with the tag into the blender's jar and runs the frames until it lands.</summary>
-    private static void DropPiece(GameHarness game, string tag)
+    private static void DropPiece(GameHarness game, string tag) => DropPiece(game, tag, new Platform.Drawing.Color(0.9f, 0.2f, 0.3f, 0.5f));
+
+    private static void DropPiece(GameHarness game, string tag, Platform.Drawing.Color juice)
     {
         var engine = game.Host.Engine;
         var catcher = MixerScript.inst.GameObject.GetRequiredComponent<BoxCollider2D>();
@@ -218,7 +371,7 @@ public sealed class MixerTests
         piece.Transform.Position = MixerScript.inst.Transform.TransformPoint(new Vector3(catcher.Offset, 0f));
         piece.AddComponent<Rigidbody2D>().GravityScale = 0f;
         piece.AddComponent<CircleCollider2D>().Radius = 0.2f;
-        piece.AddComponent<FruitCutted>().color = new Platform.Drawing.Color(0.9f, 0.2f, 0.3f, 0.5f);
+        piece.AddComponent<FruitCutted>().color = juice;
         game.Host.Step(3);
     }
 }

@@ -32,6 +32,10 @@ public sealed class WholeLevelTests
         var sliderSeen = new List<float>();
         var (coins, gems) = (manager.Coins, manager.Diamonds);
         var wasPouring = false;
+        var layer = MixerScript.inst.Transform.GetChild(0).GetChild(0).GameObject.GetRequiredComponent<JuiceLayer>();
+        var fill = drink.GetRequiredComponent<DrinkFill>();
+        var mixedBefore = 0f;
+        var pouredIn = new List<(float Mixed, Color Jar, Color Glass)>();
         var finished = game.Host.RunUntil(
             () =>
             {
@@ -60,9 +64,11 @@ public sealed class WholeLevelTests
                 if (drink.ActiveSelf && !wasPouring)
                 {
                     pours.Add((drink.GetRequiredComponent<SpriteView>().SpriteId!, manager.Coins, manager.Diamonds));
+                    pouredIn.Add((mixedBefore, layer.Mix, fill.Colour));
                 }
 
                 wasPouring = drink.ActiveSelf;
+                mixedBefore = layer.IsBlending ? layer.Mixed : mixedBefore;
                 if ((manager.Coins, manager.Diamonds) != (coins, gems))
                 {
                     payments.Add((manager.Coins - coins, manager.Diamonds - gems, game.Host.Engine.FindObjectOfType<CoinAnim>() is not null || game.Host.Engine.FindObjectOfType<DiamondAnim>() is not null));
@@ -81,7 +87,10 @@ public sealed class WholeLevelTests
         Assert.True(finished, $"the level did not end with its cocktail paid: pours {pours.Count}, payments {string.Join(", ", payments)}");
         var level = LevelaDataManager.inst.LoadLevelData();
         Assert.Equal(3, level.currentLevelData.Count);
-        Assert.Equal(Enumerable.Range(0, level.sliderMaximumValue + 1).Select(v => (float)v), sliderSeen);
+        // One step per cut fruit, from empty to full; a throw that cuts two fruit in one frame is seen as one step of two.
+        Assert.Equal(0f, sliderSeen[0]);
+        Assert.Equal(level.sliderMaximumValue, sliderSeen[^1]);
+        Assert.All(sliderSeen.Zip(sliderSeen.Skip(1)), step => Assert.InRange(step.Second - step.First, 1f, 2f));
 
         // Two plain drinks, then the cocktail; each paid only once its pickup landed, never at the pour.
         Assert.Equal(3, pours.Count);
@@ -91,6 +100,11 @@ public sealed class WholeLevelTests
         Assert.Equal((0, 0), (pours[0].Coins, pours[0].Gems));
         Assert.Equal((3, 0), (pours[1].Coins, pours[1].Gems));
         Assert.Contains(glass.CoctailsGlass.IndexOf(pours[2].Sprite).ToString(CultureInfo.InvariantCulture), manager.LoadGeneralData().glassSpriteName);
+
+        // Every shape's juice, the last one's too, has run into one colour before it is poured, and is poured in it.
+        Assert.All(pouredIn, p => Assert.Equal(1f, p.Mixed));
+        Assert.All(pouredIn, p => Assert.Equal(p.Jar, p.Glass));
+        Assert.Equal(3, pouredIn.Select(p => p.Jar).Distinct().Count());
 
         // The blender counts its fruit up in sound, shape by shape, and the juice rises from the jar's floor.
         var expectedGrads = level.currentLevelData.SelectMany(s => Enumerable.Range(0, s.FruitDesign.Length)).Select(n => "blender_grad_" + n);

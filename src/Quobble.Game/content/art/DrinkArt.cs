@@ -33,9 +33,43 @@ internal static class DrinkArt
     private static readonly Hue s_grapefruit = new(new SKColor(0xFF, 0xD8, 0x8A), new SKColor(0xF8, 0xA0, 0x50), new SKColor(0xA8, 0x48, 0x1E));
     private static readonly Hue s_coconut = new(new SKColor(0xB8, 0x7A, 0x4E), new SKColor(0x7A, 0x46, 0x26), new SKColor(0x42, 0x22, 0x12));
 
+    /// <summary>The falling stream of juice a glass is filled from: white, to be tinted.</summary>
+    public const string StreamId = "Drinks/stream";
+
+    [ThreadStatic]
+    private static DrinkLayer t_layer;
+
+    [ThreadStatic]
+    private static SKPath? t_liquid;
+
+    /// <summary>The parts of a drink that a pour stacks: the glass and what stands behind its contents, the contents, and what is in front.</summary>
+    public enum DrinkLayer
+    {
+        Whole,
+        Back,
+        Juice,
+        Front,
+    }
+
+    /// <summary>Where every drink picture stands: the middle of its foot, as shares of its width and height from the bottom left.</summary>
+    public static Vector2 Pivot => s_pivot;
+
     public static string PlainId(int index) => $"Drinks/Plain/{index}";
 
     public static string CocktailId(int index) => $"Drinks/Cocktail/{index}";
+
+    /// <summary>
+    /// The id of one layer of a drink picture: the glass empty, its contents in white (to be tinted with the juice
+    /// poured into it), or what stands in front of them. Stacked in that order they draw the whole drink.
+    /// </summary>
+    public static string LayerId(string drinkId, DrinkLayer layer) => layer switch
+    {
+        DrinkLayer.Whole => drinkId,
+        DrinkLayer.Back => drinkId + "/back",
+        DrinkLayer.Juice => drinkId + "/juice",
+        DrinkLayer.Front => drinkId + "/front",
+        _ => throw new ArgumentOutOfRangeException(nameof(layer), layer, "not a layer of a drink"),
+    };
 
     public static void Add(SpriteRecipeBook book)
     {
@@ -43,13 +77,112 @@ internal static class DrinkArt
         SpriteDrawing[] cocktails = [Martini, Hurricane, Coupe, Tiki, Flute, CoconutCup, Margarita, Goblet, Highball, Mojito, PinaColada, Sangria];
         for (var i = 0; i < plain.Length; i++)
         {
-            book.Add(new SpriteRecipe(PlainId(i), Width, Height, plain[i], s_pivot));
+            AddLayered(book, PlainId(i), plain[i]);
         }
 
         for (var i = 0; i < cocktails.Length; i++)
         {
-            book.Add(new SpriteRecipe(CocktailId(i), Width, Height, cocktails[i], s_pivot));
+            AddLayered(book, CocktailId(i), cocktails[i]);
         }
+
+        book.Add(new SpriteRecipe(StreamId, 24, 160, Stream));
+    }
+
+    /// <summary>A drink and its three layers, each drawn by the same recipe told which part to keep.</summary>
+    private static void AddLayered(SpriteRecipeBook book, string id, SpriteDrawing drawing)
+    {
+        book.Add(new SpriteRecipe(id, Width, Height, drawing, s_pivot));
+        foreach (var layer in (ReadOnlySpan<DrinkLayer>)[DrinkLayer.Back, DrinkLayer.Juice, DrinkLayer.Front])
+        {
+            book.Add(new SpriteRecipe(LayerId(id, layer), Width, Height, (canvas, width, height) => DrawLayer(canvas, width, height, drawing, layer), s_pivot));
+        }
+    }
+
+    /// <summary>
+    /// Runs a drink's recipe keeping one layer. Every recipe draws its contents through <see cref="Contents"/>, so
+    /// the glass and what it holds split there: the back is what was drawn before the contents, the front what
+    /// was drawn after, and the juice the contents alone, in white and greys to take the colour of the pour.
+    /// </summary>
+    private static void DrawLayer(SKCanvas canvas, int width, int height, SpriteDrawing drawing, DrinkLayer layer)
+    {
+        t_layer = layer;
+        t_liquid = null;
+        try
+        {
+            canvas.Save();
+            drawing(canvas, width, height);
+            canvas.Restore();
+            if (layer == DrinkLayer.Juice)
+            {
+                canvas.Clear(SKColors.Transparent);
+                if (t_liquid is { } liquid)
+                {
+                    WhiteJuice(canvas, liquid);
+                }
+            }
+        }
+        finally
+        {
+            t_layer = DrinkLayer.Whole;
+            t_liquid?.Dispose();
+            t_liquid = null;
+        }
+    }
+
+    /// <summary>
+    /// Where a recipe draws the glass's contents (the whole of <paramref name="liquid"/>): true when they are to
+    /// be drawn in their own colours. Splitting a drink into layers, the contents are held back here.
+    /// </summary>
+    private static bool Contents(SKCanvas canvas, SKPath liquid)
+    {
+        switch (t_layer)
+        {
+            case DrinkLayer.Back:
+                // Nothing drawn from here on shows: the rest of the recipe is in front of the contents.
+                canvas.ClipRect(SKRect.Empty);
+                return false;
+            case DrinkLayer.Front:
+                canvas.Clear(SKColors.Transparent);
+                return false;
+            case DrinkLayer.Juice:
+                t_liquid?.Dispose();
+                t_liquid = new SKPath(liquid);
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>The contents in white with a pale surface and darker sides, so a tint reads as juice in a round glass.</summary>
+    private static void WhiteJuice(SKCanvas canvas, SKPath liquid)
+    {
+        var bounds = liquid.Bounds;
+        using (var shader = ArtKit.Vertical(bounds, [SKColors.White, new SKColor(0xF0, 0xF0, 0xF0), new SKColor(0xD2, 0xD2, 0xD2)], [0f, 0.5f, 1f]))
+        using (var paint = new SKPaint { IsAntialias = true, Shader = shader })
+        {
+            canvas.DrawPath(liquid, paint);
+        }
+
+        using var sides = ArtKit.Horizontal(bounds, [Palette.WithAlpha(SKColors.Black, 0.16f), Palette.WithAlpha(SKColors.Black, 0f), Palette.WithAlpha(SKColors.Black, 0f), Palette.WithAlpha(SKColors.Black, 0.2f)], [0f, 0.25f, 0.7f, 1f]);
+        using var sidePaint = new SKPaint { IsAntialias = true, Shader = sides };
+        canvas.DrawPath(liquid, sidePaint);
+    }
+
+    /// <summary>A falling stream: a white ribbon, brighter down its middle, rounded at its foot.</summary>
+    private static void Stream(SKCanvas canvas, int width, int height)
+    {
+        var all = new SKRect(2f, 0f, width - 2f, height - 2f);
+        using var stream = ArtKit.RoundRect(all, (width - 4f) / 2f);
+        using var shader = ArtKit.Horizontal(all, [new SKColor(0xC8, 0xC8, 0xC8), SKColors.White, new SKColor(0xF4, 0xF4, 0xF4), new SKColor(0xC0, 0xC0, 0xC0)], [0f, 0.35f, 0.6f, 1f]);
+        using (var paint = new SKPaint { IsAntialias = true, Shader = shader })
+        {
+            canvas.DrawPath(stream, paint);
+        }
+
+        // It runs out of nothing: the top fades in.
+        using var fade = ArtKit.Vertical(new SKRect(0f, 0f, width, height * 0.4f), Palette.WithAlpha(SKColors.White, 0f), SKColors.White);
+        using var fadePaint = new SKPaint { Shader = fade, BlendMode = SKBlendMode.DstIn };
+        canvas.DrawRect(new SKRect(0f, 0f, width, height * 0.4f), fadePaint);
     }
 
     // ---- Everyday juices -------------------------------------------------------------------------------------------
@@ -391,7 +524,11 @@ internal static class DrinkArt
         ArtKit.FillVertical(canvas, flesh, SKColors.White, new SKColor(0xF4, 0xEE, 0xE2));
         var milk = SKRect.Inflate(opening, -12f, -6f);
         using var milkPath = ArtKit.Oval(milk);
-        ArtKit.FillVertical(canvas, milkPath, new SKColor(0xE6, 0xDA, 0xC8), new SKColor(0xFF, 0xFA, 0xF0));
+        if (Contents(canvas, milkPath))
+        {
+            ArtKit.FillVertical(canvas, milkPath, new SKColor(0xE6, 0xDA, 0xC8), new SKColor(0xFF, 0xFA, 0xF0));
+        }
+
         using (var edge = ArtKit.Stroke(s_coconut.Deep, 4f))
         using (var inner = ArtKit.Stroke(Palette.WithAlpha(s_coconut.Deep, 0.3f), 2.5f))
         {
@@ -658,6 +795,12 @@ internal static class DrinkArt
         using var pool = inside.Op(below, SKPathOp.Intersect) ?? new SKPath(inside);
         using var topPath = ArtKit.Oval(top);
         using var liquid = ArtKit.Union(pool, topPath);
+        using var held = liquid.Op(inside, SKPathOp.Intersect) ?? new SKPath(liquid);
+        if (!Contents(canvas, held))
+        {
+            return;
+        }
+
         canvas.Save();
         canvas.ClipPath(inside, SKClipOperation.Intersect, true);
         using (var shader = ArtKit.Vertical(liquid.Bounds, colours, stops))

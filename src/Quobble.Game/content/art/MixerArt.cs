@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Geometry;
 using SkiaSharp;
@@ -28,6 +29,21 @@ internal static class MixerArt
     public const int FillWidth = 232;
     public const int FillHeight = 44;
 
+    /// <summary>Steps of one turn of the blend's whirlpool.</summary>
+    public const int SwirlFrameCount = 12;
+
+    /// <summary>The whirlpool's pictures, one per step of its turn, each the size of the jar's inside.</summary>
+    public static readonly string[] SwirlIds = [.. Enumerable.Range(0, SwirlFrameCount).Select(i => $"NewSprites/Mixer/swirl/{i}")];
+
+    /// <summary>The whirlpool's funnel of air at the surface, one picture per step of its turn, hung from its top edge.</summary>
+    public static readonly string[] FunnelIds = [.. Enumerable.Range(0, SwirlFrameCount).Select(i => $"NewSprites/Mixer/funnel/{i}")];
+
+    /// <summary>The blended juice filling the jar's whole inside, white to be tinted, as it runs out into the glass.</summary>
+    public const string PouredId = "NewSprites/Mixer/poured";
+
+    /// <summary>The funnel's depth as a share of the jar's inside.</summary>
+    public const float FunnelDepth = 0.42f;
+
     private static readonly SKRect s_jarOuter = new(82f, 62f, 342f, 418f);
     private static readonly SKColor s_glassEdge = new(0x3C, 0x4E, 0x86);
 
@@ -43,6 +59,13 @@ internal static class MixerArt
 
         book.Add(new SpriteRecipe("NewSprites/Mixer/glass", Width, Height, (canvas, _, _) => GlassFront(canvas)));
         book.Add(new SpriteRecipe("NewSprites/Mixer/fill", FillWidth, FillHeight, Fill));
+        book.Add(new SpriteRecipe(PouredId, (int)JarInside.Width, (int)JarInside.Height, Poured));
+        for (var i = 0; i < SwirlFrameCount; i++)
+        {
+            var turn = i / (float)SwirlFrameCount;
+            book.Add(new SpriteRecipe(SwirlIds[i], (int)JarInside.Width, (int)JarInside.Height, (canvas, width, height) => Swirl(canvas, width, height, turn)));
+            book.Add(new SpriteRecipe(FunnelIds[i], (int)JarInside.Width, (int)(JarInside.Height * FunnelDepth), (canvas, width, height) => Funnel(canvas, width, height, turn), new Vector2(0.5f, 1f)));
+        }
     }
 
     private static SKPath JarOutline() => ArtKit.RoundRect(s_jarOuter, 26f);
@@ -178,6 +201,112 @@ internal static class MixerArt
         ArtKit.Shape(canvas, knob, body, new Finish(Outline: 5f, Rim: 4f, Gloss: false, ShadowOffset: 3f, ShadowBlur: 2f, ShadowAlpha: 0.25f));
         using var lid = ArtKit.RoundRect(new SKRect(70f, 40f, Width - 70f, 82f), 16f);
         ArtKit.Shape(canvas, lid, new SKColor(0x8A, 0x96, 0xAA), new SKColor(0x4C, 0x57, 0x6C), new SKColor(0x2A, 0x30, 0x44), new Finish(Outline: 5f, Rim: 5f, Lip: 6f, Gloss: false, ShadowOffset: 4f, ShadowBlur: 3f, ShadowAlpha: 0.3f));
+    }
+
+    /// <summary>
+    /// One step of the whirlpool: a white streak spiralling down the jar, wide at the surface and narrowing to the
+    /// blades, seen from the side, so it runs as a wave that is bold where it passes in front and faint behind.
+    /// Stepping <paramref name="turn"/> through a whole turn spins it; tinted, it takes the juice's colour.
+    /// </summary>
+    private static void Swirl(SKCanvas canvas, int width, int height, float turn)
+    {
+        const int steps = 160;
+        const float turns = 1.75f;
+        var centre = width / 2f;
+        var top = 16f;
+        var depth = height - 52f;
+        var widest = (width / 2f) - 16f;
+        Span<SKPoint> points = stackalloc SKPoint[steps + 1];
+        Span<float> nearness = stackalloc float[steps + 1];
+        for (var i = 0; i <= steps; i++)
+        {
+            var down = i / (float)steps;
+            var angle = 2f * MathF.PI * (turn + (down * turns));
+            var radius = widest * (1f - (0.6f * down));
+            points[i] = new SKPoint(centre + (radius * MathF.Sin(angle)), top + (down * depth) + (radius * 0.12f * MathF.Cos(angle)));
+            nearness[i] = (MathF.Cos(angle) + 1f) / 2f;
+        }
+
+        // The far side first, so the near side passes over it.
+        foreach (var near in (ReadOnlySpan<bool>)[false, true])
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                var n = (nearness[i] + nearness[i + 1]) / 2f;
+                if ((n >= 0.5f) != near)
+                {
+                    continue;
+                }
+
+                var down = i / (float)steps;
+                var thickness = (5f + (15f * n)) * (1f - (0.35f * down));
+                var opacity = 0.3f + (0.7f * n);
+                using var stroke = ArtKit.Stroke(Palette.WithAlpha(Palette.Mix(new SKColor(0xD8, 0xD8, 0xD8), SKColors.White, n), opacity), thickness);
+                canvas.DrawLine(points[i], points[i + 1], stroke);
+            }
+        }
+    }
+
+    /// <summary>
+    /// One step of the whirlpool's funnel: the surface pulled down into a point, showing the jar's pale back inside
+    /// it, with rings of juice running round its wall; stepping <paramref name="turn"/> turns the rings' gaps.
+    /// </summary>
+    private static void Funnel(SKCanvas canvas, int width, int height, float turn)
+    {
+        var middle = width / 2f;
+        using var funnel = new SKPath();
+        funnel.MoveTo(0f, 0f);
+        funnel.LineTo(width, 0f);
+        funnel.CubicTo(width * 0.62f, height * 0.04f, middle + 10f, height * 0.55f, middle, height - 4f);
+        funnel.CubicTo(middle - 10f, height * 0.55f, width * 0.38f, height * 0.04f, 0f, 0f);
+        funnel.Close();
+        using (var air = ArtKit.Vertical(new SKRect(0f, 0f, width, height), new SKColor(0xEE, 0xF8, 0xFF), new SKColor(0xC4, 0xDE, 0xF4)))
+        using (var paint = new SKPaint { IsAntialias = true, Shader = air })
+        {
+            canvas.DrawPath(funnel, paint);
+        }
+
+        canvas.Save();
+        canvas.ClipPath(funnel, SKClipOperation.Intersect, true);
+        using (var ring = ArtKit.Stroke(Palette.WithAlpha(new SKColor(0x7A, 0x9C, 0xC0), 0.55f), 3f))
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var down = (i + 0.6f) / 5f;
+                var half = (width / 2f) * (1f - down) * 0.9f;
+                var y = height * down * 0.9f;
+                var oval = new SKRect(middle - half, y - (half * 0.18f), middle + half, y + (half * 0.18f));
+                canvas.DrawArc(oval, (turn * 360f) + (i * 70f), 250f, false, ring);
+            }
+        }
+
+        canvas.Restore();
+        using var wall = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.85f), 3.5f);
+        canvas.DrawPath(funnel, wall);
+    }
+
+    /// <summary>A jar's worth of white juice, rounded by darker sides and lighter toward the top, with a few bubbles.</summary>
+    private static void Poured(SKCanvas canvas, int width, int height)
+    {
+        var all = new SKRect(0f, 0f, width, height);
+        using (var shader = ArtKit.Vertical(all, [SKColors.White, new SKColor(0xF2, 0xF2, 0xF2), new SKColor(0xD6, 0xD6, 0xD6)], [0f, 0.6f, 1f]))
+        using (var paint = new SKPaint { Shader = shader })
+        {
+            canvas.DrawRect(all, paint);
+        }
+
+        using (var sides = ArtKit.Horizontal(all, [Palette.WithAlpha(SKColors.Black, 0.2f), Palette.WithAlpha(SKColors.Black, 0f), Palette.WithAlpha(SKColors.Black, 0f), Palette.WithAlpha(SKColors.Black, 0.18f)], [0f, 0.3f, 0.7f, 1f]))
+        using (var paint = new SKPaint { Shader = sides })
+        {
+            canvas.DrawRect(all, paint);
+        }
+
+        using var bubble = ArtKit.Stroke(Palette.WithAlpha(new SKColor(0xB0, 0xB0, 0xB0), 0.8f), 2.5f);
+        ReadOnlySpan<float> bubbles = [0.3f, 0.2f, 5f, 0.7f, 0.35f, 4f, 0.45f, 0.55f, 6f, 0.25f, 0.75f, 4f, 0.62f, 0.85f, 5f];
+        for (var i = 0; i < bubbles.Length; i += 3)
+        {
+            canvas.DrawCircle(width * bubbles[i], height * bubbles[i + 1], bubbles[i + 2], bubble);
+        }
     }
 
     /// <summary>White juice with a bright surface line and darker sides, so a tint reads as liquid in a round jar.</summary>

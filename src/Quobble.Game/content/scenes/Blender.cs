@@ -15,6 +15,9 @@ internal static class Blender
     /// <summary>The blender's own layer: it meets the falling pieces' layer, and falling pieces do not meet each other.</summary>
     public const int BlenderLayer = 9;
 
+    /// <summary>Streaks of the blend's whirlpool, each carrying the colour of its own part of the jar.</summary>
+    private const int SwirlStreaks = 3;
+
     public static readonly string[] Pictures = ["NewSprites/Mixer/0", "NewSprites/Mixer/1", "NewSprites/Mixer/2", "NewSprites/Mixer/3"];
 
     /// <summary>One slot of the juice layer: a white slice of juice, hidden until its fruit arrives.</summary>
@@ -52,7 +55,40 @@ internal static class Blender
         glass.SortOrder = 12;
         var juice = engine.CreateObject("JuiceLayer", jar.Transform);
         juice.Transform.LocalPosition = new Vector3(jarArea.Center.X, jarArea.Center.Y, 0f);
-        juice.AddComponent<JuiceLayer>().WorldSize = jarArea.Size;
+        var layer = juice.AddComponent<JuiceLayer>();
+        layer.WorldSize = jarArea.Size;
+
+        // The blend's whirlpool turns in the juice, over the layers and under the glass.
+        var whirlpool = engine.CreateObject("Swirl", jar.Transform);
+        whirlpool.Transform.LocalPosition = juice.Transform.LocalPosition;
+        var swirl = whirlpool.AddComponent<JuiceSwirl>();
+        swirl.Frames = MixerArt.SwirlIds;
+        for (var i = 0; i < SwirlStreaks; i++)
+        {
+            var streak = engine.CreateObject("Streak", whirlpool.Transform).AddComponent<SpriteView>();
+            streak.SpriteId = MixerArt.SwirlIds[0];
+            streak.SortOrder = 11;
+            streak.Size = jarArea.Size;
+            swirl.Add(streak);
+        }
+
+        var funnel = engine.CreateObject("Funnel", whirlpool.Transform);
+        funnel.Transform.LocalPosition = new Vector3(0f, jarArea.Height / 2f, 0f);
+        swirl.Funnel = funnel.AddComponent<SpriteView>();
+        swirl.Funnel.SpriteId = MixerArt.FunnelIds[0];
+        swirl.Funnel.SortOrder = 11;
+        swirl.Funnel.Size = new Vector2(jarArea.Width, jarArea.Height * MixerArt.FunnelDepth);
+        swirl.Funnel.Enabled = false;
+        swirl.FunnelFrames = MixerArt.FunnelIds;
+        layer.Swirl = swirl;
+
+        var poured = engine.CreateObject("Poured", jar.Transform);
+        poured.Transform.LocalPosition = juice.Transform.LocalPosition;
+        layer.Poured = poured.AddComponent<SpriteView>();
+        layer.Poured.SpriteId = MixerArt.PouredId;
+        layer.Poured.SortOrder = 11;
+        layer.Poured.Size = jarArea.Size;
+        layer.Poured.Enabled = false;
 
         var target = engine.CreateObject("ParticleTarget", blender.Transform);
         target.Transform.LocalPosition = new Vector3(jarArea.Center.X, jarArea.YMax - 0.1f, 0f);
@@ -78,16 +114,32 @@ internal static class Blender
         PhysicsWorld.Of(engine).SetLayerCollision(FruitCutted.MixerLayer, FruitCutted.MixerLayer, false);
     }
 
-    /// <summary>A little squash when a piece lands; a shaking whirr that ends in the drink.</summary>
+    /// <summary>A little squash when a piece lands; a quick shaking whirr, as long as the blend, that ends in the drink.</summary>
     private static readonly AnimatorController Controller = new AnimatorController("Blender")
         .State("Idle", new AnimationClip("Idle", WrapMode.Loop).Scale(string.Empty, (0f, Vector3.One), (1f, Vector3.One)))
         .State("FruitHit", new AnimationClip("FruitHit").Scale(string.Empty, (0f, Vector3.One), (0.08f, new Vector3(1.06f, 0.93f, 1f)), (0.25f, Vector3.One)), then: "Idle")
         .State("MakeGlass", new AnimationClip("MakeGlass")
-            .Rotation(string.Empty, (0f, 0f), (0.1f, 3f), (0.2f, -3f), (0.3f, 3f), (0.4f, -3f), (0.5f, 3f), (0.6f, -3f), (0.7f, 2f), (0.8f, -2f), (0.9f, 0f))
-            .Scale(string.Empty, (0f, Vector3.One), (0.45f, new Vector3(1.04f, 1.04f, 1f)), (0.9f, Vector3.One))
-            .AddEvent(0.9f, nameof(MixerScript.MakeGlass)), then: "Idle")
+            .Rotation(string.Empty, Whirr())
+            .Scale(string.Empty, (0f, Vector3.One), (MixerScript.BlendSeconds / 2f, new Vector3(1.04f, 1.04f, 1f)), (MixerScript.BlendSeconds, Vector3.One))
+            .AddEvent(0f, nameof(MixerScript.BlendJuice))
+            .AddEvent(MixerScript.BlendSeconds, nameof(MixerScript.MakeGlass)), then: "Idle")
         // A piece landing never cuts the blend short: the blend's end is what pours the drink.
         .Transition("FruitHit", to: "FruitHit", from: "Idle")
         .Transition("FruitHit", to: "FruitHit", from: "FruitHit")
         .Transition("MakeGlass", to: "MakeGlass");
+
+    /// <summary>The motor's shake: three degrees either way, fading, a swing every eighth of the blend.</summary>
+    private static (float, float)[] Whirr()
+    {
+        const int swings = 7;
+        var keys = new (float, float)[swings + 2];
+        keys[0] = (0f, 0f);
+        for (var i = 1; i <= swings; i++)
+        {
+            keys[i] = (MixerScript.BlendSeconds * i / (swings + 1), (i % 2 == 1 ? 3f : -3f) * (i <= 4 ? 1f : 0.7f));
+        }
+
+        keys[^1] = (MixerScript.BlendSeconds, 0f);
+        return keys;
+    }
 }

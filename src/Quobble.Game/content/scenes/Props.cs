@@ -149,6 +149,9 @@ internal static class Props
         var body = piece.AddComponent<Rigidbody2D>();
         body.Mass = 3f;
         body.Drag = 2f;
+
+        // Quick to drop, so a shape's last piece is in the jar soon after its cut and the next shape is not kept waiting.
+        body.GravityScale = 2f;
         var shape = piece.AddComponent<CircleCollider2D>();
         shape.IsTrigger = true;
         shape.Radius = 0.25f;

@@ -63,6 +63,29 @@ internal static class Rewards
         glass.CoctailsGlass.AddRange(Cocktails);
         glass.rewardValueObj = RewardValue;
         drink.AddComponent<Animator>().Controller = DrinkController;
+
+        // The glass fills as it is poured: drawn in layers behind, of and in front of its contents.
+        var fill = drink.AddComponent<DrinkFill>();
+        fill.Back = Layer(drink, "Back", null);
+        fill.Stream = Layer(drink, "Stream", DrinkArt.StreamId);
+        fill.Juice = Layer(drink, "Juice", null);
+        fill.Front = Layer(drink, "Front", null);
+        fill.PictureHeight = DrinkArt.Height / SpriteImage.DefaultPixelsPerUnit;
+        fill.FootShare = DrinkArt.Pivot.Y;
+        foreach (var id in (ReadOnlySpan<string>)[.. PlainDrinks, .. Cocktails])
+        {
+            fill.AddPicture(id, DrinkArt.LayerId(id, DrinkArt.DrinkLayer.Back), DrinkArt.LayerId(id, DrinkArt.DrinkLayer.Juice), DrinkArt.LayerId(id, DrinkArt.DrinkLayer.Front));
+        }
+    }
+
+    /// <summary>One layer of the glass, drawn in the glass's place in the order it is made.</summary>
+    private static SpriteView Layer(GameObject drink, string name, string? spriteId)
+    {
+        var view = drink.Engine.CreateObject(name, drink.Transform).AddComponent<SpriteView>();
+        view.SpriteId = spriteId;
+        view.SortOrder = drink.GetRequiredComponent<SpriteView>().SortOrder;
+        view.Enabled = false;
+        return view;
     }
 
     /// <summary>Makes the world catchers that sit on the counters' icons and pay what reaches them.</summary>

@@ -101,5 +101,41 @@ public sealed class DrinkArtTests(BakedDrinks drinks) : IClassFixture<BakedDrink
         }
     }
 
+    [Theory]
+    [MemberData(nameof(DrinkIds))]
+    public void Each_drink_splits_into_its_empty_glass_its_contents_in_white_and_what_stands_in_front(string id)
+    {
+        var whole = drinks.Source.Get(id);
+        var back = drinks.Source.Get(DrinkArt.LayerId(id, DrinkArt.DrinkLayer.Back));
+        var juice = drinks.Source.Get(DrinkArt.LayerId(id, DrinkArt.DrinkLayer.Juice));
+        var front = drinks.Source.Get(DrinkArt.LayerId(id, DrinkArt.DrinkLayer.Front));
+        Assert.Equal((whole.Width, whole.Height, whole.Pivot), (juice.Width, juice.Height, juice.Pivot));
+
+        int solid = 0, contents = 0, uncovered = 0, spilt = 0, tinted = 0;
+        for (var i = 0; i < whole.Rgba.Length; i += 4)
+        {
+            var stacked = Over(front.Rgba[i + 3], Over(juice.Rgba[i + 3], back.Rgba[i + 3]));
+            solid += whole.Rgba[i + 3] > 200 ? 1 : 0;
+            uncovered += whole.Rgba[i + 3] > 200 && stacked < 180 ? 1 : 0;
+            spilt += juice.Rgba[i + 3] > 128 && whole.Rgba[i + 3] < 128 ? 1 : 0;
+            if (juice.Rgba[i + 3] > 200)
+            {
+                contents++;
+
+                // White and greys only: the pour's tint is the colour it shows.
+                tinted += Math.Abs(juice.Rgba[i] - juice.Rgba[i + 1]) > 2 || Math.Abs(juice.Rgba[i + 1] - juice.Rgba[i + 2]) > 2 ? 1 : 0;
+            }
+        }
+
+        // The coconut's milk is the smallest: a pool in the cut face.
+        Assert.True(contents > solid / 20, $"{id}: its contents cover {contents} of its {solid} solid pixels");
+        Assert.True(uncovered < solid / 100, $"{id}: {uncovered} pixels of the whole drink are missing from its layers");
+        Assert.Equal(0, spilt);
+        Assert.Equal(0, tinted);
+    }
+
+    /// <summary>The opacity of one straight-alpha pixel laid over another, in bytes.</summary>
+    private static int Over(int top, int bottom) => top + (bottom * (255 - top) / 255);
+
     private static int Alpha(SpriteImage image, int x, int y) => image.Rgba[(((y * image.Width) + x) * 4) + 3];
 }

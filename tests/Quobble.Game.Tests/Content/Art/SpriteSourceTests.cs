@@ -40,7 +40,9 @@ public sealed class SpriteSourceTests(BakedArt art) : IClassFixture<BakedArt>
             varied |= BitConverter.ToUInt32(image.Rgba, i) != first;
         }
 
-        Assert.True(visible > image.Width * image.Height / 20, $"{id}: only {visible} visible pixels");
+        // A glass's contents alone are only part of a drink: the coconut's milk, a pool in its cut face, is the least.
+        var least = id.EndsWith("/juice", StringComparison.Ordinal) ? image.Width * image.Height / 40 : image.Width * image.Height / 20;
+        Assert.True(visible > least, $"{id}: only {visible} visible pixels");
         Assert.True(varied, $"{id}: every pixel is the same");
     }
 

@@ -5,6 +5,7 @@ using Quobble.Desktop.Bench;
 using Quobble.Desktop.Controls;
 using Quobble.Desktop.Rendering;
 using Quobble.Game.Content.Sounds;
+using Quobble.Game.Gameplay;
 using Quobble.Platform.Audio;
 using Quobble.Platform.Input;
 using Quobble.Platform.Logging;
@@ -188,11 +189,13 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
             }
         }
 
-        if (frame.MuteChanged)
+        // The mute key is the game's own sound switch, the one the sound button turns, so the button's picture, the
+        // stored switch and what is heard always agree.
+        if (frame.MuteChanged && SoundManager.HasInstance)
         {
-            // The listener volume is the device's master volume: the audio system hands it on.
-            engine.GetSystem<AudioSystem>().ListenerVolume = _controls.Muted ? 0f : 1f;
-            log.Info("Audio", _controls.Muted ? "muted (M to unmute)" : "unmuted");
+            var sound = SoundManager.inst;
+            sound.SetSoundOn(!sound.IsSoundOn);
+            log.Info("Audio", sound.IsSoundOn ? "unmuted" : "muted (M to unmute)");
         }
 
         if (frame.PadsChanged)

@@ -158,15 +158,12 @@ public sealed class ControlsTests
     }
 
     [Fact]
-    public void M_turns_the_sound_off_and_on_again()
+    public void M_asks_for_the_sound_switch_once_per_press()
     {
         var controls = new HostControls();
         Assert.True(controls.Read(Seen(pressed: HostKeys.M)).MuteChanged);
-        Assert.True(controls.Muted);
-        Assert.False(controls.Read(Seen()).MuteChanged);
-        Assert.True(controls.Muted);
-        controls.Read(Seen(pressed: HostKeys.M));
-        Assert.False(controls.Muted);
+        Assert.False(controls.Read(Seen(held: HostKeys.M)).MuteChanged);
+        Assert.True(controls.Read(Seen(pressed: HostKeys.M)).MuteChanged);
     }
 
     private static string Describe(in HostFrame frame)

@@ -38,7 +38,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(LightPixels(image, coins) > 400, "no digits where the coin label is laid out");
         Assert.True(LightPixels(image, level) > 800, "no letters where the level label is laid out");
         Assert.True(Spread(image, gemIcon) > 40, "nothing drawn where the gem counter is laid out");
-        Assert.True(LightPixels(image, new Rect(0, 1400, 1080, 200)) < LightPixels(image, level), "labels seem drawn everywhere");
+        // Between the waiting knife and the tap hint the home screen shows only its backdrop.
+        Assert.True(LightPixels(image, new Rect(0, 1300, 1080, 100)) < LightPixels(image, level), "labels seem drawn everywhere");
     }
 
     /// <summary>

@@ -47,7 +47,7 @@ internal struct HostFrame
 
     public bool TakeScreenshot;
 
-    /// <summary>M was pressed: the sound goes off or on again (<see cref="HostControls.Muted"/> says which).</summary>
+    /// <summary>M was pressed: the game's sound switch turns (the switch itself is the game's, so the sound button agrees).</summary>
     public bool MuteChanged;
 
     /// <summary>A pad was plugged in or pulled out.</summary>
@@ -71,9 +71,6 @@ internal sealed class HostControls
     private bool _paused;
     private bool _resuming = true;
 
-    /// <summary>True while M has the sound off.</summary>
-    public bool Muted { get; private set; }
-
     /// <summary>True while the game is paused for want of the window's focus.</summary>
     public bool Paused => _paused;
 
@@ -93,7 +90,6 @@ internal sealed class HostControls
         frame.TakeScreenshot = (pressed & HostKeys.F12) != 0;
         if ((pressed & HostKeys.M) != 0)
         {
-            Muted = !Muted;
             frame.MuteChanged = true;
         }
 

@@ -141,6 +141,9 @@ public sealed class EarnScreenManager : Behaviour
         }
     }
 
+    /// <summary>The distance from one entry's top to the next one's, in canvas units, set when the list is made.</summary>
+    public float EntryPitch { get; private set; } = GameDetailHandler.EntrySpacing;
+
     /// <summary>Makes one entry per listed game under <see cref="gameContent"/>, in list order, named by its icon.</summary>
     public void GenerateList()
     {
@@ -150,11 +153,14 @@ public sealed class EarnScreenManager : Behaviour
             Instantiate(template, gameContent).Name = iconImageLink[i];
         }
 
-        // A list longer than the area shrinks to fit, so no entry is out of reach.
-        var needed = gameName.Count * GameDetailHandler.EntrySpacing;
+        // The entries share the list's height: a short list keeps its entries at full height, a long one packs them
+        // closer (never smaller than an entry's readable minimum), so the panel is filled and nothing shrinks.
         var room = gameContent.GameObject.GetRequiredComponent<UiRect>().SizeDelta.Y;
+        EntryPitch = gameName.Count == 0 ? GameDetailHandler.EntrySpacing : Math.Clamp(room / gameName.Count, GameDetailHandler.MinEntrySpacing, GameDetailHandler.EntrySpacing);
+        var needed = gameName.Count * EntryPitch;
         if (needed > room)
         {
+            // A list longer still shrinks as a whole, so no entry is out of reach.
             gameContent.LocalScale = new Vector3(room / needed, room / needed, 1f);
         }
 

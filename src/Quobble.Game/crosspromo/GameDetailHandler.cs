@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Quobble.Game.Content.Scenes;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
 using Quobble.Platform.Animation;
@@ -27,6 +28,12 @@ public sealed class GameDetailHandler : Behaviour
     public const string ClaimFace = "Claim";
     public const string OpenFace = "Open";
     public const float EntrySpacing = 250f;
+
+    /// <summary>The closest entries are packed: an entry then is just tall enough for its name and two lines of description.</summary>
+    public const float MinEntrySpacing = 190f;
+
+    /// <summary>The gap between two entries.</summary>
+    public const float EntryGap = 16f;
 
     /// <summary>The label of the install face where no promoted game can be installed on this device.</summary>
     public const string StorePageLabel = "STORE";
@@ -69,10 +76,12 @@ public sealed class GameDetailHandler : Behaviour
         var screen = EarnScreenManager.inst;
         myIndex = Transform.SiblingIndex;
         thisGameName = screen.iconImageLink[myIndex];
-        GameObject.GetRequiredComponent<UiRect>().AnchoredPosition = new Vector2(0f, -myIndex * EntrySpacing);
+        var rect = GameObject.GetRequiredComponent<UiRect>();
+        rect.AnchoredPosition = new Vector2(0f, -myIndex * screen.EntryPitch);
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, screen.EntryPitch - EntryGap);
         Invoke(nameof(SetUpShineEffect), myIndex);
-        gameName.Value = screen.gameName[myIndex];
-        gameDescription.Value = screen.gameDescription[myIndex];
+        gameName.Value = TextFit.Line(screen.gameName[myIndex], CrossPromotionScreen.TextWidth, gameName.MinFontSize);
+        gameDescription.Value = TextFit.Lines(screen.gameDescription[myIndex], CrossPromotionScreen.TextWidth, gameDescription.FontSize, maxLines: 2);
         gamePackageName = screen.gameLink[myIndex];
 
         // Until a picture is shown, the tile carries the game's initial.

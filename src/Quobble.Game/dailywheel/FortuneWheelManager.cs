@@ -51,7 +51,11 @@ public sealed class FortuneWheelManager : Behaviour
     private const float CaptionSeconds = 0.3f;
     private const float CaptionPauseSeconds = 0.2f;
 
-    private GameObject? _gemCounter;
+    /// <summary>The band of level and progress, put away while the wheel's caption takes its place at the top.</summary>
+    private GameObject? _levelBand;
+
+    /// <summary>The caption the screen opened with, shown again for the free turn.</summary>
+    private string? _firstCaption;
     private bool _freeTurnGranted;
 
     /// <summary>True while the wheel turns.</summary>
@@ -130,7 +134,8 @@ public sealed class FortuneWheelManager : Behaviour
 
         oneTimeFreeSpinAvailable = false;
         _freeTurnGranted = true;
-        headerImg.SpriteId = SpinTheWheelCaption;
+        // The screen's own caption again: the wheel picture of the home button is a button's, not a title's.
+        headerImg.SpriteId = _firstCaption ?? headerImg.SpriteId;
         spinWheelBtn.SetActive(true);
         freeSpinBtn.SetActive(false);
     }
@@ -149,11 +154,15 @@ public sealed class FortuneWheelManager : Behaviour
 
     protected override void OnEnable()
     {
-        if (GameManager.HasInstance)
+        // Both counters stay in view (the prize lands on the coins); the level band under them would show through
+        // behind the caption, so it goes while the wheel is up.
+        if (GameManager.HasInstance && GameManager.inst.sliderAndScorePanel is { ActiveSelf: true } band)
         {
-            _gemCounter = GemCounterGroup(GameManager.inst);
-            _gemCounter?.SetActive(false);
+            _levelBand = band;
+            band.SetActive(false);
         }
+
+        _firstCaption ??= headerImg.SpriteId;
 
         GetComponent<Platform.Animation.Animator>()?.Play(ShowState);
     }
@@ -198,9 +207,9 @@ public sealed class FortuneWheelManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_gemCounter.Exists())
+        if (_levelBand.Exists())
         {
-            _gemCounter.SetActive(true);
+            _levelBand.SetActive(true);
         }
     }
 
@@ -264,20 +273,5 @@ public sealed class FortuneWheelManager : Behaviour
         }
 
         return obj.Transform.Position;
-    }
-
-    /// <summary>
-    /// The group of the gem counter: the gem target's parent, or, where the target is a world catcher pinned over the
-    /// counter's icon, the parent of the icon it is pinned to.
-    /// </summary>
-    private static GameObject? GemCounterGroup(GameManager manager)
-    {
-        var target = manager.diamondTarget;
-        if (target.GetComponent<WorldPin>() is { Anchor: { } icon })
-        {
-            return icon.Transform.Parent?.GameObject;
-        }
-
-        return target.Transform.Parent?.GameObject;
     }
 }

@@ -27,9 +27,8 @@ public sealed class ButtonManager : Behaviour
         Play_Button_Click_Sound();
         var sound = SoundManager.inst;
         var wasOn = sound.IsMusicOn;
-        sound.SetSoundTypeOnOff(SoundType.Music, !wasOn);
-        sound.SetSoundTypeOnOff(SoundType.SoundEffect, !wasOn);
-        gameManager.musicBtnImg.SpriteId = wasOn ? "NewSprites/music_off" : "NewSprites/music_on";
+        sound.SetSoundOn(!wasOn);
+        gameManager.musicBtnImg.SpriteId = SoundIcon.SpriteFor(!wasOn);
     }
 
     /// <summary>The final game over screen's retry: the same level again at once, score 0.</summary>
@@ -192,7 +191,14 @@ public sealed class ButtonManager : Behaviour
     public void KnifeSelect()
     {
         var preferences = Engine.Services.Get<IPreferences>();
-        if (preferences.GetInt(PrefKeys.KnifeSel + GameObject.Name) != 1 || GameObject.GetComponent<Platform.Ui.Outline>() is { Enabled: true })
+        if (preferences.GetInt(PrefKeys.KnifeSel + GameObject.Name) != 1)
+        {
+            // A locked knife still answers the tap: it tells how it is won, and nothing is chosen.
+            (GameObject.GetComponentInParent<Store.StoreManager>() ?? Store.StoreManager.inst).ShowLocked(GameObject);
+            return;
+        }
+
+        if (GameObject.GetComponent<Platform.Ui.Outline>() is { Enabled: true })
         {
             return;
         }
@@ -292,7 +298,7 @@ public sealed class ButtonManager : Behaviour
         var sound = SoundManager.inst;
         sound.SetSoundTypeOnOff(SoundType.SoundEffect, on);
         sound.SetSoundTypeOnOff(SoundType.Music, on);
-        gameManager.musicBtnImg.SpriteId = on ? "NewSprites/music_on" : "NewSprites/music_off";
+        gameManager.musicBtnImg.SpriteId = SoundIcon.SpriteFor(on);
     }
 
     /// <summary>Where a knife is made on the way home, and where it then waits.</summary>

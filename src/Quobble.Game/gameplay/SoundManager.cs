@@ -65,6 +65,16 @@ public sealed class SoundManager : Behaviour
         set => _prefs.SetInt(PrefKeys.Sound, value ? 1 : 0);
     }
 
+    /// <summary>True while the sound is on as the sound button shows it: the music switch, which the button turns together with the effects.</summary>
+    public bool IsSoundOn => IsMusicOn;
+
+    /// <summary>Turns music and effects on or off together, as the sound button and the desktop's mute key do.</summary>
+    public void SetSoundOn(bool on)
+    {
+        SetSoundTypeOnOff(SoundType.Music, on);
+        SetSoundTypeOnOff(SoundType.SoundEffect, on);
+    }
+
     public void Play(string id) => Play(id, false, 0f);
 
     public void Play(string id, bool loop, float playDelay)

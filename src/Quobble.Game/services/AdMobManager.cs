@@ -219,7 +219,7 @@ public sealed class AdMobManager : Behaviour
                 }
 
                 // Asked from the home screen's free-coins button: the coins fly from it and count when they land.
-                if (manager.homeScreen is { IsDestroyed: false } home && home.Transform.Find("FreeCoinsButton") is { } freeCoins)
+                if (manager.homeScreen is { IsDestroyed: false } home && home.Transform.Find("Buttons/FreeCoinsButton") is { } freeCoins)
                 {
                     GiveCoins(FreeCoins, freeCoins);
                     break;

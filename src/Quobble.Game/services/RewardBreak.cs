@@ -206,6 +206,7 @@ public sealed class RewardBreak : IRewardedVideo
         root.AddComponent<Canvas>().SortOrder = 500;
         UiKit.Picture(UiKit.Fill(root.Transform, "Dim"), "UI/overlay", tapTarget: true, color: new Color(0.08f, 0.05f, 0.2f, 0.86f));
         var panel = UiKit.Element(root.Transform, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(880f, 1180f));
+        UiKit.FitToScreen(panel, new Vector2(920f, 1220f), topClearance: ScreenFit.Margin);
         UiKit.Picture(panel, "UI/panel", tapTarget: true);
 
         var tag = UiKit.Element(panel.Transform, "Sponsored", new Vector2(0f, 1f), new Vector2(70f, -70f), new Vector2(420f, 60f), new Vector2(0f, 0.5f));
@@ -225,7 +226,7 @@ public sealed class RewardBreak : IRewardedVideo
         var description = UiKit.Element(panel.Transform, "Description", new Vector2(0.5f, 1f), new Vector2(0f, -720f), new Vector2(740f, 150f));
         var descriptionText = UiKit.TextOn(description, "", 42, UiKit.Ink.WithAlpha(0.75f));
         descriptionText.AutoSize = true;
-        descriptionText.MinFontSize = 24;
+        descriptionText.MinFontSize = 34;
 
         var store = UiKit.Element(panel.Transform, "StoreButton", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(440f, 140f));
         var storeButton = UiKit.Button(store, "CrossPromo/face_install");
@@ -312,8 +313,10 @@ public sealed class RewardBreakCard : Behaviour
     {
         Ad = ad;
         Initial.Value = ad.Initial;
-        NameText.Value = ad.Name;
-        DescriptionText.Value = ad.Description;
+        // The labels never wrap and shrink only so far: the texts are fitted to them here, so none runs off the card
+        // or is drawn too small to read.
+        NameText.Value = TextFit.Line(ad.Name, NameText.GameObject.GetRequiredComponent<UiRect>().SizeDelta.X, NameText.MinFontSize);
+        DescriptionText.Value = TextFit.Lines(ad.Description, DescriptionText.GameObject.GetRequiredComponent<UiRect>().SizeDelta.X, DescriptionText.MinFontSize, maxLines: 3);
         StoreLabel.Value = ad.ButtonLabel;
         ReadIcon(ad);
         if (SoundManager.HasInstance)

@@ -36,6 +36,17 @@ public sealed class StoreManager : Behaviour
     private const float MaxViewHeight = 1000f;
     private const float ViewHeightMargin = 380f;
     private const int FlashRounds = 10;
+
+    /// <summary>The side of the square a knife's picture takes in its cell (the cell is 196 across).</summary>
+    private const float CellPictureSide = 158f;
+
+    /// <summary>Straight knives lie across their cells, tip to the upper right.</summary>
+    private const float StraightKnifeTilt = -45f;
+
+    private const float LockedShakeStepSeconds = 0.06f;
+
+    /// <summary>The turns, one after another, of a locked knife shaking its head; they add up to nothing.</summary>
+    private static readonly float[] LockedShake = [-14f, 26f, -22f, 16f, -6f];
     private const float CoinFlashSeconds = 0.18f;
     private const float DiamondFlashSeconds = 0.08f;
 
@@ -59,6 +70,9 @@ public sealed class StoreManager : Behaviour
     public readonly List<GameObject> allKnifs = [];
     public Color dotColor = Color.White;
     public GameObject? knifeObj;
+
+    /// <summary>The notice a tap on a locked knife raises: how that knife is won.</summary>
+    public GameObject? lockedNotice;
     public readonly List<int> generated = [];
 
     private readonly List<GameObject> _pages = [];
@@ -225,7 +239,17 @@ public sealed class StoreManager : Behaviour
         scrollView = Transform.GetChild(2).GameObject.GetRequiredComponent<UiRect>();
         content = scrollView.Transform.GetChild(0).GetChild(0).GameObject.GetRequiredComponent<UiRect>();
         var height = Math.Min(Engine.Screen.Height - ViewHeightMargin, MaxViewHeight);
+
+        // The store is laid out around its paged view: it grows or shrinks with the view, and a store then too tall
+        // for the screen is drawn smaller as a whole (its fitting keeps it between the counters and the bottom).
+        var grown = height - scrollView.SizeDelta.Y;
         scrollView.SizeDelta = new Vector2(0f, height);
+        if (GetComponent<Content.Scenes.ScreenFit>() is { } fit)
+        {
+            var rect = GameObject.GetRequiredComponent<UiRect>();
+            rect.SizeDelta += new Vector2(0f, grown);
+            fit.Design = rect.SizeDelta;
+        }
 
         tempCell = 0;
         columnCount = 0;
@@ -279,7 +303,9 @@ public sealed class StoreManager : Behaviour
             {
                 var cell = Instantiate(cellTemplate, page.Transform);
                 var number = k.ToString(CultureInfo.InvariantCulture);
-                cell.Transform.GetChild(0).GameObject.GetRequiredComponent<Image>().SpriteId = PicturePrefix + number;
+                var picture = cell.Transform.GetChild(0).GameObject.GetRequiredComponent<Image>();
+                picture.SpriteId = PicturePrefix + number;
+                FitToCell(picture, IsCircleKnife(picture.SpriteId));
                 cell.Name = number;
                 cell.Transform.LocalScale = Vector3.Zero;
                 k++;
@@ -451,6 +477,65 @@ public sealed class StoreManager : Behaviour
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// A tap on a knife not owned yet: the cell shakes its head, a notice says how the knife is won (the page's random
+    /// unlock and its price) and the refusal sounds; nothing is chosen or charged.
+    /// </summary>
+    public void ShowLocked(GameObject cell)
+    {
+        SoundManager.inst.Play("not_enougn", false, 0f);
+        StartCoroutine(ShakeHead(cell.Transform.GetChild(0), IsCircleKnife(cell.Transform.GetChild(0).GameObject.GetRequiredComponent<Image>().SpriteId) ? 0f : StraightKnifeTilt));
+
+        if (lockedNotice is null)
+        {
+            return;
+        }
+
+        var lastPage = CurrentPage >= pageCount - 1;
+        lockedNotice.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value = lastPage
+            ? $"Locked! Win it with RANDOM for {DiamondPrice} gems"
+            : $"Locked! Win it with RANDOM for {CoinPrice} coins";
+        lockedNotice.SetActive(true);
+        if (lockedNotice.GetComponent<Animator>() is { Controller: { } controller } animator)
+        {
+            animator.Play(controller.DefaultState);
+        }
+    }
+
+    private static IEnumerator ShakeHead(Transform picture, float rest)
+    {
+        picture.KillTweens();
+        var angle = rest;
+        foreach (var degrees in LockedShake)
+        {
+            angle += degrees;
+            picture.LocalRotateTo(angle, LockedShakeStepSeconds);
+            yield return Wait.Seconds(LockedShakeStepSeconds);
+        }
+
+        picture.LocalRotation = rest;
+    }
+
+    /// <summary>
+    /// Sizes a cell's knife picture by the knife's own shape: a round blade fills the cell, a straight knife lies
+    /// corner to corner across it, as long as the diagonal allows.
+    /// </summary>
+    internal static void FitToCell(Image picture, bool round)
+    {
+        var rect = picture.GameObject.GetRequiredComponent<UiRect>();
+        if (round)
+        {
+            rect.SizeDelta = new Vector2(CellPictureSide);
+            picture.Transform.LocalRotation = 0f;
+            return;
+        }
+
+        // A w × h knife turned by 45° takes (w + h) / √2 each way.
+        var scale = CellPictureSide * MathF.Sqrt(2f) / (Content.Art.KnifeArt.Width + Content.Art.KnifeArt.Height);
+        rect.SizeDelta = new Vector2(Content.Art.KnifeArt.Width * scale, Content.Art.KnifeArt.Height * scale);
+        picture.Transform.LocalRotation = StraightKnifeTilt;
     }
 
     private void NotEnough(bool buyUsingCoin)

@@ -205,19 +205,19 @@ public sealed class CrossPromoScreenTests
         Assert.Equal(CrossPromoList.MaxGames, entries.Count);
         Assert.Equal(CrossPromoList.MaxGames + 1, int.Parse(entries[^1].gameName.Value["Game ".Length..], System.Globalization.CultureInfo.InvariantCulture));
         Assert.DoesNotContain(entries, e => e.gamePackageName is "com.ormink.g2" || e.gamePackageName.Length > CrossPromoList.MaxPackageNameChars);
-        Assert.Equal(CrossPromoList.MaxNameChars, entries[0].gameName.Value.Length);
+        Assert.True(entries[0].gameName.Value.Length <= CrossPromoList.MaxNameChars);
         Assert.StartsWith("Wonderful Adventure", entries[0].gameName.Value, StringComparison.Ordinal);
         Assert.EndsWith("...", entries[0].gameName.Value, StringComparison.Ordinal);
         Assert.True(entries[1].gameDescription.Value.Length <= CrossPromoList.MaxDescriptionChars);
         Assert.Contains(game.Log.Errors, e => e.Message.Contains($"the last {70 - 2} are left out", StringComparison.Ordinal));
         Assert.All(game.Log.Errors, e => Assert.True(e.Message.Length < 300, e.Message));
 
-        // What is stored is the list as shown, and reads back to it.
+        // What is stored is the list as read (the labels show it fitted to their column), and reads back to it.
         var stored = game.Preferences.GetString(PrefKeys.JsonDataString);
         var games = new List<PromotedGame>();
         Assert.True(CrossPromoList.TryRead(stored, out _, games, out _, []));
-        Assert.Equal(entries.ConvertAll(e => e.gameName.Value), games.ConvertAll(g => g.Name));
-        Assert.Equal(entries.ConvertAll(e => e.gameDescription.Value), games.ConvertAll(g => g.Description));
+        Assert.Equal(EarnScreenManager.inst.gameName, games.ConvertAll(g => g.Name));
+        Assert.Equal(EarnScreenManager.inst.gameDescription, games.ConvertAll(g => g.Description));
         Assert.True(stored.Length < reply.Length / 2, $"{stored.Length} characters stored of a reply of {reply.Length}");
     }
 
@@ -352,7 +352,7 @@ public sealed class CrossPromoScreenTests
         game.Start();
 
         // Two presses of the more-games button before its input block is up make two screens.
-        var button = game.Manager.homeScreen.Transform.Find("MoreGamesButton")!.GameObject.GetRequiredComponent<ButtonManager>();
+        var button = game.Manager.homeScreen.Transform.Find("Buttons/MoreGamesButton")!.GameObject.GetRequiredComponent<ButtonManager>();
         button.EarnCoinsScreenOn();
         button.EarnCoinsScreenOn();
         game.Host.StepSeconds(0.5f);
@@ -379,7 +379,7 @@ public sealed class CrossPromoScreenTests
         game.Host.StepSeconds(1f);
         var store = manager.coinStoreScreen!.GetRequiredComponent<StoreScreenManager>();
 
-        manager.homeScreen.Transform.Find("MoreGamesButton")!.GameObject.GetRequiredComponent<ButtonManager>().EarnCoinsScreenOn();
+        manager.homeScreen.Transform.Find("Buttons/MoreGamesButton")!.GameObject.GetRequiredComponent<ButtonManager>().EarnCoinsScreenOn();
         game.Host.StepSeconds(0.5f);
         Assert.Equal(store.normalColor, manager.coinText.Color);
 

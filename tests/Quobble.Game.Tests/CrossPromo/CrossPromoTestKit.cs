@@ -65,7 +65,7 @@ internal static class CrossPromoPlay
     /// <summary>Presses the home screen's more-games button and returns the screen it made.</summary>
     public static EarnScreenManager Open(GameHarness game)
     {
-        var button = game.Manager.homeScreen.Transform.Find("MoreGamesButton")!.GameObject.GetRequiredComponent<Button>();
+        var button = game.Manager.homeScreen.Transform.Find("Buttons/MoreGamesButton")!.GameObject.GetRequiredComponent<Button>();
         game.Press(button);
         return game.Manager.earnScreen!.GetRequiredComponent<EarnScreenManager>();
     }

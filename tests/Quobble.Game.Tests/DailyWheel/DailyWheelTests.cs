@@ -25,7 +25,8 @@ public sealed class DailyWheelTests
         var gemCounter = manager.gemsBg.GameObject;
         Assert.True(manager.cantPlay);
         Assert.True(manager.noClickPanel.ActiveSelf);
-        Assert.False(gemCounter.ActiveSelf, "the wheel pays coins only, so the gem counter makes way");
+        Assert.True(gemCounter.ActiveSelf, "both counters stay in view, so the top bar keeps its shape");
+        Assert.False(manager.sliderAndScorePanel.ActiveSelf, "the level band would show through behind the caption");
         Assert.True(wheel.spinWheelBtn.ActiveSelf);
         Assert.False(wheel.freeSpinBtn.ActiveSelf);
 
@@ -54,6 +55,7 @@ public sealed class DailyWheelTests
         Assert.False(manager.cantPlay);
         Assert.False(manager.noClickPanel.ActiveSelf);
         Assert.True(gemCounter.ActiveSelf);
+        Assert.True(manager.sliderAndScorePanel.ActiveSelf);
         Assert.Equal("", game.Preferences.GetString("DailySpinOpenDate"));
         Assert.True(manager.dailySpinBtn.ActiveSelf, "nothing was won, so the day's turn is still there");
         Assert.False(manager.exitGameScreen.Exists(), "the back key closed the wheel and did nothing else");
@@ -199,7 +201,7 @@ public sealed class DailyWheelTests
         Assert.True(game.Host.RunUntil(() => wheel.spinWheelBtn.ActiveSelf, 30), "the watched video gave no turn");
         Assert.False(wheel.freeSpinBtn.ActiveSelf);
         Assert.False(wheel.oneTimeFreeSpinAvailable);
-        Assert.Equal(FortuneWheelManager.SpinTheWheelCaption, wheel.headerImg.SpriteId);
+        Assert.Equal("DailyWheel/caption", wheel.headerImg.SpriteId);
 
         game.Press(wheel.spinWheelBtn.GetRequiredComponent<Button>());
         Assert.Empty(random.Unused);
@@ -314,7 +316,7 @@ public sealed class DailyWheelTests
         // The screen pops in: it starts faint with the wheel and caption not yet grown, both overshoot, and the
         // timeline stops itself on its last pose, so the caption's later pops are the code's own.
         Assert.True(panel.GetRequiredComponent<CanvasGroup>().Alpha < 0.2f);
-        var disc = panel.Transform.Find("Wheel")!;
+        var disc = panel.Transform.Find("Content/Wheel")!;
         Assert.True(disc.LocalScale.X < 0.2f);
         var (discPeak, captionPeak) = (0f, 0f);
         Assert.True(

@@ -46,6 +46,22 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void The_sound_buttons_picture_follows_a_switch_turned_elsewhere_such_as_the_desktops_mute_key()
+    {
+        using var game = new GameHarness().Start();
+        var sound = SoundManager.inst;
+
+        sound.SetSoundOn(false);
+        game.Host.Step();
+        Assert.Equal((0, 0), (game.Preferences.GetInt("Music"), game.Preferences.GetInt("Sound")));
+        Assert.Equal("NewSprites/music_off", game.Manager.musicBtnImg.SpriteId);
+
+        sound.SetSoundOn(true);
+        game.Host.Step();
+        Assert.Equal("NewSprites/music_on", game.Manager.musicBtnImg.SpriteId);
+    }
+
+    [Fact]
     public void A_stored_switch_off_is_applied_at_start()
     {
         using var game = new GameHarness();

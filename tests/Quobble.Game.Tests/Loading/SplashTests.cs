@@ -22,7 +22,7 @@ public sealed class SplashTests
 
         // A tap on the play field, a tap where the free-coins button lies under the splash, and the back key.
         game.Host.Tap(new Vector2(540f, 900f));
-        game.Press(manager.homeScreen.Transform.Find("FreeCoinsButton")!.GameObject.GetRequiredComponent<Button>());
+        game.Press(manager.homeScreen.Transform.Find("Buttons/FreeCoinsButton")!.GameObject.GetRequiredComponent<Button>());
         game.Host.PressBack();
         Assert.Equal(0, manager.Playable);
         Assert.True(manager.homeScreen.ActiveSelf);

@@ -259,8 +259,8 @@ public sealed class LevelCompleteScreenTests
         var heard = new HashSet<PlayingSound>(ReferenceEqualityComparer.Instance);
         var screen = Show(game, 8, "1", "4", "6", "9");
         var root = screen.GameObject;
-        var ribbon = root.Transform.Find("Header/Ribbon")!;
-        var rays = root.Transform.Find("Rays")!;
+        var ribbon = root.Transform.Find("Back/Header/Ribbon")!;
+        var rays = root.Transform.Find("Back/Rays")!;
         var slots = screen.levelCompleteGlassAndColor.ConvertAll(static s => s.glassScaleAnimationScript);
         var wheel = screen.levelCompleteSpin.GetRequiredComponent<LevelCompleteSpinWheel>();
         var spin = screen.levelCompleteSpinButton.GameObject;

@@ -247,7 +247,7 @@ public sealed class RewardBreakTests
     private static bool Music(GameHarness game) => SoundManager.inst.loopingAudioSources.Count > 0;
 
     private static Button FreeCoinsButton(GameHarness game) =>
-        game.Manager.homeScreen.Transform.Find("FreeCoinsButton")!.GameObject.GetRequiredComponent<Button>();
+        game.Manager.homeScreen.Transform.Find("Buttons/FreeCoinsButton")!.GameObject.GetRequiredComponent<Button>();
 
     private static void PressHomeFreeCoins(GameHarness game) => game.Press(FreeCoinsButton(game));
 

@@ -112,7 +112,7 @@ public sealed class RewardedVideoTests
     private static void PressHomeFreeCoins(GameHarness game)
     {
         Video(game).Load("");
-        game.Press(game.Manager.homeScreen.Transform.Find("FreeCoinsButton")!.GameObject.GetRequiredComponent<Button>());
+        game.Press(game.Manager.homeScreen.Transform.Find("Buttons/FreeCoinsButton")!.GameObject.GetRequiredComponent<Button>());
     }
 
     /// <summary>Runs until the short waits are over and no coin is still flying to the counter.</summary>

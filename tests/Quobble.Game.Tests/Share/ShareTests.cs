@@ -253,7 +253,7 @@ public sealed class ShareTests
 
     private static ShareScreenManager OpenFromHome(GameHarness game)
     {
-        game.Press(game.Manager.homeScreen.Transform.Find("ShareButton")!.GameObject.GetRequiredComponent<Button>());
+        game.Press(game.Manager.homeScreen.Transform.Find("Buttons/ShareButton")!.GameObject.GetRequiredComponent<Button>());
         game.Host.StepSeconds(0.8f);
         return game.Host.Engine.FindObjectOfType<ShareScreenManager>() ?? throw new InvalidOperationException("no share screen opened");
     }

@@ -357,9 +357,38 @@ public sealed class KnifeStoreTests
         Assert.True(store.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    // a locked knife, what the notice says, the tilt its picture rests at
+    [InlineData(20, "200 coins", -45f)]
+    [InlineData(5, "200 coins", 0f)]
+    [InlineData(63, "50 gems", -45f)]
+    public void A_locked_knife_answers_a_tap_with_a_shake_how_it_is_won_and_the_refusal_sound(int knife, string price, float restTilt)
+    {
+        using var game = new GameHarness().Start();
+        var store = OpenFromHome(game);
+        var view = store.scrollView.GameObject.GetRequiredComponent<PageView>();
+        view.GoToPage(knife / 16, animate: false);
+        game.Host.StepSeconds(0.5f);
+        var cell = store.pageWiseKnife.Single(c => c.Name == knife.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var picture = cell.Transform.GetChild(0);
+        Assert.Equal(restTilt, picture.LocalRotation, 2);
+
+        game.Press(cell.GetRequiredComponent<Button>());
+        game.Host.Step(3);
+        Assert.True(SoundIsPlaying("not_enougn"));
+        Assert.NotEqual(restTilt, picture.LocalRotation);
+        Assert.True(store.lockedNotice!.ActiveSelf);
+        Assert.EndsWith(price, store.lockedNotice.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value, StringComparison.Ordinal);
+
+        game.Host.StepSeconds(0.6f);
+        Assert.Equal(restTilt, picture.LocalRotation, 2);
+        Assert.Equal(0, game.Preferences.GetInt("KnifeSel"));
+        Assert.Equal(0, game.Preferences.GetInt("KnifeSel" + knife));
+    }
+
     private static StoreManager OpenFromHome(GameHarness game)
     {
-        var button = game.Manager.homeScreen.Transform.Find("KnivesButton")!.GameObject.GetRequiredComponent<Button>();
+        var button = game.Manager.homeScreen.Transform.Find("Buttons/KnivesButton")!.GameObject.GetRequiredComponent<Button>();
         game.Press(button);
         Assert.True(game.Manager.storeScreen.Exists());
         game.Host.StepSeconds(0.8f);

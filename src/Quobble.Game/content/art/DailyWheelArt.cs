@@ -18,18 +18,6 @@ internal static class DailyWheelArt
         book.Add(new SpriteRecipe("DailyWheel/stand", 560, 300, Stand));
         book.Add(new SpriteRecipe("DailyWheel/caption", 600, 250, Caption));
         book.Add(new SpriteRecipe("DailyWheel/video_icon", 130, 110, VideoIcon));
-        book.Add(new SpriteRecipe("DailyWheel/veil", 16, 512, Veil));
-    }
-
-    /// <summary>A full-screen shade, clear along the top where the counters sit and deepening below them.</summary>
-    private static void Veil(SKCanvas canvas, int width, int height)
-    {
-        using var shader = ArtKit.Vertical(
-            new SKRect(0f, 0f, width, height),
-            [Palette.WithAlpha(Palette.Shade, 0f), Palette.WithAlpha(Palette.Shade, 0.1f), Palette.WithAlpha(Palette.Shade, 0.84f), Palette.WithAlpha(Palette.Shade, 0.9f)],
-            [0f, 0.045f, 0.1f, 1f]);
-        using var paint = new SKPaint { Shader = shader };
-        canvas.DrawRect(0f, 0f, width, height, paint);
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ internal static class KnifeStoreArt
 {
     public static void Add(SpriteRecipeBook book)
     {
-        book.Add(new SpriteRecipe("Store/sheet", 360, 360, Sheet, new SliceBorder(90, 40, 90, 90)));
+        book.Add(new SpriteRecipe("Store/sheet", 360, 360, Sheet, new SliceBorder(90, 90, 90, 90)));
         book.Add(new SpriteRecipe("Store/stand", 560, 440, Stand));
         book.Add(new SpriteRecipe("Store/cell", 200, 200, Cell, new SliceBorder(48, 52, 48, 44)));
         book.Add(new SpriteRecipe("Store/dot", 48, 48, Dot));
@@ -20,7 +20,8 @@ internal static class KnifeStoreArt
     /// </summary>
     private static void Sheet(SKCanvas canvas, int width, int height)
     {
-        var card = new SKRect(10f, 4f, width - 10f, height + 80f);
+        // A whole card with all four corners: the store is drawn as one panel that stands clear of the screen's edges.
+        var card = new SKRect(10f, 4f, width - 10f, height - 10f);
         using var body = ArtKit.RoundRect(card, 72f);
         using var shader = ArtKit.Vertical(card, new SKColor(0x7A, 0x4C, 0xE0), new SKColor(0x3D, 0x22, 0x8A));
         using var paint = new SKPaint { IsAntialias = true, Shader = shader };
@@ -29,7 +30,7 @@ internal static class KnifeStoreArt
         using var outline = ArtKit.Stroke(Palette.Shade, 8f);
         canvas.DrawPath(body, outline);
         using var rim = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.45f), 5f);
-        canvas.DrawRoundRect(new SKRect(card.Left + 12f, card.Top + 10f, card.Right - 12f, card.Bottom), 62f, 62f, rim);
+        canvas.DrawRoundRect(new SKRect(card.Left + 12f, card.Top + 10f, card.Right - 12f, card.Bottom - 12f), 62f, 62f, rim);
     }
 
     /// <summary>A soft spotlight falling on a round turntable: the stage of the chosen knife.</summary>

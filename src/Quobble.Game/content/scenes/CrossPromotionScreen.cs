@@ -19,7 +19,17 @@ public static class CrossPromotionScreen
     /// <summary>The coins an install pays, as the entry's install face shows them.</summary>
     public const int InstallReward = 50;
 
-    public const float ListHeight = 1080f;
+    /// <summary>The height of the list of games: the panel's body less the privacy link under it.</summary>
+    public const float ListHeight = WindowHeight - 250f - 150f;
+
+    /// <summary>The width left to an entry's name and description, between its icon and its button.</summary>
+    public const float TextWidth = 390f;
+
+    public const int NameFontSize = 44;
+
+    /// <summary>A long name shrinks to this size before it is cut.</summary>
+    public const int NameMinFontSize = 34;
+    public const int DescriptionFontSize = 30;
 
     private const float WindowWidth = 980f;
     private const float WindowHeight = 1560f;
@@ -37,7 +47,8 @@ public static class CrossPromotionScreen
         root.AddComponent<GeneralAnimEvents>();
         screen.gameDetailItemTemplate = Entry;
 
-        var window = Element(root.Transform, "Window", new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(WindowWidth, WindowHeight));
+        var window = Element(root.Transform, "Window", new Vector2(0.5f), Vector2.Zero, new Vector2(WindowWidth, WindowHeight));
+        FitToScreen(window, new Vector2(WindowWidth + 40f, WindowHeight + 90f), centreAbovePivot: 45f);
         Picture(window, "UI/panel");
         var body = Element(window.Transform, "Body", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(EntryWidth, WindowHeight - 250f), new Vector2(0.5f, 1f));
         var content = Fill(body.Transform, "Content");
@@ -81,11 +92,16 @@ public static class CrossPromotionScreen
         Button(root, "CrossPromo/card");
         root.AddComponent<GameDetailHandler>();
 
-        var icon = Element(root.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(120f, 5f), new Vector2(170f, 170f));
+        var icon = Element(root.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(108f, 4f), new Vector2(150f, 150f));
         Picture(icon, "CrossPromo/icon_tile");
-        Label(icon.Transform, "Initial", "", 96, Light);
-        TextLine(root.Transform, "Name", new Vector2(230f, 42f), new Vector2(370f, 70f), 50, Ink);
-        TextLine(root.Transform, "Description", new Vector2(230f, -30f), new Vector2(370f, 80f), 32, Muted);
+        Label(icon.Transform, "Initial", "", 84, Light);
+
+        // The name over two lines of description, in the column between the icon and the button; the handler fits
+        // both texts to the column, so nothing runs under the button and nothing is drawn smaller than its size.
+        var name = TextLine(root.Transform, "Name", new Vector2(204f, 40f), new Vector2(TextWidth, 58f), NameFontSize, Ink);
+        name.AutoSize = true;
+        name.MinFontSize = NameMinFontSize;
+        TextLine(root.Transform, "Description", new Vector2(204f, -30f), new Vector2(TextWidth, 76f), DescriptionFontSize, Muted);
 
         var faces = Element(root.Transform, "Faces", new Vector2(1f, 0.5f), new Vector2(-132f, 5f), new Vector2(220f, 124f));
         Face(faces.Transform, GameDetailHandler.InstallFace, "CrossPromo/face_install", InstallReward.ToString(System.Globalization.CultureInfo.InvariantCulture), withCoin: true);
@@ -93,16 +109,15 @@ public static class CrossPromotionScreen
         Face(faces.Transform, GameDetailHandler.OpenFace, "CrossPromo/face_open", "PLAY", withCoin: false).SetActive(false);
     });
 
-    private static void TextLine(Transform parent, string name, Vector2 position, Vector2 size, int fontSize, Color color)
+    private static Text TextLine(Transform parent, string name, Vector2 position, Vector2 size, int fontSize, Color color)
     {
         var obj = Element(parent, name, new Vector2(0f, 0.5f), position, size, new Vector2(0f, 0.5f));
         var text = obj.AddComponent<Text>();
         text.FontSize = fontSize;
         text.Color = color;
         text.Alignment = UiAlignment.MiddleLeft;
-        text.AutoSize = true;
-        text.MinFontSize = fontSize / 2;
         text.RaycastTarget = false;
+        return text;
     }
 
     /// <summary>A face of the entry's button; its first child is the label (on the install face, the reward amount).</summary>
@@ -134,10 +149,10 @@ public static class CrossPromotionScreen
     private static readonly AnimatorController ScreenController = new AnimatorController("CrossPromotionScreen")
         .State(EarnScreenManager.ShowState, new AnimationClip(EarnScreenManager.ShowState)
             .Value(string.Empty, Opacity, (0f, 0f), (0.2f, 1f))
-            .Scale("Window", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.24f, new Vector3(1.05f, 1.05f, 1f)), (0.36f, Vector3.One))
+            .Value("Window", ScreenFit.SetPop, (0f, 0.6f), (0.24f, 1.05f), (0.36f, 1f))
             .Scale("Window/CloseButton", (0f, new Vector3(0f, 0f, 1f)), (0.3f, new Vector3(0f, 0f, 1f)), (0.42f, new Vector3(1.15f, 1.15f, 1f)), (0.5f, Vector3.One))
             .AddEvent(0.3f, nameof(GeneralAnimEvents.Play_Button_Anim_Sound)))
         .State(EarnScreenManager.HideState, new AnimationClip(EarnScreenManager.HideState)
             .Value(string.Empty, Opacity, (0f, 1f), (EarnScreenManager.HideSeconds, 0f))
-            .Scale("Window", (0f, Vector3.One), (0.08f, new Vector3(1.04f, 1.04f, 1f)), (EarnScreenManager.HideSeconds, new Vector3(0.5f, 0.5f, 1f))));
+            .Value("Window", ScreenFit.SetPop, (0f, 1f), (0.08f, 1.04f), (EarnScreenManager.HideSeconds, 0.5f)));
 }

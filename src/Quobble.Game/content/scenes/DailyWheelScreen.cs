@@ -3,7 +3,6 @@ using System.Numerics;
 using Quobble.Game.DailyWheel;
 using Quobble.Game.Outcome;
 using Quobble.Platform.Animation;
-using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 using static Quobble.Game.Content.Scenes.UiKit;
@@ -21,6 +20,9 @@ public static class DailyWheelScreen
     private const float ButtonY = -720f;
     private const float StandY = -430f;
 
+    /// <summary>The box the caption, the wheel and the buttons stand in, from the caption's top to the buttons' foot.</summary>
+    private const float ContentHeight = 2f * 800f;
+
     /// <summary>The screen the daily wheel button makes; it shows itself at once with its pop-in.</summary>
     public static Template Template { get; } = new("DailyWheelScreen", static root =>
     {
@@ -29,18 +31,19 @@ public static class DailyWheelScreen
         var wheel = root.AddComponent<FortuneWheelManager>();
         root.AddComponent<GeneralAnimEvents>();
 
-        // The backdrop keeps taps from reaching the home screen beneath; the veil over it darkens all but the top
-        // band, so the busy home screen recedes while the coin counter the prize flies to stays bright.
-        Picture(Fill(root.Transform, "Backdrop"), "UI/overlay", tapTarget: true, color: Color.Clear);
-        Picture(Fill(root.Transform, "Veil"), "DailyWheel/veil");
+        // The veil covers the whole screen and keeps taps from reaching the home screen beneath; the wheel and its
+        // buttons stand in one box under the counters, drawn smaller where the screen is short.
+        Backdrop(root);
+        var content = Element(root.Transform, "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(Canvas.ReferenceWidth, ContentHeight));
+        FitToScreen(content, new Vector2(Canvas.ReferenceWidth, ContentHeight));
 
-        var rays = Element(root.Transform, "Rays", new Vector2(0.5f), new Vector2(0f, WheelY), new Vector2(1500f, 1500f));
+        var rays = Element(content.Transform, "Rays", new Vector2(0.5f), new Vector2(0f, WheelY), new Vector2(1500f, 1500f));
         Picture(rays, "Outcome/sunburst");
         rays.AddComponent<Animator>().Controller = RaysController;
 
-        Picture(Element(root.Transform, "Stand", new Vector2(0.5f), new Vector2(0f, StandY), new Vector2(560f, 300f)), "DailyWheel/stand");
+        Picture(Element(content.Transform, "Stand", new Vector2(0.5f), new Vector2(0f, StandY), new Vector2(560f, 300f)), "DailyWheel/stand");
 
-        var panel = Element(root.Transform, "Wheel", new Vector2(0.5f), new Vector2(0f, WheelY), new Vector2(WheelSize, WheelSize));
+        var panel = Element(content.Transform, "Wheel", new Vector2(0.5f), new Vector2(0f, WheelY), new Vector2(WheelSize, WheelSize));
         var glow = Element(panel.Transform, "Glow", new Vector2(0.5f), Vector2.Zero, new Vector2(1140f, 1140f));
         Picture(glow, "Outcome/wheel_glow");
         glow.AddComponent<Animator>().Controller = GlowController;
@@ -59,23 +62,23 @@ public static class DailyWheelScreen
         // The prize under the pointer: the coin pickup starts where the winning amount is seen.
         wheel.coinInatiateTransform = Element(panel.Transform, "CoinStart", new Vector2(0.5f), new Vector2(0f, SectorRadius * 0.62f), new Vector2(90f, 90f));
 
-        var caption = Element(root.Transform, "Caption", new Vector2(0.5f), new Vector2(0f, CaptionY), new Vector2(600f, 250f));
+        var caption = Element(content.Transform, "Caption", new Vector2(0.5f), new Vector2(0f, CaptionY), new Vector2(600f, 250f));
         wheel.headerImg = Picture(caption, "DailyWheel/caption");
         wheel.headerImg.PreserveAspect = true;
 
-        var spin = LabelledButton(root.Transform, "SpinButton", "UI/button_red", "SPIN", 460f);
+        var spin = LabelledButton(content.Transform, "SpinButton", "UI/button_red", "SPIN", 460f);
         spin.OnClick.AddListener(wheel.TurnWheel);
         Breathe(spin.GameObject.Transform.Find("Label")!.GameObject);
         wheel.spinWheelBtn = spin.GameObject;
 
-        var free = LabelledButton(root.Transform, "FreeSpinButton", "UI/button_green", "FREE SPIN", 600f, labelOffset: 44f);
+        var free = LabelledButton(content.Transform, "FreeSpinButton", "UI/button_green", "FREE SPIN", 600f, labelOffset: 44f);
         Picture(Element(free.GameObject.Transform, "Video", new Vector2(0f, 0.5f), new Vector2(90f, 6f), new Vector2(104f, 88f)), "DailyWheel/video_icon");
         free.OnClick.AddListener(wheel.Watch_Video_For_Free_Spin);
         Breathe(free.GameObject.Transform.Find("Label")!.GameObject);
         free.GameObject.SetActive(false);
         wheel.freeSpinBtn = free.GameObject;
 
-        var back = Element(root.Transform, "BackButton", new Vector2(0.5f), new Vector2(420f, CaptionY + 10f), new Vector2(150f, 160f));
+        var back = Element(content.Transform, "BackButton", new Vector2(0.5f), new Vector2(420f, CaptionY + 10f), new Vector2(150f, 160f));
         Button(back, "UI/btn_close").OnClick.AddListener(wheel.CloseDailySpin);
         wheel.backButton = back;
 
@@ -123,13 +126,13 @@ public static class DailyWheelScreen
     private static readonly AnimatorController ScreenController = new AnimatorController("DailyWheelScreen")
         .State(FortuneWheelManager.ShowState, new AnimationClip(FortuneWheelManager.ShowState)
             .Value(string.Empty, Opacity, (0f, 0f), (0.2f, 1f))
-            .Position("Stand", (0f, new Vector3(0f, -260f, 0f)), (0.3f, new Vector3(0f, 14f, 0f)), (0.4f, Vector3.Zero))
-            .Scale("Wheel", (0f, new Vector3(0f, 0f, 1f)), (0.34f, new Vector3(1.08f, 1.08f, 1f)), (0.46f, Vector3.One))
-            .Rotation("Wheel", (0f, -120f), (0.34f, 8f), (0.46f, 0f))
-            .Scale("Rays", (0f, new Vector3(0f, 0f, 1f)), (0.2f, new Vector3(0f, 0f, 1f)), (0.5f, new Vector3(1.08f, 1.08f, 1f)), (0.62f, Vector3.One))
-            .Scale("Caption", (0f, new Vector3(0f, 0f, 1f)), (0.28f, new Vector3(0f, 0f, 1f)), (0.44f, new Vector3(1.15f, 1.15f, 1f)), (0.56f, Vector3.One))
-            .Scale("SpinButton", (0f, new Vector3(0f, 0f, 1f)), (0.42f, new Vector3(0f, 0f, 1f)), (0.58f, new Vector3(1.12f, 1.12f, 1f)), (0.7f, Vector3.One))
-            .Scale("BackButton", (0f, new Vector3(0f, 0f, 1f)), (0.5f, new Vector3(0f, 0f, 1f)), (0.64f, new Vector3(1.12f, 1.12f, 1f)), (0.74f, Vector3.One))
+            .Position("Content/Stand", (0f, new Vector3(0f, -260f, 0f)), (0.3f, new Vector3(0f, 14f, 0f)), (0.4f, Vector3.Zero))
+            .Scale("Content/Wheel", (0f, new Vector3(0f, 0f, 1f)), (0.34f, new Vector3(1.08f, 1.08f, 1f)), (0.46f, Vector3.One))
+            .Rotation("Content/Wheel", (0f, -120f), (0.34f, 8f), (0.46f, 0f))
+            .Scale("Content/Rays", (0f, new Vector3(0f, 0f, 1f)), (0.2f, new Vector3(0f, 0f, 1f)), (0.5f, new Vector3(1.08f, 1.08f, 1f)), (0.62f, Vector3.One))
+            .Scale("Content/Caption", (0f, new Vector3(0f, 0f, 1f)), (0.28f, new Vector3(0f, 0f, 1f)), (0.44f, new Vector3(1.15f, 1.15f, 1f)), (0.56f, Vector3.One))
+            .Scale("Content/SpinButton", (0f, new Vector3(0f, 0f, 1f)), (0.42f, new Vector3(0f, 0f, 1f)), (0.58f, new Vector3(1.12f, 1.12f, 1f)), (0.7f, Vector3.One))
+            .Scale("Content/BackButton", (0f, new Vector3(0f, 0f, 1f)), (0.5f, new Vector3(0f, 0f, 1f)), (0.64f, new Vector3(1.12f, 1.12f, 1f)), (0.74f, Vector3.One))
             .AddEvent(0.42f, nameof(GeneralAnimEvents.Play_Button_Anim_Sound))
             .AddEvent(0.76f, nameof(GeneralAnimEvents.DisableAnimatorComponent)));
 

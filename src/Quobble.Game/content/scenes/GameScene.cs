@@ -9,7 +9,6 @@ using Quobble.Platform.Loop;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 using static Quobble.Game.Content.Scenes.UiKit;
-using static Quobble.Game.Content.Scenes.Motions;
 
 namespace Quobble.Game.Content.Scenes;
 
@@ -48,7 +47,7 @@ public static class GameScene
         manager.singleCoinTemplate = Rewards.SingleCoin;
         manager.singleGemTemplate = Rewards.SingleGem;
         BuildSliderAndScore(hud, manager);
-        BuildHomeScreen(safeArea.Transform, manager);
+        HomeScreen.Build(safeArea.Transform, manager);
 
         // The input block lies under the screens it is shown with (the daily wheel, the cross-promotion screen), so
         // their own buttons stay within reach while everything else is cut off.
@@ -173,6 +172,7 @@ public static class GameScene
         var sound = Element(parent, "SoundButton", new Vector2(1f, 1f), Vector2.Zero, PlayLayout.SoundButtonSize);
         Button(sound, "NewSprites/music_on");
         manager.musicBtnImg = sound.GetRequiredComponent<Image>();
+        sound.AddComponent<SoundIcon>();
         var soundActions = sound.AddComponent<ButtonManager>();
         sound.GetRequiredComponent<Button>().OnClick.AddListener(soundActions.ClickMusicBtn);
         layout.SoundButton = sound.GetRequiredComponent<UiRect>();
@@ -229,48 +229,5 @@ public static class GameScene
         manager.gameScreenScoreText.GameObject.AddComponent<Outline>().Color = Ink.WithAlpha(0.55f);
         manager.gameScreenScoreText.GameObject.GetRequiredComponent<Outline>().Distance = new Vector2(3f, -3f);
         hud.Score = scoreArea.GetRequiredComponent<UiRect>();
-    }
-
-    private static void BuildHomeScreen(Transform parent, GameManager manager)
-    {
-        var home = Fill(parent, "HomeScreen");
-        home.AddComponent<HomeScreenManager>();
-        manager.homeScreen = home;
-
-        var logo = Element(home.Transform, "Logo", new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(880f, 312f), new Vector2(0.5f, 1f));
-        Picture(logo, "Home/logo");
-
-        var hint = Element(home.Transform, "TapToPlay", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(620f, 130f));
-        Picture(hint, "Home/tap_to_play");
-        Pulse(hint, 1.06f, 1.1f);
-        var hand = Element(home.Transform, "Hand", new Vector2(0.5f, 0.5f), new Vector2(70f, -290f), new Vector2(200f, 250f));
-        Picture(hand, "Home/tap_hand");
-        Pulse(hand, 0.92f, 1.1f);
-
-        // One row of round buttons along the bottom, clear of the play field; the daily wheel sits in the middle.
-        const float rowY = 190f;
-        var knives = RoundButton(home.Transform, "KnivesButton", "Home/btn_knives", new Vector2(0.5f, 0f), new Vector2(-400f, rowY));
-        knives.GetRequiredComponent<Button>().OnClick.AddListener(knives.AddComponent<ButtonManager>().KnifeCustomize);
-        var freeCoins = RoundButton(home.Transform, "FreeCoinsButton", "Home/btn_free_coins", new Vector2(0.5f, 0f), new Vector2(-200f, rowY));
-        var freeCoinActions = freeCoins.AddComponent<ButtonManager>();
-        freeCoins.GetRequiredComponent<Button>().OnClick.AddListener(() => freeCoinActions.EarnFreeCoin("StoreFreeCoin"));
-        var share = RoundButton(home.Transform, "ShareButton", "Home/btn_share", new Vector2(0.5f, 0f), new Vector2(200f, rowY));
-        share.GetRequiredComponent<Button>().OnClick.AddListener(Share.ShareScreenManager.Open);
-        var moreGames = RoundButton(home.Transform, "MoreGamesButton", "Home/btn_more_games", new Vector2(0.5f, 0f), new Vector2(400f, rowY));
-        moreGames.GetRequiredComponent<Button>().OnClick.AddListener(moreGames.AddComponent<ButtonManager>().EarnCoinsScreenOn);
-
-        var dailySpin = Element(home.Transform, "DailySpinButton", new Vector2(0.5f, 0f), new Vector2(0f, rowY + 10f), new Vector2(220f, 229f));
-        Button(dailySpin, "Sprite/spin_the_wheel");
-        Pulse(dailySpin, 1.05f, 1.4f);
-        var dailySpinActions = dailySpin.AddComponent<ButtonManager>();
-        dailySpin.GetRequiredComponent<Button>().OnClick.AddListener(dailySpinActions.DailySpinActive);
-        manager.dailySpinBtn = dailySpin;
-    }
-
-    private static GameObject RoundButton(Transform parent, string name, string spriteId, Vector2 anchor, Vector2 position)
-    {
-        var obj = Element(parent, name, anchor, position, new Vector2(170f, 181f));
-        Button(obj, spriteId);
-        return obj;
     }
 }

@@ -20,21 +20,33 @@ internal static class KnifeStoreScreen
     /// <summary>The store leaves the counters uncovered above it, so the player sees what an unlock costs and leaves.</summary>
     private const float TopClearance = 158f;
 
-    /// <summary>The bottom band under the paged view: the unlock button and, above it, the page dots.</summary>
-    private const float ViewBottom = 270f;
+    /// <summary>The bottom band under the paged view: the unlock button, the band its notice pops up in, and the page dots.</summary>
+    private const float ViewBottom = 330f;
+
+    /// <summary>The height of the paged view in the template; the store sets it from the screen's and grows or shrinks with it.</summary>
+    private const float ViewHeight = 1000f;
+
+    /// <summary>The band above the paged view: the title and the chosen knife on its stand.</summary>
+    private const float TopBand = 570f;
+
+    private const float ButtonY = 110f;
+    private const float DotsY = ViewBottom - 40f;
 
     private static readonly Color CellOutline = Color.FromHex("#FFE27A");
 
     public static Template Template { get; } = new("KnifeStoreScreen", static root =>
     {
+        // The store is one sheet laid out around its paged view, drawn smaller as a whole where the screen is short.
         var rect = root.AddComponent<UiRect>();
-        rect.Stretch();
-        rect.OffsetMax = new Vector2(0f, -TopClearance);
+        rect.SizeDelta = new Vector2(Canvas.ReferenceWidth, TopBand + ViewHeight + ViewBottom);
+        FitToScreen(root, rect.SizeDelta, topClearance: TopClearance);
         root.AddComponent<CanvasGroup>();
 
-        // Child 0: the sheet, which also keeps taps from reaching the game beneath, with the stand of the chosen knife.
+        // Child 0: the veil over the whole screen, which also keeps taps from reaching the game beneath (it reaches
+        // far beyond the sheet, so it covers the screen however small the sheet is drawn), the sheet, and the stand.
         var backdrop = Fill(root.Transform, "Backdrop");
-        Picture(backdrop, "Store/sheet", tapTarget: true);
+        Picture(Element(backdrop.Transform, "Veil", new Vector2(0.5f), Vector2.Zero, new Vector2(8000f, 8000f)), "UI/overlay", tapTarget: true, color: Dim);
+        Picture(Fill(backdrop.Transform, "Sheet"), "Store/sheet", tapTarget: true);
         Picture(Element(backdrop.Transform, "Stand", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(560f, 440f)), "Store/stand");
 
         // Child 1: the large picture of the chosen knife; circle knives spin on it, the others bob.
@@ -46,7 +58,7 @@ internal static class KnifeStoreScreen
         idle.MovementFrequency = new Vector3(0f, 2.5f, 0f);
 
         // Child 2: the paged view; its height is set by the store from the screen's.
-        var scroll = Element(root.Transform, "ScrollView", new Vector2(0.5f, 0f), new Vector2(0f, ViewBottom), new Vector2(0f, 1000f), new Vector2(0.5f, 0f));
+        var scroll = Element(root.Transform, "ScrollView", new Vector2(0.5f, 0f), new Vector2(0f, ViewBottom), new Vector2(0f, ViewHeight), new Vector2(0.5f, 0f));
         var scrollRect = scroll.GetRequiredComponent<UiRect>();
         scrollRect.AnchorMin = Vector2.Zero;
         scrollRect.AnchorMax = new Vector2(1f, 0f);
@@ -64,7 +76,7 @@ internal static class KnifeStoreScreen
 
         BuildHeader(root);
 
-        var dots = Element(root.Transform, "PaginationDot", new Vector2(0.5f, 0f), new Vector2(0f, ViewBottom - 40f), new Vector2(900f, 48f));
+        var dots = Element(root.Transform, "PaginationDot", new Vector2(0.5f, 0f), new Vector2(0f, DotsY), new Vector2(900f, 48f));
         var dotGrid = dots.AddComponent<GridLayout>();
         dotGrid.CellSize = new Vector2(44f);
         dotGrid.Spacing = new Vector2(22f, 0f);
@@ -75,6 +87,9 @@ internal static class KnifeStoreScreen
 
         store.buyFromCoin = UnlockHolder(root, "BuyFromCoin", "UI/button_green", "NewSprites/coin", StoreManager.CoinPrice, "Not enough coins!", buyUsingCoin: true);
         store.buyFromDiamond = UnlockHolder(root, "BuyFromDiamond", "UI/button_blue", "NewSprites/gem", StoreManager.DiamondPrice, "Not enough gems!", buyUsingCoin: false);
+
+        // Over the foot of the stand, clear of the cells and the dots: what a tap on a locked knife is told.
+        store.lockedNotice = NotEnoughNotice(root.Transform, string.Empty, lift: -520f, width: 900f, height: 84f, fontSize: 38);
 
         root.AddComponent<Animator>().Controller = Controller;
     });
@@ -104,7 +119,7 @@ internal static class KnifeStoreScreen
         var button = root.AddComponent<Button>();
         button.TargetGraphic = background;
         button.OnClick.AddListener(root.AddComponent<ButtonManager>().KnifeSelect);
-        var picture = Picture(Element(root.Transform, "Picture", new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(140f, 140f)), StoreManager.PicturePrefix + "0");
+        var picture = Picture(Element(root.Transform, "Picture", new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(158f, 158f)), StoreManager.PicturePrefix + "0");
         picture.PreserveAspect = true;
     });
 
@@ -138,10 +153,11 @@ internal static class KnifeStoreScreen
     /// </summary>
     private static GameObject UnlockHolder(GameObject root, string name, string spriteId, string icon, int price, string notice, bool buyUsingCoin)
     {
-        var holder = Element(root.Transform, name, new Vector2(0.5f, 0f), new Vector2(0f, 125f), new Vector2(560f, 160f));
+        var holder = Element(root.Transform, name, new Vector2(0.5f, 0f), new Vector2(0f, ButtonY), new Vector2(560f, 160f));
         var button = Element(holder.Transform, "Unlock", new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 160f));
 
-        NotEnoughNotice(button.Transform, notice, lift: 80f, width: 560f);
+        // The notice pops up in the band between the button and the page dots, covering neither.
+        NotEnoughNotice(button.Transform, notice, lift: (DotsY - 24f - ButtonY - 80f) / 2f, width: 560f, height: 70f, fontSize: 36);
 
         var store = root.GetRequiredComponent<StoreManager>();
         Button(button, spriteId).OnClick.AddListener(() => store.RandomKnifeBuyAnim(buyUsingCoin));

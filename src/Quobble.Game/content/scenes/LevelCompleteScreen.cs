@@ -30,6 +30,9 @@ public static class OutcomeScreens
     private const float ButtonY = -665f;
     private const int BehindTheWorld = -1;
 
+    /// <summary>The box everything but the veils stands in, from the ribbon's top to the buttons' foot.</summary>
+    private static readonly Vector2 Design = new(1080f, 1680f);
+
     /// <summary>
     /// The level complete screen, inactive until the game manager shows it: headline, the row of four glass slots,
     /// the caption, the spin wheel panel, and the spin, next and bonus buttons.
@@ -50,11 +53,15 @@ public static class OutcomeScreens
         // The backdrop also keeps taps from reaching the game beneath.
         Picture(Fill(root.Transform, "Backdrop"), "UI/overlay", tapTarget: true, color: Dim);
 
-        var rays = Element(root.Transform, "Rays", new Vector2(0.5f), new Vector2(0f, RowY), new Vector2(1240f, 1240f));
+        // What stands behind the darkening (rays and ribbon) and what stands in front of it (wheel, row, caption,
+        // buttons) sit in two boxes fitted alike to the screen, under the counters; the veils fill the screen.
+        var back = Element(root.Transform, "Back", new Vector2(0.5f), Vector2.Zero, Design);
+        FitToScreen(back, Design);
+        var rays = Element(back.Transform, "Rays", new Vector2(0.5f), new Vector2(0f, RowY), new Vector2(1240f, 1240f));
         Picture(rays, "Outcome/sunburst");
         rays.AddComponent<Animator>().Controller = RaysController;
 
-        var header = Fill(root.Transform, "Header");
+        var header = Fill(back.Transform, "Header");
         screen.levelCompleteHeader = header.AddComponent<CanvasGroup>();
         screen.levelCompleteHeader.BlocksRaycasts = false;
         var ribbon = Element(header.Transform, "Ribbon", new Vector2(0.5f), new Vector2(0f, 700f), new Vector2(1000f, 250f));
@@ -70,10 +77,12 @@ public static class OutcomeScreens
         screen.levelCompleteBlackOverlay.Alpha = 0f;
         screen.levelCompleteBlackOverlay.BlocksRaycasts = false;
 
-        var wheel = SpinWheel(root.Transform, screen);
+        var front = Element(root.Transform, "Front", new Vector2(0.5f), Vector2.Zero, Design);
+        FitToScreen(front, Design);
+        var wheel = SpinWheel(front.Transform, screen);
         screen.levelCompleteSpin = wheel.GameObject;
 
-        var glasses = Element(root.Transform, "Glasses", new Vector2(0.5f), new Vector2(0f, RowY), new Vector2(920f, 260f));
+        var glasses = Element(front.Transform, "Glasses", new Vector2(0.5f), new Vector2(0f, RowY), new Vector2(920f, 260f));
         for (var i = 0; i < SlotColours.Length; i++)
         {
             screen.levelCompleteGlassAndColor.Add(new LevelCompleteGlassAndColors { glassScaleAnimationScript = GlassSlot(glasses.Transform, i), glassBackgroundColor = SlotColours[i] });
@@ -82,16 +91,16 @@ public static class OutcomeScreens
         glasses.SetActive(false);
         screen.glassesObject = glasses;
 
-        var caption = Element(root.Transform, "Caption", new Vector2(0.5f), new Vector2(0f, CaptionY), new Vector2(520f, 230f));
+        var caption = Element(front.Transform, "Caption", new Vector2(0.5f), new Vector2(0f, CaptionY), new Vector2(520f, 230f));
         screen.rewardInstructionImage = Picture(caption, LevelCompleteScreenManager.SpinTheWheelCaption);
         screen.rewardInstructionImage.PreserveAspect = true;
         caption.Transform.LocalScale = Vector3.Zero;
 
-        var spin = LabelledButton(root.Transform, "SpinButton", "UI/button_red", "SPIN", 420f);
+        var spin = LabelledButton(front.Transform, "SpinButton", "UI/button_red", "SPIN", 420f);
         spin.OnClick.AddListener(wheel.TurnWheel);
         screen.levelCompleteSpinButton = spin;
 
-        var next = LabelledButton(root.Transform, "NextButton", "UI/button_green", "NEXT", 440f);
+        var next = LabelledButton(front.Transform, "NextButton", "UI/button_green", "NEXT", 440f);
         // Back home after the level is the moment to ask for a rating; the game manager decides whether it is due.
         var nextActions = next.GameObject.AddComponent<ButtonManager>();
         next.OnClick.AddListener(nextActions.HomeBtn);
@@ -99,7 +108,7 @@ public static class OutcomeScreens
         screen.levelCompleteNextButton = next;
 
         // The button's own handler is the screen's bonus start with the click a press should make.
-        var bonus = LabelledButton(root.Transform, "BonusButton", "UI/button_blue", "BONUS LEVEL", 600f);
+        var bonus = LabelledButton(front.Transform, "BonusButton", "UI/button_blue", "BONUS LEVEL", 600f);
         bonus.OnClick.AddListener(bonus.GameObject.AddComponent<ButtonManager>().Load_Bonus_Level_Scene_Btn_Click);
         screen.bonusLevelBtn = bonus;
 
@@ -196,10 +205,10 @@ public static class OutcomeScreens
     private static readonly AnimatorController ScreenController = new AnimatorController("LevelCompleteScreen")
         .State(LevelCompleteScreenManager.ShowState, SlotPops(new AnimationClip(LevelCompleteScreenManager.ShowState))
             .Value(string.Empty, Opacity, (0f, 0f), (0.22f, 1f))
-            .Position("Header/Ribbon", (0f, new Vector3(0f, 560f, 0f)), (0.3f, new Vector3(0f, -28f, 0f)), (0.42f, new Vector3(0f, 10f, 0f)), (0.52f, Vector3.Zero))
-            .Scale("Header/Ribbon", (0f, new Vector3(0.8f, 0.8f, 1f)), (0.3f, new Vector3(1.06f, 1.06f, 1f)), (0.52f, Vector3.One))
-            .Rotation("Header/Ribbon", (0f, -7f), (0.3f, 3f), (0.52f, 0f))
-            .Scale("Rays", (0f, new Vector3(0f, 0f, 1f)), (0.12f, new Vector3(0f, 0f, 1f)), (0.48f, new Vector3(1.08f, 1.08f, 1f)), (0.64f, Vector3.One))
+            .Position("Back/Header/Ribbon", (0f, new Vector3(0f, 560f, 0f)), (0.3f, new Vector3(0f, -28f, 0f)), (0.42f, new Vector3(0f, 10f, 0f)), (0.52f, Vector3.Zero))
+            .Scale("Back/Header/Ribbon", (0f, new Vector3(0.8f, 0.8f, 1f)), (0.3f, new Vector3(1.06f, 1.06f, 1f)), (0.52f, Vector3.One))
+            .Rotation("Back/Header/Ribbon", (0f, -7f), (0.3f, 3f), (0.52f, 0f))
+            .Scale("Back/Rays", (0f, new Vector3(0f, 0f, 1f)), (0.12f, new Vector3(0f, 0f, 1f)), (0.48f, new Vector3(1.08f, 1.08f, 1f)), (0.64f, Vector3.One))
             .AddEvent(0.5f, nameof(GeneralAnimEvents.Collected_Glass_Setup))
             .AddEvent(0.8f, nameof(GeneralAnimEvents.DisableAnimatorComponent)));
 
@@ -210,7 +219,7 @@ public static class OutcomeScreens
         {
             var start = 0.22f + (0.08f * i);
             clip.Scale(
-                "Glasses/Slot" + i,
+                "Front/Glasses/Slot" + i,
                 (0f, new Vector3(0f, 0f, 1f)),
                 (start, new Vector3(0f, 0f, 1f)),
                 (start + 0.16f, new Vector3(1.15f, 1.15f, 1f)),

@@ -45,11 +45,11 @@ internal static class Motions
     /// A "not enough" notice under a price button: hidden until the button finds the balance short, then it pops up,
     /// lingers and goes by itself.
     /// </summary>
-    public static GameObject NotEnoughNotice(Transform button, string notice, float lift, float width)
+    public static GameObject NotEnoughNotice(Transform button, string notice, float lift, float width, float height = 100f, int fontSize = 40)
     {
-        var warning = UiKit.Element(button, "NotEnough", new Vector2(0.5f, 1f), new Vector2(0f, lift), new Vector2(width, 100f));
+        var warning = UiKit.Element(button, "NotEnough", new Vector2(0.5f, 1f), new Vector2(0f, lift), new Vector2(width, height));
         UiKit.Picture(warning, "UI/toast");
-        UiKit.Label(warning.Transform, "Text", notice, 40, UiKit.Light);
+        UiKit.Label(warning.Transform, "Text", notice, fontSize, UiKit.Light);
         warning.AddComponent<CanvasGroup>();
         warning.AddComponent<GeneralAnimEvents>();
         warning.AddComponent<Animator>().Controller = NoticeController;

@@ -21,6 +21,8 @@ internal static class Screens
         Overlay(root);
         var panel = Panel(root, new Vector2(840f, 400f));
         prompt.titleText = Ribbon(panel, "");
+        var line = Element(panel.Transform, "Message", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(740f, 80f));
+        Label(line.Transform, "MessageText", "Your progress is saved.", 44, Ink);
 
         AnswerButton(panel, "No", "UI/button_red", new Vector2(-190f, 140f), static actions => actions.ExitNo);
         AnswerButton(panel, "Yes", "UI/button_green", new Vector2(190f, 140f), static actions => actions.ExitYes);

@@ -17,7 +17,6 @@ internal static class ShareScreen
     /// <summary>The coins one channel's share pays a day.</summary>
     public const int RewardCoins = 20;
 
-    private const float TopClearance = 170f;
     private const float RowHeight = 190f;
     private const float RowGap = 26f;
 
@@ -25,13 +24,13 @@ internal static class ShareScreen
 
     public static Template Template { get; } = new("ShareScreen", static root =>
     {
-        var rect = root.AddComponent<UiRect>();
-        rect.Stretch();
-        rect.OffsetMax = new Vector2(0f, -TopClearance);
+        root.AddComponent<UiRect>().Stretch();
         root.AddComponent<CanvasGroup>();
-        Picture(Fill(root.Transform, "Backdrop"), "UI/overlay", tapTarget: true, color: Ink.WithAlpha(0.6f));
+        Backdrop(root);
 
+        // The card keeps clear of the counters the rewards fly to and of the toasts that a share raises.
         var card = Element(root.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(960f, 1230f));
+        FitToScreen(card, new Vector2(1000f, 1320f), bottomClearance: ToastClearance, centreAbovePivot: 45f);
         Picture(card, "UI/panel", tapTarget: true);
         var ribbon = Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(680f, 150f));
         Picture(ribbon, "UI/panel_title");
@@ -41,9 +40,16 @@ internal static class ShareScreen
 
         var screen = root.AddComponent<ShareScreenManager>();
         var list = Element(card.Transform, "Buttons", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(860f, (4 * RowHeight) + (3 * RowGap)), new Vector2(0.5f, 1f));
-        for (var i = 0; i < Channels.Length; i++)
+        // The rows stack from the top: a channel claimed for the day leaves no gap.
+        var stack = list.AddComponent<GridLayout>();
+        stack.CellSize = new Vector2(860f, RowHeight);
+        stack.Spacing = new Vector2(0f, RowGap);
+        stack.Constraint = GridConstraint.FixedColumnCount;
+        stack.ConstraintCount = 1;
+        stack.ChildAlignment = UiAlignment.UpperCenter;
+        foreach (var channel in Channels)
         {
-            ChannelRow(list.Transform, Channels[i], -i * (RowHeight + RowGap));
+            ChannelRow(list.Transform, channel);
         }
 
         screen.buttonList = list.Transform;
@@ -58,9 +64,9 @@ internal static class ShareScreen
         root.AddComponent<Animator>().Controller = Controller;
     });
 
-    private static void ChannelRow(Transform list, string channel, float y)
+    private static void ChannelRow(Transform list, string channel)
     {
-        var row = Element(list, channel, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(860f, RowHeight), new Vector2(0.5f, 1f));
+        var row = Element(list, channel, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(860f, RowHeight), new Vector2(0.5f, 1f));
         Button(row, "Share/row");
         Picture(Element(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(100f, 4f), new Vector2(140f, 149f)), "Share/" + channel);
 

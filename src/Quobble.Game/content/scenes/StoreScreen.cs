@@ -9,25 +9,20 @@ using static Quobble.Game.Content.Scenes.Motions;
 namespace Quobble.Game.Content.Scenes;
 
 /// <summary>
-/// The store screen as a template: a dimmed sheet under the counters, which stay uncovered in their store look, and
+/// The store screen as a template: a dimmed veil over the whole screen and, under the counters in their store look,
 /// a card offering free coins for a video, with its close button.
 /// </summary>
 internal static class StoreScreen
 {
-    /// <summary>The sheet starts under the counters, so the player sees the store look and the coins land on them.</summary>
-    private const float TopClearance = 170f;
-
     public static Template Template { get; } = new("CoinStoreScreen", static root =>
     {
-        var rect = root.AddComponent<UiRect>();
-        rect.Stretch();
-        rect.OffsetMax = new Vector2(0f, -TopClearance);
+        root.AddComponent<UiRect>().Stretch();
         root.AddComponent<CanvasGroup>();
+        Backdrop(root);
 
-        // The sheet keeps taps from reaching the play field below.
-        Picture(Fill(root.Transform, "Backdrop"), "UI/overlay", tapTarget: true, color: Ink.WithAlpha(0.6f));
-
+        // The card stays under the counters, so the player sees their store look and the coins land on them.
         var card = Element(root.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 1060f));
+        FitToScreen(card, new Vector2(960f, 1160f), centreAbovePivot: 50f);
         Picture(card, "UI/panel", tapTarget: true);
 
         var ribbon = Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(620f, 150f));
@@ -61,11 +56,11 @@ internal static class StoreScreen
     private static readonly AnimatorController Controller = new AnimatorController("CoinStore")
         .State(StoreScreenManager.ShowState, new AnimationClip(StoreScreenManager.ShowState)
             .Value(string.Empty, Opacity, (0f, 0f), (0.18f, 1f))
-            .Scale("Card", (0f, Scaled(0.3f)), (0.22f, Scaled(1.06f)), (0.32f, Vector3.One))
+            .Value("Card", ScreenFit.SetPop, (0f, 0.3f), (0.22f, 1.06f), (0.32f, 1f))
             .Position("Card", (0f, new Vector3(0f, -200f, 0f)), (0.22f, new Vector3(0f, 10f, 0f)), (0.32f, Vector3.Zero))
             .Scale("Card/CoinHeap", (0f, Scaled(0.6f)), (0.25f, Scaled(0.6f)), (0.4f, Scaled(1.1f)), (0.5f, Vector3.One))
             .Scale("Card/FreeCoinBtn", (0f, Scaled(0f)), (0.3f, Scaled(0f)), (0.45f, Scaled(1.12f)), (0.55f, Vector3.One)))
         .State(StoreScreenManager.HideState, new AnimationClip(StoreScreenManager.HideState)
-            .Scale("Card", (0f, Vector3.One), (0.08f, Scaled(1.05f)), (StoreScreenManager.HideSeconds, Scaled(0.3f)))
+            .Value("Card", ScreenFit.SetPop, (0f, 1f), (0.08f, 1.05f), (StoreScreenManager.HideSeconds, 0.3f))
             .Value(string.Empty, Opacity, (0f, 1f), (0.1f, 1f), (StoreScreenManager.HideSeconds, 0f)));
 }

@@ -10,9 +10,19 @@ namespace Quobble.Platform.Animation;
 public sealed class ClipPlayer : Component, IAnimationPlayer
 {
     private readonly Dictionary<string, ClipState> _states = new(StringComparer.Ordinal);
-    private ClipRig? _rig;
     private ClipState? _current;
     private long _heldFrame = -1;
+
+    [KeptOnReuse]
+    private ClipRig? _rig;
+
+    /// <summary>The clips the build added, with their settings then.</summary>
+    [KeptOnReuse]
+    private (ClipState State, float Speed, WrapMode Wrap, bool Playing)[] _built = [];
+
+    /// <summary>Clips added in an earlier use of a pooled object: adding the same clip under the same name again takes its state back.</summary>
+    [KeptOnReuse]
+    private Dictionary<string, ClipState>? _spare;
 
     /// <summary>True while some clip plays (a clamped clip holding its end counts as playing).</summary>
     public bool IsPlaying => _current is not null && _current.Playback.Playing;
@@ -37,7 +47,15 @@ public sealed class ClipPlayer : Component, IAnimationPlayer
             _current = null;
         }
 
-        var state = new ClipState(name, clip);
+        ClipState? state = null;
+        if (_spare is not null && _spare.Remove(name, out var kept) && kept.Clip == clip)
+        {
+            state = kept;
+            state.Playback.Reset(1f);
+            state.WrapMode = clip.WrapMode;
+        }
+
+        state ??= new ClipState(name, clip);
         _states[name] = state;
         return state;
     }
@@ -97,6 +115,55 @@ public sealed class ClipPlayer : Component, IAnimationPlayer
     protected internal override void OnEnable() => HoldThisFrame();
 
     protected internal override void OnDestroy() => Engine.FindSystem<AnimationSystem>()?.Remove(this);
+
+    internal override void CaptureBuilt()
+    {
+        base.CaptureBuilt();
+        _built = new (ClipState, float, WrapMode, bool)[_states.Count];
+        var i = 0;
+        foreach (var state in _states.Values)
+        {
+            _built[i++] = (state, state.Speed, state.WrapMode, state.IsPlaying);
+        }
+    }
+
+    /// <summary>As built: the build's clips with their settings, from their start (playing if the build left them playing); clips added since are put aside.</summary>
+    internal override void RestoreBuilt()
+    {
+        base.RestoreBuilt();
+        foreach (var (name, state) in _states)
+        {
+            if (!IsBuilt(state))
+            {
+                _states.Remove(name);
+                (_spare ??= new Dictionary<string, ClipState>(StringComparer.Ordinal))[name] = state;
+            }
+        }
+
+        foreach (var (state, speed, wrap, playing) in _built)
+        {
+            state.Playback.Reset(speed);
+            state.WrapMode = wrap;
+            _states[state.Name] = state;
+            if (playing)
+            {
+                state.Playback.Restart(state.Clip, wrap);
+            }
+        }
+    }
+
+    private bool IsBuilt(ClipState state)
+    {
+        foreach (var built in _built)
+        {
+            if (built.State == state)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private ClipRig Rig => _rig ??= new ClipRig(this);
 

@@ -257,14 +257,22 @@ public sealed partial class Engine
         // callback can find its siblings and children.
         while (_built.Count > 0)
         {
-            var batch = _built.ToArray();
+            var batch = Rent(_built, out var count);
             _built.Clear();
-            foreach (var obj in batch)
+            try
             {
-                if (!obj.IsDestroyed && obj.ActiveInHierarchy && !obj.Awakened)
+                for (var i = 0; i < count; i++)
                 {
-                    WakeObject(obj);
+                    var obj = batch[i];
+                    if (!obj.IsDestroyed && obj.ActiveInHierarchy && !obj.Awakened)
+                    {
+                        WakeObject(obj);
+                    }
                 }
+            }
+            finally
+            {
+                GiveBack(batch, count);
             }
         }
     }
@@ -277,9 +285,17 @@ public sealed partial class Engine
         }
 
         WakeObject(obj);
-        foreach (var child in obj.Transform.Children.ToArray())
+        var children = Rent(obj.Transform.Children, out var count);
+        try
         {
-            Activate(child.GameObject);
+            for (var i = 0; i < count; i++)
+            {
+                Activate(children[i].GameObject);
+            }
+        }
+        finally
+        {
+            GiveBack(children, count);
         }
     }
 
@@ -330,12 +346,20 @@ public sealed partial class Engine
             Scheduler.StopAll(component);
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        var children = Rent(obj.Transform.Children, out var count);
+        try
         {
-            if (child.GameObject.ActiveSelf)
+            for (var i = 0; i < count; i++)
             {
-                Deactivate(child.GameObject);
+                if (children[i].GameObject.ActiveSelf)
+                {
+                    Deactivate(children[i].GameObject);
+                }
             }
+        }
+        finally
+        {
+            GiveBack(children, count);
         }
     }
 
@@ -472,6 +496,13 @@ public sealed partial class Engine
             Deactivate(obj);
         }
 
+        if (obj.PoolPart is not null)
+        {
+            Park(obj);
+            return;
+        }
+
+        ParkPooledDescendants(obj);
         TearDown(obj);
         obj.Transform.DetachFromParentForDestroy();
         obj.Scene?.RemoveRoot(obj);
@@ -480,9 +511,17 @@ public sealed partial class Engine
 
     private void TearDown(GameObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray())
+        var children = Rent(obj.Transform.Children, out var count);
+        try
         {
-            TearDown(child.GameObject);
+            for (var i = 0; i < count; i++)
+            {
+                TearDown(children[i].GameObject);
+            }
+        }
+        finally
+        {
+            GiveBack(children, count);
         }
 
         var components = obj.Components;

@@ -276,9 +276,14 @@ public sealed partial class Engine
         return obj;
     }
 
-    /// <summary>Makes an object tree from a template, optionally under a parent (local placement as the template builds it).</summary>
+    /// <summary>Makes an object tree from a template, optionally under a parent (local placement as the template builds it); a pooled template's kept instance is used when one waits.</summary>
     public GameObject Instantiate(Template template, Transform? parent = null)
     {
+        if (template.Pooled && _pooledBuilds == 0)
+        {
+            return InstantiatePooled(template, parent, placed: false, default, 0f);
+        }
+
         _buildDepth++;
         GameObject root;
         try
@@ -294,9 +299,14 @@ public sealed partial class Engine
         return root;
     }
 
-    /// <summary>Makes an object tree from a template at a world position and rotation, optionally under a parent.</summary>
+    /// <summary>Makes an object tree from a template at a world position and rotation, optionally under a parent; a pooled template's kept instance is used when one waits.</summary>
     public GameObject Instantiate(Template template, Vector3 position, float rotation, Transform? parent = null)
     {
+        if (template.Pooled && _pooledBuilds == 0)
+        {
+            return InstantiatePooled(template, parent, placed: true, position, rotation);
+        }
+
         _buildDepth++;
         GameObject root;
         try

@@ -13,6 +13,7 @@ public abstract class Component
 {
     private bool _enabled = true;
     private GameObject? _gameObject;
+    private object? _builtFields;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
@@ -120,6 +121,21 @@ public abstract class Component
     /// <summary>Once, when the application quits, before the scene is torn down.</summary>
     protected internal virtual void OnApplicationQuit()
     {
+    }
+
+    /// <summary>On a pooled template's instance, once its build is done: keeps the fields as the build left them.</summary>
+    internal virtual void CaptureBuilt() => _builtFields = FieldSnapshot.Capture(this);
+
+    /// <summary>Before a kept instance is used again: puts the fields back as the build left them.</summary>
+    internal virtual void RestoreBuilt() => FieldSnapshot.Restore(_builtFields ?? throw new InvalidOperationException($"{this}: restored before it was captured"), this);
+
+    /// <summary>Makes the component of a kept instance new to the engine: not yet created, enabled or started.</summary>
+    internal void BeginNewLife(bool enabled)
+    {
+        _enabled = enabled;
+        Awakened = false;
+        Started = false;
+        EnabledHeard = false;
     }
 
     internal void Attach(GameObject owner)

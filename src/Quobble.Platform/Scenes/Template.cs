@@ -19,6 +19,13 @@ public sealed class Template
     /// <summary>The template's name; the made object is named the same.</summary>
     public string Name { get; }
 
+    /// <summary>
+    /// When true the engine keeps each instance it destroys and makes later ones from the kept instances: a kept
+    /// instance comes back as the template built it, and its components hear created, enabled and started again.
+    /// See <see cref="Loop.Engine.Instantiate(Template, Transform?)"/>.
+    /// </summary>
+    public bool Pooled { get; init; }
+
     internal void Build(GameObject root) => _build(root);
 
     public override string ToString() => Name;

@@ -188,6 +188,13 @@ public sealed class Scheduler
         _sequences.RemoveAll(static s => s.IsDone);
     }
 
+    /// <summary>Cancels the calls and ends the sequences of a component whose pooled object leaves play; its bound operations are kept for its next use.</summary>
+    internal void Drop(Component owner)
+    {
+        CancelAll(owner);
+        StopAll(owner);
+    }
+
     /// <summary>Drops everything owned by a destroyed component.</summary>
     internal void Forget(Component owner)
     {
@@ -232,7 +239,7 @@ public sealed class Scheduler
             throw new ArgumentOutOfRangeException(nameof(delaySeconds), delaySeconds, $"{target}: the delay of \"{operation}\" must be zero or more");
         }
 
-        if (target.IsDestroyed)
+        if (target.IsDestroyed || target.GameObject.IsDestroyed)
         {
             throw new InvalidOperationException($"{target}: {nameof(Invoke)} of \"{operation}\" after destroy");
         }

@@ -27,11 +27,29 @@ public sealed class SpriteImage
         Id = id;
         Width = width;
         Height = height;
-        Rgba = rgba;
+        _rgba = rgba;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         PixelsPerUnit = pixelsPerUnit;
         Border = border;
     }
+
+    /// <summary>A picture known by its size and placement only, for runs that never draw: its pixels, fully transparent, are made only if someone reads them.</summary>
+    public SpriteImage(string id, int width, int height, Vector2? pivot = null, float pixelsPerUnit = DefaultPixelsPerUnit, SliceBorder border = default)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"{id}: a sprite of {width}x{height} pixels");
+        }
+
+        Id = id;
+        Width = width;
+        Height = height;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        PixelsPerUnit = pixelsPerUnit;
+        Border = border;
+    }
+
+    private byte[]? _rgba;
 
     /// <summary>The resource name the game knows the picture by ("NewSprites/music_on").</summary>
     public string Id { get; }
@@ -41,7 +59,7 @@ public sealed class SpriteImage
     public int Height { get; }
 
     /// <summary>Width × height × 4 bytes, straight alpha, rows top to bottom.</summary>
-    public byte[] Rgba { get; }
+    public byte[] Rgba => _rgba ??= new byte[Width * Height * 4];
 
     /// <summary>The placement point, 0..1 from the lower-left corner.</summary>
     public Vector2 Pivot { get; }

@@ -102,7 +102,7 @@ public sealed partial class Engine
     }
 
     /// <summary>The number of live components (for tests and diagnostics); between frames exact, during one it still counts those destroyed in it.</summary>
-    public int ComponentCount => _all.Count;
+    public int ComponentCount => _all.Count - KeptComponentCount;
 
     internal void OnComponentAdded(Component component)
     {
@@ -257,7 +257,7 @@ public sealed partial class Engine
         // callback can find its siblings and children.
         while (_built.Count > 0)
         {
-            var batch = Rent(_built, out var count);
+            var batch = Rent(_built, _spareObjects, out var count);
             _built.Clear();
             try
             {
@@ -272,7 +272,7 @@ public sealed partial class Engine
             }
             finally
             {
-                GiveBack(batch, count);
+                GiveBack(batch, _spareObjects, count);
             }
         }
     }
@@ -285,7 +285,7 @@ public sealed partial class Engine
         }
 
         WakeObject(obj);
-        var children = Rent(obj.Transform.Children, out var count);
+        var children = Rent(obj.Transform.Children, _spareTransforms, out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -295,7 +295,7 @@ public sealed partial class Engine
         }
         finally
         {
-            GiveBack(children, count);
+            GiveBack(children, _spareTransforms, count);
         }
     }
 
@@ -346,7 +346,7 @@ public sealed partial class Engine
             Scheduler.StopAll(component);
         }
 
-        var children = Rent(obj.Transform.Children, out var count);
+        var children = Rent(obj.Transform.Children, _spareTransforms, out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -359,7 +359,7 @@ public sealed partial class Engine
         }
         finally
         {
-            GiveBack(children, count);
+            GiveBack(children, _spareTransforms, count);
         }
     }
 
@@ -511,7 +511,7 @@ public sealed partial class Engine
 
     private void TearDown(GameObject obj)
     {
-        var children = Rent(obj.Transform.Children, out var count);
+        var children = Rent(obj.Transform.Children, _spareTransforms, out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -521,7 +521,7 @@ public sealed partial class Engine
         }
         finally
         {
-            GiveBack(children, count);
+            GiveBack(children, _spareTransforms, count);
         }
 
         var components = obj.Components;

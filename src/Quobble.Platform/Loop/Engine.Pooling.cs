@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Quobble.Platform.Physics;
 using Quobble.Platform.Scenes;
@@ -18,10 +17,20 @@ namespace Quobble.Platform.Loop;
 public sealed partial class Engine
 {
     private readonly Dictionary<Template, TemplatePool> _pools = [];
+
+    // Spare arrays for walks over a tree or a batch while callbacks may change it (a walk in a walk holds one each).
+    private readonly List<Transform[]> _spareTransforms = [];
+    private readonly List<GameObject[]> _spareObjects = [];
     private int _pooledBuilds;
 
     /// <summary>How many objects pooled templates gave back to play instead of making anew (a tree counts each of its objects).</summary>
     public long ObjectsReused { get; private set; }
+
+    /// <summary>The objects pools keep out of play for later use; they are not counted as live.</summary>
+    public long KeptObjectCount { get; private set; }
+
+    /// <summary>The components on objects pools keep; they are not counted with the live ones.</summary>
+    public int KeptComponentCount { get; private set; }
 
     /// <summary>How many instances of a pooled template wait to be used again (for tests and diagnostics).</summary>
     public int KeptInstances(Template template) => _pools.TryGetValue(template, out var pool) ? pool.FreeCount : 0;
@@ -145,6 +154,11 @@ public sealed partial class Engine
 
         instance.Parked = 0;
         ObjectsReused += parts.Length;
+        KeptObjectCount -= parts.Length;
+        foreach (var part in parts)
+        {
+            KeptComponentCount -= part.Components.Length;
+        }
 
         // Placed and woken as a fresh instance would be: created only once the whole tree is in place.
         _buildDepth++;
@@ -259,6 +273,8 @@ public sealed partial class Engine
         obj.Park();
         part.IsParked = true;
         instance.Parked++;
+        KeptObjectCount++;
+        KeptComponentCount += part.Components.Length;
     }
 
     /// <summary>Destroys a whole instance that cannot be used again: its components heard destroyed when they were parked.</summary>
@@ -274,14 +290,16 @@ public sealed partial class Engine
 
             part.Object.PoolPart = null;
             ObjectsDestroyed++;
+            KeptObjectCount--;
+            KeptComponentCount -= part.Components.Length;
         }
     }
 
     /// <summary>
-    /// The list as it is now, copied into an array from the shared pool (callbacks run over the copy may change the
-    /// list); <see cref="GiveBack{T}"/> returns it. Walking a tree this way allocates nothing.
+    /// The list as it is now, copied into a spare array of the engine's (callbacks run over the copy may change the
+    /// list); <see cref="GiveBack{T}"/> returns it. Walking a tree this way allocates nothing once the spares exist.
     /// </summary>
-    private static T[] Rent<T>(List<T> list, out int count)
+    private static T[] Rent<T>(List<T> list, List<T[]> spares, out int count)
         where T : class
     {
         count = list.Count;
@@ -290,18 +308,29 @@ public sealed partial class Engine
             return [];
         }
 
-        var copy = ArrayPool<T>.Shared.Rent(count);
-        list.CopyTo(copy);
-        return copy;
+        for (var i = spares.Count - 1; i >= 0; i--)
+        {
+            if (spares[i].Length >= count)
+            {
+                var spare = spares[i];
+                spares.RemoveAt(i);
+                list.CopyTo(spare);
+                return spare;
+            }
+        }
+
+        var made = new T[Math.Max(8, (int)BitOperations.RoundUpToPowerOf2((uint)count))];
+        list.CopyTo(made);
+        return made;
     }
 
-    private static void GiveBack<T>(T[] copy, int count)
+    private static void GiveBack<T>(T[] copy, List<T[]> spares, int count)
         where T : class
     {
         if (count > 0)
         {
             Array.Clear(copy, 0, count);
-            ArrayPool<T>.Shared.Return(copy);
+            spares.Add(copy);
         }
     }
 

@@ -251,8 +251,8 @@ public sealed partial class Engine
     /// <summary>How many objects were ever destroyed (a tree counts each of its objects once).</summary>
     public long ObjectsDestroyed { get; private set; }
 
-    /// <summary>The objects made and not yet destroyed, in every scene, active or not; a counter, so reading it costs nothing.</summary>
-    public long LiveObjectCount => ObjectsCreated - ObjectsDestroyed;
+    /// <summary>The objects made and not yet destroyed, in every scene, active or not, but not those kept by pools; a counter, so reading it costs nothing.</summary>
+    public long LiveObjectCount => ObjectsCreated - ObjectsDestroyed - KeptObjectCount;
 
     /// <summary>Makes an empty object in the active scene, optionally under a parent; its components hear created as they are added.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)

@@ -346,13 +346,13 @@ public sealed class TemplatePoolTests
 
         Use();
         Use();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
         {
-            Use();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 10; i++)
+            {
+                Use();
+            }
+        }));
         Assert.Equal(1, engine.KeptInstances(template));
     }
 

@@ -698,7 +698,22 @@ public sealed class GameManager : Behaviour
     private static string Listed(List<string> items) =>
         items.Count <= 6 ? string.Join(", ", items) : string.Join(", ", items.GetRange(0, 6)) + string.Create(CultureInfo.InvariantCulture, $" and {items.Count - 6} more");
 
-    private static string DrinksLabel(int count) => count.ToString(CultureInfo.InvariantCulture) + "/4";
+    private static string DrinksLabel(int count) =>
+        count >= 0 && count < DrinkLabels.Length ? DrinkLabels[count] : count.ToString(CultureInfo.InvariantCulture) + "/4";
 
-    private static string LevelLabel(int level) => "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The level label, made anew only when the level has changed since it was last made.</summary>
+    private string LevelLabel(int level)
+    {
+        if (_levelLabel is null || _labelledLevel != level)
+        {
+            _levelLabel = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+            _labelledLevel = level;
+        }
+
+        return _levelLabel;
+    }
+
+    private static readonly string[] DrinkLabels = ["0/4", "1/4", "2/4", "3/4", "4/4"];
+    private string? _levelLabel;
+    private int _labelledLevel;
 }

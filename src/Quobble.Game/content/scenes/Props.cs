@@ -33,19 +33,14 @@ internal static class Props
         blade.Radius = 0.3f;
         root.AddComponent<TrignometricMovement>();
         root.AddComponent<KnifeScript>();
-    });
+    })
+    { Pooled = true };
 
     /// <summary>One template per fruit kind, named as the kind: the fruit, its burst, and its pieces (the coconut also its shell).</summary>
-    public static List<Template> Fruits()
-    {
-        var templates = new List<Template>();
-        foreach (var kind in FruitLooks.Kinds)
-        {
-            templates.Add(new Template(kind, root => (kind == nameof(FN.Coconut) ? (Action<GameObject, string>)BuildCoconut : BuildFruit)(root, kind)));
-        }
+    public static List<Template> Fruits() => [.. FruitTemplates];
 
-        return templates;
-    }
+    // Made once for every scene and engine, so the fruit kept by a pool after one scene serve the next.
+    private static readonly Template[] FruitTemplates = MakeFruits();
 
     /// <summary>The "+N" shown where a fruit is cut; its first child holds the text.</summary>
     public static Template FruitScore { get; } = new("FruitScore", static root =>
@@ -58,7 +53,19 @@ internal static class Props
         label.GameObject.AddComponent<Outline>().Color = Color.FromHex("#3B2A6B");
         label.GameObject.GetRequiredComponent<Outline>().Distance = new Vector2(3f, -3f);
         root.AddComponent<ScorePopup>();
-    });
+    })
+    { Pooled = true };
+
+    private static Template[] MakeFruits()
+    {
+        var templates = new List<Template>();
+        foreach (var kind in FruitLooks.Kinds)
+        {
+            templates.Add(new Template(kind, root => (kind == nameof(FN.Coconut) ? (Action<GameObject, string>)BuildCoconut : BuildFruit)(root, kind)) { Pooled = true });
+        }
+
+        return [.. templates];
+    }
 
     private static void BuildFruit(GameObject root, string kind)
     {

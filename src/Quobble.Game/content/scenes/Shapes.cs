@@ -71,5 +71,6 @@ internal static class Shapes
         {
             rotation.middleFruitNo = middle;
         }
-    });
+    })
+    { Pooled = true };
 }

@@ -64,6 +64,13 @@ public sealed class KeyedCurve
     /// <summary>Adds a key whose value holds, unchanged, until the next key. Returns the key's index.</summary>
     public int AddStepKey(float time, float value) => Insert(new Keyframe(time, value, 0f, Keyframe.Step), automatic: false);
 
+    /// <summary>Removes every key, keeping the room they took, so a curve can be keyed again without making a new one.</summary>
+    public void Clear()
+    {
+        _keys.Clear();
+        _automatic.Clear();
+    }
+
     /// <summary>The value at a time; before the first key it is the first key's value, after the last the last key's.</summary>
     public float Evaluate(float time)
     {

@@ -409,6 +409,7 @@ public sealed partial class Engine
         }
     }
 
+
     private void Call(Component component, Callback callback)
     {
         try

@@ -33,19 +33,21 @@ public sealed partial class Engine
     public int KeptComponentCount { get; private set; }
 
     /// <summary>How many instances of a pooled template wait to be used again (for tests and diagnostics).</summary>
-    public int KeptInstances(Template template) => _pools.TryGetValue(template, out var pool) ? pool.FreeCount : 0;
+    public int KeptInstances(Template template) => _pools.TryGetValue(template.Basis ?? template, out var pool) ? pool.FreeCount : 0;
 
+    /// <summary>An instance of the template (of its basis, for a variant, dressed as the variant), kept or made.</summary>
     private GameObject InstantiatePooled(Template template, Transform? parent, bool placed, Vector3 position, float rotation)
     {
-        if (!_pools.TryGetValue(template, out var pool))
+        var basis = template.Basis ?? template;
+        if (!_pools.TryGetValue(basis, out var pool))
         {
-            pool = new TemplatePool(template);
-            _pools.Add(template, pool);
+            pool = new TemplatePool(basis);
+            _pools.Add(basis, pool);
         }
 
         if (pool.TryTake(out var instance))
         {
-            Reuse(instance, parent, placed, position, rotation);
+            Reuse(instance, template, parent, placed, position, rotation);
             return instance.Root;
         }
 
@@ -55,9 +57,10 @@ public sealed partial class Engine
         try
         {
             var first = _built.Count;
-            root = CreateObject(template.Name, parent);
-            template.Build(root);
+            root = CreateObject(basis.Name, parent);
+            basis.Build(root);
             Record(pool, first);
+            DressAs(template, root);
             if (placed)
             {
                 root.Transform.Position = position;
@@ -106,7 +109,25 @@ public sealed partial class Engine
         }
     }
 
-    private void Reuse(PooledInstance instance, Transform? parent, bool placed, Vector3 position, float rotation)
+    /// <summary>Gives a variant's values to an instance of its basis, before any of its components is created.</summary>
+    private void DressAs(Template template, GameObject root)
+    {
+        if (template.Basis is null)
+        {
+            return;
+        }
+
+        var objects = ObjectsCreated;
+        var components = _all.Count;
+        root.Name = template.Name;
+        template.Dress(root);
+        if (ObjectsCreated != objects || _all.Count != components)
+        {
+            throw new InvalidOperationException($"template \"{template.Name}\": a variant's dress may set values only, and it added to the tree of \"{template.Basis.Name}\"");
+        }
+    }
+
+    private void Reuse(PooledInstance instance, Template template, Transform? parent, bool placed, Vector3 position, float rotation)
     {
         var parts = instance.Parts;
         var reordered = false;
@@ -180,6 +201,7 @@ public sealed partial class Engine
                 _built.Add(part.Object);
             }
 
+            DressAs(template, root);
             if (placed)
             {
                 root.Transform.Position = position;

@@ -355,15 +355,20 @@ public sealed partial class Engine
     }
 
     /// <summary>The first active live object with that name, or null (a path "A/B" walks children from a root named A).</summary>
-    public GameObject? Find(string name)
+    public GameObject? Find(string name) => Find(ActiveScene.RootObjects, name) ?? Find(_persistent.RootObjects, name);
+
+    /// <summary>The first active live object with that tag, or null.</summary>
+    public GameObject? FindWithTag(string tag) => FindWithTag(ActiveScene.RootObjects, tag) ?? FindWithTag(_persistent.RootObjects, tag);
+
+    private static GameObject? Find(IReadOnlyList<GameObject> roots, string name)
     {
         var slash = name.IndexOf('/', StringComparison.Ordinal);
-        var rootName = slash < 0 ? name : name[..slash];
-        foreach (var root in Roots())
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (slash >= 0)
             {
-                if (root.Name == rootName && root.ActiveInHierarchy)
+                if (root.ActiveInHierarchy && name.AsSpan(0, slash).SequenceEqual(root.Name))
                 {
                     var found = root.Transform.Find(name[(slash + 1)..]);
                     if (found is not null && found.GameObject.ActiveInHierarchy)
@@ -385,12 +390,11 @@ public sealed partial class Engine
         return null;
     }
 
-    /// <summary>The first active live object with that tag, or null.</summary>
-    public GameObject? FindWithTag(string tag)
+    private static GameObject? FindWithTag(IReadOnlyList<GameObject> roots, string tag)
     {
-        foreach (var root in Roots())
+        for (var i = 0; i < roots.Count; i++)
         {
-            var match = FindActiveByTag(root, tag);
+            var match = FindActiveByTag(roots[i], tag);
             if (match is not null)
             {
                 return match;
@@ -398,19 +402,6 @@ public sealed partial class Engine
         }
 
         return null;
-    }
-
-    private IEnumerable<GameObject> Roots()
-    {
-        foreach (var root in ActiveScene.RootObjects)
-        {
-            yield return root;
-        }
-
-        foreach (var root in _persistent.RootObjects)
-        {
-            yield return root;
-        }
     }
 
     private static GameObject? FindActiveByName(GameObject obj, string name)

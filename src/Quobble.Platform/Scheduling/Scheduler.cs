@@ -46,6 +46,12 @@ public sealed class Scheduler
         Schedule(target, operation, delaySeconds, periodSeconds);
     }
 
+    /// <summary>
+    /// Calls the target's operation once at the end of this frame, after drawing, where a sequence waiting for the end
+    /// of the frame resumes (before such sequences); asked for between frames or at the end of a frame, at the end of the next.
+    /// </summary>
+    public void InvokeAtEndOfFrame(Component target, string operation) => Schedule(target, operation, 0f, periodSeconds: 0f, atEndOfFrame: true);
+
     /// <summary>Cancels every pending call of that operation on the target.</summary>
     public void Cancel(Component target, string operation)
     {
@@ -168,9 +174,25 @@ public sealed class Scheduler
         _sequences.RemoveAll(static s => s.IsDone);
     }
 
-    /// <summary>Resumes the sequences that wait for the end of this frame.</summary>
+    /// <summary>Fires the calls asked for at the end of this frame, in order, then resumes the sequences that wait for it.</summary>
     internal void RunEndOfFrame()
     {
+        var lastOrderBeforeThisPhase = _nextOrder;
+        _due.Clear();
+        foreach (var call in _calls)
+        {
+            if (!call.Cancelled && call.AtEndOfFrame && call.Order < lastOrderBeforeThisPhase)
+            {
+                _due.Add(call);
+            }
+        }
+
+        foreach (var call in _due)
+        {
+            Fire(call);
+        }
+
+        _calls.RemoveAll(_retireIfCancelled);
         _endOfFrame.Clear();
         foreach (var sequence in _sequences)
         {
@@ -232,7 +254,7 @@ public sealed class Scheduler
         return true;
     }
 
-    private void Schedule(Component target, string operation, float delaySeconds, float periodSeconds)
+    private void Schedule(Component target, string operation, float delaySeconds, float periodSeconds, bool atEndOfFrame = false)
     {
         if (!(delaySeconds >= 0f) || !float.IsFinite(delaySeconds))
         {
@@ -251,7 +273,9 @@ public sealed class Scheduler
         }
 
         var call = _spareCalls.Count > 0 ? _spareCalls.Pop() : new DelayedCall();
-        call.Set(target, operation, action, _time.Now + delaySeconds, periodSeconds, _nextOrder++);
+        // A call for the end of the frame is never due in the scheduler phase.
+        call.Set(target, operation, action, atEndOfFrame ? double.PositiveInfinity : _time.Now + delaySeconds, periodSeconds, _nextOrder++);
+        call.AtEndOfFrame = atEndOfFrame;
         _calls.Add(call);
     }
 
@@ -327,6 +351,8 @@ public sealed class Scheduler
         public long Order { get; private set; }
 
         public bool Cancelled { get; set; }
+
+        public bool AtEndOfFrame { get; set; }
 
         public void Set(Component target, string operation, Action action, double due, float period, long order)
         {

@@ -201,6 +201,39 @@ public sealed class TemplatePoolTests
     }
 
     [Fact]
+    public void Variants_share_their_basis_s_kept_instances_and_each_use_wears_its_own_values_from_before_it_is_created()
+    {
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var basis = Fruit();
+        var apple = new Template("Apple", basis, static root => root.GetComponent<SpriteView>()!.SpriteId = "Fruits/apple");
+        var kiwi = new Template("Kiwi", basis, static root =>
+        {
+            root.GetComponent<SpriteView>()!.SpriteId = "Fruits/kiwi";
+            root.GetComponent<Piece>()!.Counter = 5;
+        });
+
+        var first = engine.Instantiate(apple);
+        Assert.Equal(("Apple", "apple", 0), (first.Name, first.GetComponent<SpriteView>()!.SpriteName, first.GetComponent<Piece>()!.CounterAtAwake));
+        engine.Destroy(first);
+        Assert.Equal(1, engine.KeptInstances(kiwi));
+
+        var second = engine.Instantiate(kiwi);
+        Assert.Same(first, second);
+        Assert.Equal(("Kiwi", "kiwi", 5), (second.Name, second.GetComponent<SpriteView>()!.SpriteName, second.GetComponent<Piece>()!.CounterAtAwake));
+        engine.Destroy(second);
+
+        var third = engine.Instantiate(apple);
+        Assert.Same(first, third);
+        Assert.Equal(("Apple", "apple", 0), (third.Name, third.GetComponent<SpriteView>()!.SpriteName, third.GetComponent<Piece>()!.Counter));
+
+        var adding = new Template("Grown", basis, static root => root.AddComponent<Extra>());
+        Assert.Throws<InvalidOperationException>(() => engine.Instantiate(adding));
+        Assert.Throws<InvalidOperationException>(() => new Template("Pooled twice", basis, static _ => { }) { Pooled = true });
+        Assert.Throws<ArgumentException>(() => new Template("Deeper", apple, static _ => { }));
+    }
+
+    [Fact]
     public void An_instance_is_taken_back_only_once_every_part_let_go_in_play_is_destroyed_too()
     {
         var host = new HeadlessHost();
@@ -360,6 +393,7 @@ public sealed class TemplatePoolTests
     {
         public List<string>? Heard;
         public int Counter;
+        public int CounterAtAwake;
 
         public int Pings { get; private set; }
 
@@ -377,7 +411,11 @@ public sealed class TemplatePoolTests
             Ping();
         }
 
-        protected internal override void Awake() => Hear("awake");
+        protected internal override void Awake()
+        {
+            CounterAtAwake = Counter;
+            Hear("awake");
+        }
 
         protected internal override void OnEnable() => Hear("enable");
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quobble.Platform.Animation;
@@ -8,7 +7,6 @@ using Quobble.Platform.Json;
 using Quobble.Platform.Network;
 using Quobble.Platform.Preferences;
 using Quobble.Platform.Scenes;
-using Quobble.Platform.Scheduling;
 using Quobble.Platform.Storage;
 using Quobble.Platform.Tweens;
 using Quobble.Platform.Ui;
@@ -465,19 +463,24 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Starts the level complete screen's appearance; it only appears while the level slider is full and no such screen exists.</summary>
-    public void ShowLevelCompleteScreen() => StartCoroutine(LevelCompleteScreenAppears());
-
-    private IEnumerator LevelCompleteScreenAppears()
+    public void ShowLevelCompleteScreen()
     {
         if (LevelSlider.Value != LevelSlider.MaxValue || levelCompleteScreen.Exists())
         {
-            yield break;
+            return;
         }
 
-        var screen = Instantiate(RequireTemplate(levelCompleteScreenTemplate, "level complete screen"), screenParent);
-        levelCompleteScreen = screen;
-        yield return Wait.EndOfFrame;
-        screen.SetActive(true);
+        levelCompleteScreen = Instantiate(RequireTemplate(levelCompleteScreenTemplate, "level complete screen"), screenParent);
+        InvokeAtEndOfFrame(nameof(LevelCompleteScreenAppears));
+    }
+
+    /// <summary>The screen made this frame shows at the frame's end.</summary>
+    private void LevelCompleteScreenAppears()
+    {
+        if (levelCompleteScreen.Exists())
+        {
+            levelCompleteScreen.SetActive(true);
+        }
     }
 
     private Template RequireTemplate(Template? template, string what) =>
@@ -530,15 +533,11 @@ public sealed class GameManager : Behaviour
         if (LevelSlider.Value == LevelSlider.MaxValue)
         {
             homeScreen.SetActive(false);
-            StartCoroutine(ShowCompletedLevelGlass());
+            Invoke(nameof(ShowCompletedLevelGlass), CompletedGlassDelaySeconds);
         }
     }
 
-    private IEnumerator ShowCompletedLevelGlass()
-    {
-        yield return Wait.Seconds(CompletedGlassDelaySeconds);
-        Gameplay.MixerScript.inst.GameObject.GetRequiredComponent<Animator>().SetTrigger("MakeGlass");
-    }
+    private void ShowCompletedLevelGlass() => Gameplay.MixerScript.inst.GameObject.GetRequiredComponent<Animator>().SetTrigger("MakeGlass");
 
     private bool RatePauseOver()
     {

@@ -27,11 +27,13 @@ public sealed class LongPlayTests
             {
                 var engine = game.Host.Engine;
                 counts.Add((engine.LiveObjectCount, engine.ComponentCount));
-                madeAfterFirst = madeAfterFirst == 0 ? engine.ObjectsCreated : madeAfterFirst;
+                // Objects taken back from pools count as made: they come into play as new ones do.
+                var made = engine.ObjectsCreated + engine.ObjectsReused;
+                madeAfterFirst = madeAfterFirst == 0 ? made : madeAfterFirst;
                 if (counts.Count == 6)
                 {
                     // A level makes and destroys hundreds of objects: flat counts are not for want of play.
-                    Assert.True(engine.ObjectsCreated - madeAfterFirst > 500, $"{engine.ObjectsCreated - madeAfterFirst} objects made");
+                    Assert.True(made - madeAfterFirst > 500, $"{made - madeAfterFirst} objects made");
                 }
             });
 

@@ -36,6 +36,21 @@ internal static class Props
     })
     { Pooled = true };
 
+    /// <summary>
+    /// Every one-hit fruit is this tree in its kind's looks: the kinds are variants of it and share its kept
+    /// instances, so a pool of a few fruit serves every kind a level brings.
+    /// </summary>
+    private static readonly Template OneHitFruit = new("Fruit", static root =>
+    {
+        root.Tag = "Fruits";
+        Whole(root, nameof(FN.Apple));
+        root.AddComponent<FruitBlastScript>();
+        Burst(root, "Effect", Color.White);
+        Piece(root, "Right", nameof(FN.Apple), counted: true);
+        Piece(root, "Left", nameof(FN.Apple), counted: false);
+    })
+    { Pooled = true };
+
     /// <summary>One template per fruit kind, named as the kind: the fruit, its burst, and its pieces (the coconut also its shell).</summary>
     public static List<Template> Fruits() => [.. FruitTemplates];
 
@@ -61,21 +76,30 @@ internal static class Props
         var templates = new List<Template>();
         foreach (var kind in FruitLooks.Kinds)
         {
-            templates.Add(new Template(kind, root => (kind == nameof(FN.Coconut) ? (Action<GameObject, string>)BuildCoconut : BuildFruit)(root, kind)) { Pooled = true });
+            templates.Add(kind == nameof(FN.Coconut)
+                ? new Template(kind, root => BuildCoconut(root, kind)) { Pooled = true }
+                : new Template(kind, OneHitFruit, Looks(kind)));
         }
 
         return [.. templates];
     }
 
-    private static void BuildFruit(GameObject root, string kind)
+    /// <summary>A kind's looks on the one-hit fruit: its picture, its juice in the script and the burst, its flesh on the halves.</summary>
+    private static Action<GameObject> Looks(string kind)
     {
-        root.Tag = "Fruits";
-        Whole(root, kind);
-        var script = root.AddComponent<FruitBlastScript>();
-        script.fruitBlastSpleshColor = FruitLooks.JuiceColor(kind);
-        Burst(root, "Effect", script.fruitBlastSpleshColor);
-        Piece(root, "Right", kind, counted: true);
-        Piece(root, "Left", kind, counted: false);
+        var whole = FruitLooks.WholeId(kind);
+        var flesh = FruitLooks.PieceId(kind, 1);
+        var juice = FruitLooks.JuiceColor(kind);
+        return root =>
+        {
+            root.GetRequiredComponent<SpriteView>().SpriteId = whole;
+            root.GetRequiredComponent<FruitBlastScript>().fruitBlastSpleshColor = juice;
+            var drops = root.Transform.GetChild(0).GameObject.GetRequiredComponent<ParticleEmitter>();
+            drops.StartColor = juice;
+            drops.EndColor = juice.WithAlpha(0f);
+            root.Transform.GetChild(1).GameObject.GetRequiredComponent<SpriteView>().SpriteId = flesh;
+            root.Transform.GetChild(2).GameObject.GetRequiredComponent<SpriteView>().SpriteId = flesh;
+        };
     }
 
     private static void BuildCoconut(GameObject root, string kind)

@@ -158,6 +158,13 @@ public sealed class Animator : Component, IAnimationPlayer
     {
         base.CaptureBuilt();
         _builtSpeed = _playback.Speed;
+        if (_compiled is not null)
+        {
+            foreach (var state in _compiled.States)
+            {
+                Rig.Prepare(state.Clip);
+            }
+        }
     }
 
     /// <summary>As built: no trigger set, and the state the build entered (none, usually: created, it enters the default state) from its start.</summary>

@@ -36,21 +36,35 @@ public sealed class ClipPlayer : Component, IAnimationPlayer
             ? state
             : throw new KeyNotFoundException($"{GameObject.Name} has no clip named \"{name}\"");
 
-    /// <summary>Adds a clip under a name (replacing a clip of that name); its state takes the clip's wrap mode and speed 1.</summary>
+    /// <summary>
+    /// Adds a clip under a name (replacing a clip of that name); its state takes the clip's wrap mode and speed 1. The
+    /// same clip added again under its name is the same state set back so, and no new one is made.
+    /// </summary>
     public ClipState AddClip(AnimationClip clip, string name)
     {
         ArgumentNullException.ThrowIfNull(clip);
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (_states.TryGetValue(name, out var old) && old == _current)
-        {
-            Stop();
-            _current = null;
-        }
-
         ClipState? state = null;
-        if (_spare is not null && _spare.Remove(name, out var kept) && kept.Clip == clip)
+        if (_states.TryGetValue(name, out var old))
+        {
+            if (old == _current)
+            {
+                Stop();
+                _current = null;
+            }
+
+            if (old.Clip == clip)
+            {
+                state = old;
+            }
+        }
+        else if (_spare is not null && _spare.Remove(name, out var kept) && kept.Clip == clip)
         {
             state = kept;
+        }
+
+        if (state is not null)
+        {
             state.Playback.Reset(1f);
             state.WrapMode = clip.WrapMode;
         }
@@ -124,7 +138,10 @@ public sealed class ClipPlayer : Component, IAnimationPlayer
         foreach (var state in _states.Values)
         {
             _built[i++] = (state, state.Speed, state.WrapMode, state.IsPlaying);
+            Rig.Prepare(state.Clip);
         }
+
+        _spare ??= new Dictionary<string, ClipState>(StringComparer.Ordinal);
     }
 
     /// <summary>As built: the build's clips with their settings, from their start (playing if the build left them playing); clips added since are put aside.</summary>

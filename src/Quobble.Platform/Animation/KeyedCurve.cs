@@ -17,6 +17,13 @@ public sealed class KeyedCurve
     {
     }
 
+    /// <summary>An empty curve with room for <paramref name="capacity"/> keys, for a curve keyed again and again.</summary>
+    public KeyedCurve(int capacity)
+    {
+        _keys = new List<Keyframe>(capacity);
+        _automatic = new List<bool>(capacity);
+    }
+
     /// <summary>A curve through the given keys with their own slopes.</summary>
     public KeyedCurve(params ReadOnlySpan<Keyframe> keys)
     {

@@ -74,7 +74,8 @@ public sealed class SpriteView : Component, IDrawable
     /// <summary>Sprite ids are the game's picture names, a few hundred; the cap keeps made-up ids from growing it without end.</summary>
     private const int MaxNames = 4096;
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Names = new(StringComparer.Ordinal);
+    // Sized for every picture the game has, so it is not rebuilt while play meets pictures for the first time.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Names = new(Environment.ProcessorCount, MaxNames, StringComparer.Ordinal);
 
     /// <summary>The pivot to draw the given picture by.</summary>
     public Vector2 PivotFor(SpriteImage picture) => Pivot ?? picture.Pivot;

@@ -35,16 +35,67 @@ public sealed partial class Engine
     /// <summary>How many instances of a pooled template wait to be used again (for tests and diagnostics).</summary>
     public int KeptInstances(Template template) => _pools.TryGetValue(template.Basis ?? template, out var pool) ? pool.FreeCount : 0;
 
-    /// <summary>An instance of the template (of its basis, for a variant, dressed as the variant), kept or made.</summary>
-    private GameObject InstantiatePooled(Template template, Transform? parent, bool placed, Vector3 position, float rotation)
+    /// <summary>
+    /// Makes instances of a pooled template (of its basis, for a variant) until <paramref name="count"/> of them wait in
+    /// its pool, so play takes them instead of making them: they are built as the template builds them and wait as
+    /// destroyed ones do, and none of their components hears created before the instance is first used.
+    /// </summary>
+    public void Prewarm(Template template, int count)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (!template.Pooled)
+        {
+            throw new InvalidOperationException($"template \"{template.Name}\" is not pooled, so there is no pool to fill");
+        }
+
         var basis = template.Basis ?? template;
+        var pool = PoolOf(basis);
+        while (pool.FreeCount < count)
+        {
+            _buildDepth++;
+            _pooledBuilds++;
+            try
+            {
+                var first = _built.Count;
+                var root = CreateObject(basis.Name, null);
+                basis.Build(root);
+                var instance = Record(pool, first);
+                root.Scene?.RemoveRoot(root);
+                foreach (var part in instance.Parts)
+                {
+                    part.Object.Park();
+                    part.IsParked = true;
+                    KeptComponentCount += part.Components.Length;
+                }
+
+                instance.Parked = instance.Parts.Length;
+                KeptObjectCount += instance.Parts.Length;
+                pool.Return(instance);
+            }
+            finally
+            {
+                _pooledBuilds--;
+                EndBuild();
+            }
+        }
+    }
+
+    private TemplatePool PoolOf(Template basis)
+    {
         if (!_pools.TryGetValue(basis, out var pool))
         {
             pool = new TemplatePool(basis);
             _pools.Add(basis, pool);
         }
 
+        return pool;
+    }
+
+    /// <summary>An instance of the template (of its basis, for a variant, dressed as the variant), kept or made.</summary>
+    private GameObject InstantiatePooled(Template template, Transform? parent, bool placed, Vector3 position, float rotation)
+    {
+        var basis = template.Basis ?? template;
+        var pool = PoolOf(basis);
         if (pool.TryTake(out var instance))
         {
             Reuse(instance, template, parent, placed, position, rotation);
@@ -77,7 +128,7 @@ public sealed partial class Engine
     }
 
     /// <summary>Makes the objects the build just made (the root first) the parts of a new instance, as they are now.</summary>
-    private void Record(TemplatePool pool, int first)
+    private PooledInstance Record(TemplatePool pool, int first)
     {
         var instance = new PooledInstance(pool);
         var parts = new PoolPart[_built.Count - first];
@@ -107,6 +158,8 @@ public sealed partial class Engine
                 component.CaptureBuilt();
             }
         }
+
+        return instance;
     }
 
     /// <summary>Gives a variant's values to an instance of its basis, before any of its components is created.</summary>

@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly int[] _layerMasks = new int[LayerCount];
     private readonly List<Rigidbody2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
+    private readonly Collision2D _collision = new();
     private int _nextColliderId = 1;
     private bool _filtersChanged;
 
@@ -466,7 +467,7 @@ public sealed class PhysicsWorld : IFrameSystem
             }
 
             var solid = contact.Kind == ContactKind.CollisionEnter;
-            engine.DeliverContact(contact.A, contact.B, contact.Kind, solid ? new Collision2D(contact.B, contact.Point, -contact.Normal, contact.RelativeVelocity) : null);
+            engine.DeliverContact(contact.A, contact.B, contact.Kind, solid ? _collision.Set(contact.B, contact.Point, -contact.Normal, contact.RelativeVelocity) : null);
 
             // Each side hears the contact even when the other destroyed it (destroys take effect at the end of the frame); a deactivated side does not.
             if (!Deliverable(contact.A) || !Deliverable(contact.B))
@@ -474,7 +475,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 continue;
             }
 
-            engine.DeliverContact(contact.B, contact.A, contact.Kind, solid ? new Collision2D(contact.A, contact.Point, contact.Normal, -contact.RelativeVelocity) : null);
+            engine.DeliverContact(contact.B, contact.A, contact.Kind, solid ? _collision.Set(contact.A, contact.Point, contact.Normal, -contact.RelativeVelocity) : null);
         }
     }
 }

@@ -234,6 +234,33 @@ public sealed class TemplatePoolTests
     }
 
     [Fact]
+    public void A_pool_filled_ahead_hands_play_its_instances_without_making_any_and_none_is_created_before_it_is_used()
+    {
+        var log = new List<string>();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var basis = Fruit(log);
+        var apple = new Template("Apple", basis, static root => root.GetComponent<SpriteView>()!.SpriteId = "Fruits/apple");
+
+        engine.Prewarm(apple, 3);
+        engine.Prewarm(basis, 2);
+
+        Assert.Equal(3, engine.KeptInstances(basis));
+        Assert.Empty(log);
+        Assert.Equal((0, 9), (engine.LiveObjectCount, engine.KeptObjectCount));
+        Assert.Empty(engine.ActiveScene.RootObjects);
+        var made = engine.ObjectsCreated;
+        var fruit = new[] { engine.Instantiate(apple), engine.Instantiate(apple), engine.Instantiate(apple) };
+        Assert.Equal(made, engine.ObjectsCreated);
+        Assert.Equal(3, fruit.Distinct().Count());
+        Assert.All(fruit, f => Assert.Equal(("Apple", "apple"), (f.Name, f.GetComponent<SpriteView>()!.SpriteName)));
+        Assert.Equal(["Apple awake", "Apple enable", "Apple awake", "Apple enable", "Apple awake", "Apple enable"], log);
+        Assert.Equal(0, engine.KeptInstances(basis));
+
+        Assert.Throws<InvalidOperationException>(() => engine.Prewarm(new Template("Plain", static _ => { }), 1));
+    }
+
+    [Fact]
     public void An_instance_is_taken_back_only_once_every_part_let_go_in_play_is_destroyed_too()
     {
         var host = new HeadlessHost();

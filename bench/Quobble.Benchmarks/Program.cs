@@ -21,6 +21,7 @@ try
     Measure("home screen", frames, folder, startLevel: false);
     Measure("a shape turning in play", frames, folder, startLevel: true);
     MeasurePlay(levels: 10, folder);
+    Quobble.Benchmarks.PooledPlay.Run(Path.Combine(folder, "pooled"));
 }
 finally
 {

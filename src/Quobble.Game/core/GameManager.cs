@@ -188,14 +188,14 @@ public sealed class GameManager : Behaviour
         get
         {
             var level = StoredLevel();
-            LevelText.Value = LevelLabel(level);
+            LevelText.SetNumber(LevelLabelPrefix, level, string.Empty);
             return level;
         }
 
         set
         {
             Prefs.SetInt(PrefKeys.LevCount, Math.Clamp(value, 1, MaxLevel));
-            LevelText.Value = LevelLabel(StoredLevel());
+            LevelText.SetNumber(LevelLabelPrefix, StoredLevel(), string.Empty);
         }
     }
 
@@ -224,16 +224,34 @@ public sealed class GameManager : Behaviour
     /// </summary>
     public GeneralData LoadGeneralData()
     {
-        var collection = ReadCollection(generalDatas, out var fault);
+        var collection = new GeneralData();
+        LoadGeneralData(collection);
+        return collection;
+    }
+
+    /// <summary>Reads the stored collection, as <see cref="LoadGeneralData()"/> does, into <paramref name="into"/> (its list emptied first); a document in the form this game writes is read with nothing made.</summary>
+    public void LoadGeneralData(GeneralData into)
+    {
+        var document = generalDatas;
+        var glasses = into.glassSpriteName;
+        glasses.Clear();
+        if (ReadPlainCollection(document, glasses))
+        {
+            return;
+        }
+
+        glasses.Clear();
+        var collection = ReadCollection(document, out var fault);
         if (fault.Length > 0)
         {
             Log.Error("GameManager", $"the stored {PrefKeys.GeneralDatas} document {fault}, so the drink collection is read as {collection.glassSpriteName.Count} glasses");
         }
 
-        return collection;
+        glasses.AddRange(collection.glassSpriteName);
     }
 
-    public void SaveGeneralData(GeneralData data) => generalDatas = PlainJson.Serialize(data);
+    /// <summary>Stores the collection as its JSON document; a collection of cocktail numbers is written with nothing made but the text.</summary>
+    public void SaveGeneralData(GeneralData data) => generalDatas = PlainCollectionDocument(data) ?? PlainJson.Serialize(data);
 
     /// <summary>Once above 3 collected drinks: back to 0 and an empty collection; otherwise nothing.</summary>
     public void ClearGeneralData()
@@ -363,6 +381,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Offers the rate dialog when online, not yet rated, at exactly 3 drinks, and not within 4 days of the last offer.</summary>
     public void ShowRateDialogScreen()
     {
+        _ = RatePauseOver();
         if (!Engine.Services.Get<INetworkReachability>().IsReachable
             || Prefs.GetInt(PrefKeys.RateSuccess) == 1
             || completedLevelForSpin != 3
@@ -689,6 +708,100 @@ public sealed class GameManager : Behaviour
         return kept;
     }
 
+    /// <summary>
+    /// Reads a document in the form this game writes (at most four different cocktail numbers, written plainly) into
+    /// <paramref name="glasses"/> with the game's own number texts; false for anything else, which the full reader then judges.
+    /// </summary>
+    private static bool ReadPlainCollection(string document, List<string> glasses)
+    {
+        const string Head = "{\"glassSpriteName\":[";
+        var text = document.AsSpan();
+        if (!text.StartsWith(Head, StringComparison.Ordinal) || !text.EndsWith("]}", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var list = text[Head.Length..^2];
+        while (list.Length > 0)
+        {
+            if (list.Length < 3 || list[0] != '"')
+            {
+                return false;
+            }
+
+            var close = list[1..].IndexOf('"') + 1;
+            if (close < 2)
+            {
+                return false;
+            }
+
+            var digits = list[1..close];
+            if (digits.Length > 2 || (digits.Length > 1 && digits[0] == '0')
+                || !int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var index) || index >= CocktailKinds)
+            {
+                return false;
+            }
+
+            var name = Gameplay.Texts.Number(index);
+            if (glasses.Count == MaxCollectedDrinks || glasses.Contains(name))
+            {
+                return false;
+            }
+
+            glasses.Add(name);
+            list = list[(close + 1)..];
+            if (list.Length > 0)
+            {
+                if (list[0] != ',' || list.Length == 1)
+                {
+                    return false;
+                }
+
+                list = list[1..];
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The document of a collection of plain cocktail numbers, as the serializer writes it, or null for anything else.</summary>
+    private string? PlainCollectionDocument(GeneralData data)
+    {
+        if (data.glassSpriteName is not { } glasses)
+        {
+            return null;
+        }
+
+        var json = _collectionDocument.Clear().Append("{\"glassSpriteName\":[");
+        for (var i = 0; i < glasses.Count; i++)
+        {
+            var name = glasses[i];
+            if (name is null || name.Length is 0 or > 6 || !AllDigits(name))
+            {
+                return null;
+            }
+
+            json.Append(i == 0 ? "\"" : ",\"").Append(name).Append('"');
+        }
+
+        return json.Append("]}").ToString();
+    }
+
+    private readonly System.Text.StringBuilder _collectionDocument = new(64);
+
+    private static bool AllDigits(string text)
+    {
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>An entry as the log shows it: quoted and cut short, since a damaged save may hold anything.</summary>
     private static string Quoted(string? entry) =>
         entry is null ? "null" : "\"" + (entry.Length > 12 ? entry[..12] + "…" : entry) + "\"";
@@ -700,19 +813,8 @@ public sealed class GameManager : Behaviour
     private static string DrinksLabel(int count) =>
         count >= 0 && count < DrinkLabels.Length ? DrinkLabels[count] : count.ToString(CultureInfo.InvariantCulture) + "/4";
 
-    /// <summary>The level label, made anew only when the level has changed since it was last made.</summary>
-    private string LevelLabel(int level)
-    {
-        if (_levelLabel is null || _labelledLevel != level)
-        {
-            _levelLabel = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
-            _labelledLevel = level;
-        }
-
-        return _levelLabel;
-    }
+    /// <summary>The level label reads "LEVEL " and the level number.</summary>
+    private const string LevelLabelPrefix = "LEVEL ";
 
     private static readonly string[] DrinkLabels = ["0/4", "1/4", "2/4", "3/4", "4/4"];
-    private string? _levelLabel;
-    private int _labelledLevel;
 }

@@ -61,6 +61,8 @@ public sealed class SoundManager : Behaviour
 
     private readonly Stack<PlayingSound> _spare = new();
 
+    private const int HoldersReady = 12;
+
     /// <summary>The one sound manager.</summary>
     public static SoundManager inst => instance ?? throw new InvalidOperationException("no sound manager exists yet");
 
@@ -244,7 +246,11 @@ public sealed class SoundManager : Behaviour
         _prefs = Engine.Services.Get<IPreferences>();
         playingAudioSources = [];
         loopingAudioSources = [];
-        KeepAsOnlyInstance(ref instance);
+        if (KeepAsOnlyInstance(ref instance))
+        {
+            // As many holders as sounds were seen to play at once, and a few more.
+            Engine.Prewarm(Holder, HoldersReady);
+        }
     }
 
     protected override void Start()

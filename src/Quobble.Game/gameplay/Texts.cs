@@ -5,14 +5,14 @@ namespace Quobble.Game.Gameplay;
 
 /// <summary>
 /// The short texts play writes over and over (a count, "+3", a picture name with a number), each made once and then
-/// handed out again, so labels, object names and ids cost nothing after their first use.
+/// handed out again, so labels, object names and ids cost nothing after their first use. The numbers 0 to 1023 of
+/// each prefix and suffix are kept in a table that never grows; others are made each time.
 /// </summary>
 internal static class Texts
 {
-    /// <summary>The most texts kept: play uses a few dozen; a cap keeps unusual numbers from growing the store without end.</summary>
-    private const int MaxKept = 4096;
+    private const int Kept = 1024;
 
-    private static readonly ConcurrentDictionary<(string Prefix, int Number, string Suffix), string> Kept = new();
+    private static readonly ConcurrentDictionary<(string Prefix, string Suffix), string?[]> Tables = new();
 
     /// <summary>The number in decimal.</summary>
     public static string Number(int number) => Joined(string.Empty, number, string.Empty);
@@ -20,12 +20,12 @@ internal static class Texts
     /// <summary>The prefix, the number in decimal and the suffix, as one text.</summary>
     public static string Joined(string prefix, int number, string suffix)
     {
-        if (Kept.TryGetValue((prefix, number, suffix), out var text))
+        if (number is < 0 or >= Kept)
         {
-            return text;
+            return prefix + number.ToString(CultureInfo.InvariantCulture) + suffix;
         }
 
-        text = prefix + number.ToString(CultureInfo.InvariantCulture) + suffix;
-        return Kept.Count < MaxKept ? Kept.GetOrAdd((prefix, number, suffix), text) : text;
+        var table = Tables.GetOrAdd((prefix, suffix), static _ => new string?[Kept]);
+        return table[number] ??= prefix + number.ToString(CultureInfo.InvariantCulture) + suffix;
     }
 }

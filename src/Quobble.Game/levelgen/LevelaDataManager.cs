@@ -29,6 +29,9 @@ public sealed class LevelaDataManager : Behaviour
     /// <summary>The largest turning factor of a stored shape, either way: the generator's own.</summary>
     public const float MaxSpeed = 1f;
 
+    /// <summary>The most slots a shape has.</summary>
+    private const int MaxSlots = 9;
+
     /// <summary>Draws of a shape number before the search for an unused one stops drawing and takes the first unused.</summary>
     private const int ShapeDraws = 64;
 
@@ -47,14 +50,15 @@ public sealed class LevelaDataManager : Behaviour
 
     // A level is generated into the same records every time, and its document is written without the serializer's
     // detour, so a level's set-up makes only the document it stores.
-    private readonly GeneratedLevelData _generated = new();
-    private readonly List<CurrentLevelData> _shapes = [];
-    private readonly List<int[]?[]> _designArrays = [];
-    private readonly List<int> _used = [];
-    private readonly List<string> _kinds = [];
-    private readonly List<(int Key, int Order, string Name)> _keyed = [];
+    private readonly GeneratedLevelData _generated = new() { currentLevelData = new(MaxShapes) };
+    private readonly List<CurrentLevelData> _shapes = new(MaxShapes);
+    private readonly List<int[]?[]> _designArrays = new(MaxShapes);
+    private readonly List<int> _used = new(MaxShapes);
+    private readonly List<string> _kinds = new(FruitKinds.Count);
+    private readonly List<(int Key, int Order, string Name)> _keyed = new(FruitKinds.Count);
     private readonly SeededSequence _keys = new();
-    private readonly StringBuilder _document = new(1024);
+    // Room for the longest document: five shapes of nine slots and their kinds.
+    private readonly StringBuilder _document = new(4096);
     private readonly char[] _number = new char[32];
 
     /// <summary>The document last stored and the description it was written from: loading that document again needs no parse.</summary>
@@ -264,10 +268,17 @@ public sealed class LevelaDataManager : Behaviour
     /// <summary>The record shape <paramref name="index"/> of a level is generated into.</summary>
     private CurrentLevelData ShapeRecord(int index)
     {
-        while (_shapes.Count <= index)
+        // Made for the most shapes, slots and kinds a level has the first time, so no later level makes more.
+        while (_shapes.Count < MaxShapes)
         {
-            _shapes.Add(new CurrentLevelData());
-            _designArrays.Add(new int[10][]);
+            _shapes.Add(new CurrentLevelData { FruitNames = new(MaxSlots) });
+            var byLength = new int[MaxSlots + 1][];
+            for (var length = 1; length <= MaxSlots; length++)
+            {
+                byLength[length] = new int[length];
+            }
+
+            _designArrays.Add(byLength);
         }
 
         return _shapes[index];

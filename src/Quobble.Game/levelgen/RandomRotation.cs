@@ -41,6 +41,9 @@ public sealed class RandomRotation : Behaviour
         _clip = new AnimationClip(ClipName, WrapMode.Loop).SetCurve(string.Empty, "localEulerAngles.z", _keys.Curve);
     }
 
+    /// <summary>Gives the shape's clip player the clip its patterns are keyed into (the build does, once).</summary>
+    internal void AddTurnClipTo(ClipPlayer player) => player.AddClip(_clip, ClipName);
+
     protected override void Awake()
     {
         _random = Engine.Services.Get<IRandom>();
@@ -334,7 +337,8 @@ public sealed class RandomRotation : Behaviour
         private float _time;
         private float _angle;
 
-        public KeyedCurve Curve { get; } = new();
+        // Room for the longest pattern's keys.
+        public KeyedCurve Curve { get; } = new(16);
 
         /// <summary>Starts the pattern again: the curve's keys are replaced by the ease-in-out first move.</summary>
         public Keys Begin(float firstAngle, float firstSeconds)

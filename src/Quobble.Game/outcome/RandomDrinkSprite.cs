@@ -74,7 +74,7 @@ public sealed class RandomDrinkSprite : Behaviour
         }
         else
         {
-            generalData = gameManager.LoadGeneralData();
+            gameManager.LoadGeneralData(generalData);
             var collected = generalData.glassSpriteName;
             var k = DrawNewCocktail(random, collected);
             if (k < 0)

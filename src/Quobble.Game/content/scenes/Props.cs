@@ -3,6 +3,7 @@ using Quobble.Game.Content.Art;
 using Quobble.Game.Gameplay;
 using Quobble.Game.LevelGen;
 using Quobble.Platform.Drawing;
+using Quobble.Platform.Loop;
 using Quobble.Platform.Physics;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
@@ -70,6 +71,19 @@ internal static class Props
         root.AddComponent<ScorePopup>();
     })
     { Pooled = true };
+
+    /// <summary>Fills the fruit pools: the one-hit fruit every kind but the coconut shares, and the coconut's.</summary>
+    public static void Prewarm(Engine engine, int oneHitFruit, int coconuts)
+    {
+        engine.Prewarm(OneHitFruit, oneHitFruit);
+        foreach (var template in FruitTemplates)
+        {
+            if (template.Basis is null)
+            {
+                engine.Prewarm(template, coconuts);
+            }
+        }
+    }
 
     private static Template[] MakeFruits()
     {

@@ -85,9 +85,12 @@ internal static class PooledPlay
         }
     }
 
-    /// <summary>The size of the new string when a stored document changed: two bytes a character and the string's header.</summary>
+    /// <summary>
+    /// The size of the new string when a stored document changed: two bytes a character and the string's header. A
+    /// document that is a constant of the game's (the emptied drink collection) is no new string.
+    /// </summary>
     private static long Changed(string before, string after) =>
-        ReferenceEquals(before, after) ? 0 : (((2L * after.Length) + 22 + 7) / 8) * 8;
+        ReferenceEquals(before, after) || ReferenceEquals(string.IsInterned(after), after) ? 0 : (((2L * after.Length) + 22 + 7) / 8) * 8;
 
     private struct Window
     {

@@ -784,8 +784,18 @@ public sealed class GameManager : Behaviour
             json.Append(i == 0 ? "\"" : ",\"").Append(name).Append('"');
         }
 
-        return json.Append("]}").ToString();
+        json.Append("]}");
+        // The emptied collection is one text, and a collection saved unchanged is the text already stored.
+        if (glasses.Count == 0)
+        {
+            return EmptyCollectionDocument;
+        }
+
+        var stored = generalDatas;
+        return json.Equals(stored.AsSpan()) ? stored : json.ToString();
     }
+
+    private const string EmptyCollectionDocument = "{\"glassSpriteName\":[]}";
 
     private readonly System.Text.StringBuilder _collectionDocument = new(64);
 

@@ -21,7 +21,6 @@ public sealed class Scheduler
     private readonly List<Sequence> _sequences = [];
     private readonly List<Sequence> _endOfFrame = [];
     private readonly Stack<DelayedCall> _spareCalls = new();
-    private readonly Dictionary<(Component Target, string Operation), Action> _boundCalls = [];
     private readonly Predicate<DelayedCall> _retireIfCancelled;
     private long _nextOrder;
 
@@ -210,7 +209,7 @@ public sealed class Scheduler
         _sequences.RemoveAll(static s => s.IsDone);
     }
 
-    /// <summary>Cancels the calls and ends the sequences of a component whose pooled object leaves play; its bound operations are kept for its next use.</summary>
+    /// <summary>Cancels the calls and ends the sequences of a component whose pooled object leaves play.</summary>
     internal void Drop(Component owner)
     {
         CancelAll(owner);
@@ -222,26 +221,10 @@ public sealed class Scheduler
     {
         CancelAll(owner);
         StopAll(owner);
-        foreach (var key in _boundCalls.Keys)
-        {
-            if (key.Target == owner)
-            {
-                _forgotten.Add(key);
-            }
-        }
-
-        foreach (var key in _forgotten)
-        {
-            _boundCalls.Remove(key);
-        }
-
-        _forgotten.Clear();
     }
 
-    private readonly List<(Component Target, string Operation)> _forgotten = [];
-
-    // Calls that fired or were cancelled go back to a free list, and bound operations are kept per component,
-    // so an object that re-arms a delayed call every few seconds allocates nothing once it has done so once.
+    // Calls that fired or were cancelled go back to a free list, and operations are bound once per type and name,
+    // so an object that re-arms a delayed call, or a pooled object used for the first time, allocates nothing.
     private bool RetireIfCancelled(DelayedCall call)
     {
         if (!call.Cancelled)
@@ -266,11 +249,7 @@ public sealed class Scheduler
             throw new InvalidOperationException($"{target}: {nameof(Invoke)} of \"{operation}\" after destroy");
         }
 
-        if (!_boundCalls.TryGetValue((target, operation), out var action))
-        {
-            action = NamedOperations.Bind(target, operation);
-            _boundCalls[(target, operation)] = action;
-        }
+        var action = NamedOperations.BindOpen(target.GetType(), operation);
 
         var call = _spareCalls.Count > 0 ? _spareCalls.Pop() : new DelayedCall();
         // A call for the end of the frame is never due in the scheduler phase.
@@ -300,7 +279,7 @@ public sealed class Scheduler
 
             try
             {
-                call.Action();
+                call.Action(call.Target);
             }
             catch (Exception error)
             {
@@ -342,7 +321,7 @@ public sealed class Scheduler
 
         public string Operation { get; private set; } = string.Empty;
 
-        public Action Action { get; private set; } = null!;
+        public Action<object> Action { get; private set; } = null!;
 
         public double Due { get; set; }
 
@@ -354,7 +333,7 @@ public sealed class Scheduler
 
         public bool AtEndOfFrame { get; set; }
 
-        public void Set(Component target, string operation, Action action, double due, float period, long order)
+        public void Set(Component target, string operation, Action<object> action, double due, float period, long order)
         {
             Target = target;
             Operation = operation;

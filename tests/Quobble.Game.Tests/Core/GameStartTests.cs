@@ -209,11 +209,26 @@ public sealed class CollectionDocumentTests
         }
 
         var three = new Quobble.Game.Core.GeneralData { glassSpriteName = ["2", "9", "6"] };
+        var four = new Quobble.Game.Core.GeneralData { glassSpriteName = ["2", "9", "6", "1"] };
+        var emptied = new Quobble.Game.Core.GeneralData();
         manager.SaveGeneralData(three);
+        var threeDocument = game.Preferences.GetString("GeneralDatas");
 
-        // Writing makes the document's text, two bytes a character and a small header, and nothing else.
-        var length = game.Preferences.GetString("GeneralDatas").Length;
-        Assert.InRange(Allocations.LeastOf(3, () => manager.SaveGeneralData(three)), 1, (2 * length) + 32);
+        // Writing a changed collection makes the document's text, two bytes a character and a small header, and
+        // nothing else; writing it unchanged, or emptied, makes nothing.
+        Assert.InRange(Allocations.LeastOf(3, () =>
+        {
+            manager.SaveGeneralData(four);
+            manager.SaveGeneralData(three);
+        }), 1, (2 * threeDocument.Length) + 32 + (2 * (threeDocument.Length + 4)) + 32);
+        Assert.Equal(0, Allocations.LeastOf(3, () => manager.SaveGeneralData(three)));
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
+        {
+            game.Preferences.SetString("GeneralDatas", threeDocument);
+            manager.SaveGeneralData(emptied);
+        }));
+        Assert.Equal(Quobble.Platform.Json.PlainJson.Serialize(emptied), game.Preferences.GetString("GeneralDatas"));
+        manager.SaveGeneralData(three);
 
         var into = new Quobble.Game.Core.GeneralData();
         manager.LoadGeneralData(into);

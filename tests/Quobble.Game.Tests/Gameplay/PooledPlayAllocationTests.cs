@@ -87,9 +87,12 @@ public sealed class PooledPlayAllocationTests
         Assert.True(rounds.Min(r => (double)r.OtherBytes / r.Frames) <= 0.5, report);
     }
 
-    /// <summary>The bytes of the new string when a stored document changed: two a character and the string's header, in whole words.</summary>
+    /// <summary>
+    /// The bytes of the new string when a stored document changed: two a character and the string's header, in whole
+    /// words. A document that is a constant of the game's (the emptied drink collection) is no new string.
+    /// </summary>
     private static long NewString(string before, string after) =>
-        ReferenceEquals(before, after) ? 0 : ((2L * after.Length) + 22 + 7) / 8 * 8;
+        ReferenceEquals(before, after) || ReferenceEquals(string.IsInterned(after), after) ? 0 : ((2L * after.Length) + 22 + 7) / 8 * 8;
 
     private struct Round
     {

@@ -180,6 +180,33 @@ public sealed class SchedulerTests
         Assert.InRange(probe.Calls, 58, 61);
     }
 
+    [Fact]
+    public void A_call_on_an_object_never_called_before_makes_nothing_once_its_type_has_had_the_call()
+    {
+        var host = new HeadlessHost(frameSeconds: 0.1f);
+        var first = host.Engine.CreateObject("first").AddComponent<Probe>();
+        first.Invoke(nameof(Probe.LevelStart), 0f);
+        host.Step();
+        // Made ahead, as a pool makes its objects: the calls below are each one's first.
+        var fresh = new Probe[15];
+        for (var i = 0; i < fresh.Length; i++)
+        {
+            fresh[i] = host.Engine.CreateObject("fresh").AddComponent<Probe>();
+        }
+
+        var next = 0;
+        Assert.Equal(0, Allocations.LeastOf(5, () =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                fresh[next++].Invoke(nameof(Probe.LevelStart), 0f);
+            }
+
+            host.Step();
+        }));
+        Assert.All(fresh, probe => Assert.Equal(1, probe.Calls));
+    }
+
     private sealed class Rearming : Behaviour
     {
         public int Calls { get; private set; }

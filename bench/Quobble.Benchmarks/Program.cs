@@ -62,6 +62,7 @@ try
     if (levels)
     {
         Levels.Run(runs, seed, folder);
+        PooledPlay.Run(Path.Combine(folder, "pooled"));
     }
 }
 finally

@@ -61,7 +61,7 @@ public sealed class SoundManager : Behaviour
 
     private readonly Stack<PlayingSound> _spare = new();
 
-    private const int HoldersReady = 12;
+    private const int HoldersReady = 16;
 
     /// <summary>The one sound manager.</summary>
     public static SoundManager inst => instance ?? throw new InvalidOperationException("no sound manager exists yet");

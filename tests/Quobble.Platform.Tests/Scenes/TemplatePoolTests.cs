@@ -117,6 +117,32 @@ public sealed class TemplatePoolTests
     }
 
     [Fact]
+    public void A_reused_instance_updates_and_is_found_after_everything_made_before_its_reuse_even_when_taken_back_as_it_was_put_away()
+    {
+        var order = new List<string>();
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var template = new Template("Pooled", root => root.AddComponent<Updater>().Heard = order) { Pooled = true };
+        var pooled = engine.Instantiate(template);
+        engine.CreateObject("Plain").AddComponent<Updater>().Heard = order;
+        host.Step();
+        Assert.Equal(["Pooled", "Plain"], order);
+
+        // Between frames the destroy parks it at once, and the instantiate takes it back before its old place is dropped.
+        engine.Destroy(pooled);
+        var again = engine.Instantiate(template);
+        order.Clear();
+        host.Step();
+
+        Assert.Same(pooled, again);
+        Assert.Equal(["Plain", "Pooled"], order);
+        var found = new List<Updater>();
+        engine.FindObjectsOfType(found);
+        Assert.Equal(["Plain", "Pooled"], found.Select(static u => u.GameObject.Name));
+        Assert.Equal(2, engine.ComponentCount);
+    }
+
+    [Fact]
     public void Nothing_of_a_use_reaches_the_next_one()
     {
         var host = new HeadlessHost();
@@ -465,5 +491,12 @@ public sealed class TemplatePoolTests
 
     private sealed class Extra : Behaviour
     {
+    }
+
+    private sealed class Updater : Behaviour
+    {
+        public List<string>? Heard;
+
+        protected internal override void Update() => Heard?.Add(GameObject.Name);
     }
 }

@@ -85,7 +85,7 @@ internal sealed class ActiveList
 
     /// <summary>
     /// Drops the slot a component that left the list still holds, at once, so that one whose order changed (an object
-    /// used again from a pool) joins by its new order; a walk of the slot costs only that rare case.
+    /// used again from a pool) joins by its new order; finding the slot walks the list, which only that rare case pays.
     /// </summary>
     public void Evict(Component component)
     {

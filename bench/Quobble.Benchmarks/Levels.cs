@@ -14,7 +14,7 @@ namespace Quobble.Benchmarks;
 /// <summary>
 /// Whole autoplayed levels, headless, started at a chosen level through the save's "LevCount": the wall time of
 /// each frame and the processor time the game's thread spent in it (which other work on a shared machine disturbs
-/// less), the bytes it allocates (all frames, and the steady ones that make no object), the collections per
+/// less), the bytes it allocates (all frames, and the steady ones that make no object and take none from a pool), the collections per
 /// thousand frames, and, on a real preferences file, how many saves reach the disk per level. A level runs from
 /// the moment the game starts (its home screen and first tap) or the previous level is counted, to the frame on
 /// which the game counts it, so its level complete screen and the tap to go on belong to the next one.
@@ -139,7 +139,7 @@ internal static partial class Levels
                 throw new InvalidOperationException($"the game stopped making progress at level {counted}");
             }
 
-            var made = engine.ObjectsCreated;
+            var made = engine.ObjectsCreated + engine.ObjectsReused;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
             host.Step();
@@ -154,7 +154,7 @@ internal static partial class Levels
                 game.Ads.WatchToTheEnd();
             }
 
-            if (engine.ObjectsCreated == made)
+            if (engine.ObjectsCreated + engine.ObjectsReused == made)
             {
                 result.SteadyFrames++;
                 steadyBytes += allocated;

@@ -7,15 +7,16 @@ using Quobble.Game.Gameplay;
 using Quobble.Platform.Storage;
 
 // Headless frame cost, allocation and saves.
-// Usage: dotnet run -c Release --project bench/Quobble.Benchmarks [-- [levels|steady] [--runs N] [--seed S] [--frames N]]
+// Usage: dotnet run -c Release --project bench/Quobble.Benchmarks [-- [levels|steady|pooled] [--runs N] [--seed S] [--frames N]]
 //        dotnet run -c Release --project bench/Quobble.Benchmarks -- soak LEVELS [--seed S] [--every N] [--census]
 if (args.Length > 0 && args[0] == "soak")
 {
     return Soak.Run(args[1..]);
 }
 
-const string Usage = "usage: [levels|steady] [--runs N] [--seed S] [--frames N]  |  soak LEVELS [--seed S] [--every N] [--census]";
+const string Usage = "usage: [levels|steady|pooled] [--runs N] [--seed S] [--frames N]  |  soak LEVELS [--seed S] [--every N] [--census]";
 var levels = true;
+var pooled = true;
 var steady = true;
 var runs = 9;
 var seed = 7;
@@ -26,6 +27,9 @@ for (var i = 0; i < args.Length; i++)
     {
         case "levels" when i == 0:
             steady = false;
+            break;
+        case "pooled" when i == 0:
+            (steady, levels) = (false, false);
             break;
         case "steady" when i == 0:
             levels = false;
@@ -52,7 +56,11 @@ for (var i = 0; i < args.Length; i++)
 var folder = Directory.CreateTempSubdirectory("quobble-bench-").FullName;
 try
 {
-    Levels.WarmUp(seed);
+    if (steady || levels)
+    {
+        Levels.WarmUp(seed);
+    }
+
     if (steady)
     {
         Measure("home screen", frames, folder, startLevel: false);
@@ -62,6 +70,11 @@ try
     if (levels)
     {
         Levels.Run(runs, seed, folder);
+    }
+
+    if (pooled)
+    {
+        PooledPlay.Run(Path.Combine(folder, "pooled"), seed);
     }
 }
 finally

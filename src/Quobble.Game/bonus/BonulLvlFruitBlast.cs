@@ -42,7 +42,7 @@ public sealed class BonulLvlFruitBlast : Behaviour
         alredyCuted = true;
         BonusLevelManager.inst.MakeCoin(GameObject, 1);
         var picture = GameObject.GetRequiredComponent<SpriteView>();
-        SoundManager.inst.Play("hit_" + picture.SpriteName);
+        SoundManager.inst.Play("hit_", picture.SpriteName);
         var random = Engine.Services.Get<IRandom>();
         if (fruitBlastSplash is not null)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
@@ -39,7 +38,7 @@ public sealed class BonusLevelKnife : Behaviour
         }
 
         GameObject.GetRequiredComponent<SpriteView>().SpriteId =
-            "NewSprites/Weapons/" + Engine.Services.Get<IPreferences>().GetInt(PrefKeys.KnifeSel).ToString(CultureInfo.InvariantCulture);
+            Texts.Joined("NewSprites/Weapons/", Engine.Services.Get<IPreferences>().GetInt(PrefKeys.KnifeSel), string.Empty);
         GameObject.Name = "Knife";
     }
 

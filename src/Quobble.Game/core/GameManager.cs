@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quobble.Platform.Animation;
@@ -8,7 +7,6 @@ using Quobble.Platform.Json;
 using Quobble.Platform.Network;
 using Quobble.Platform.Preferences;
 using Quobble.Platform.Scenes;
-using Quobble.Platform.Scheduling;
 using Quobble.Platform.Storage;
 using Quobble.Platform.Tweens;
 using Quobble.Platform.Ui;
@@ -190,14 +188,14 @@ public sealed class GameManager : Behaviour
         get
         {
             var level = StoredLevel();
-            LevelText.Value = LevelLabel(level);
+            LevelText.SetNumber(LevelLabelPrefix, level, string.Empty);
             return level;
         }
 
         set
         {
             Prefs.SetInt(PrefKeys.LevCount, Math.Clamp(value, 1, MaxLevel));
-            LevelText.Value = LevelLabel(StoredLevel());
+            LevelText.SetNumber(LevelLabelPrefix, StoredLevel(), string.Empty);
         }
     }
 
@@ -226,16 +224,34 @@ public sealed class GameManager : Behaviour
     /// </summary>
     public GeneralData LoadGeneralData()
     {
-        var collection = ReadCollection(generalDatas, out var fault);
+        var collection = new GeneralData();
+        LoadGeneralData(collection);
+        return collection;
+    }
+
+    /// <summary>Reads the stored collection, as <see cref="LoadGeneralData()"/> does, into <paramref name="into"/> (its list emptied first); a document in the form this game writes is read with nothing made.</summary>
+    public void LoadGeneralData(GeneralData into)
+    {
+        var document = generalDatas;
+        var glasses = into.glassSpriteName;
+        glasses.Clear();
+        if (ReadPlainCollection(document, glasses))
+        {
+            return;
+        }
+
+        glasses.Clear();
+        var collection = ReadCollection(document, out var fault);
         if (fault.Length > 0)
         {
             Log.Error("GameManager", $"the stored {PrefKeys.GeneralDatas} document {fault}, so the drink collection is read as {collection.glassSpriteName.Count} glasses");
         }
 
-        return collection;
+        glasses.AddRange(collection.glassSpriteName);
     }
 
-    public void SaveGeneralData(GeneralData data) => generalDatas = PlainJson.Serialize(data);
+    /// <summary>Stores the collection as its JSON document; a collection of cocktail numbers is written with nothing made but the text.</summary>
+    public void SaveGeneralData(GeneralData data) => generalDatas = PlainCollectionDocument(data) ?? PlainJson.Serialize(data);
 
     /// <summary>Once above 3 collected drinks: back to 0 and an empty collection; otherwise nothing.</summary>
     public void ClearGeneralData()
@@ -403,6 +419,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Offers the rate dialog when online, not yet rated, at exactly 3 drinks, and not within 4 days of the last offer.</summary>
     public void ShowRateDialogScreen()
     {
+        _ = RatePauseOver();
         if (!Engine.Services.Get<INetworkReachability>().IsReachable
             || Prefs.GetInt(PrefKeys.RateSuccess) == 1
             || completedLevelForSpin != 3
@@ -503,19 +520,24 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Starts the level complete screen's appearance; it only appears while the level slider is full and no such screen exists.</summary>
-    public void ShowLevelCompleteScreen() => StartCoroutine(LevelCompleteScreenAppears());
-
-    private IEnumerator LevelCompleteScreenAppears()
+    public void ShowLevelCompleteScreen()
     {
         if (LevelSlider.Value != LevelSlider.MaxValue || levelCompleteScreen.Exists())
         {
-            yield break;
+            return;
         }
 
-        var screen = Instantiate(RequireTemplate(levelCompleteScreenTemplate, "level complete screen"), screenParent);
-        levelCompleteScreen = screen;
-        yield return Wait.EndOfFrame;
-        screen.SetActive(true);
+        levelCompleteScreen = Instantiate(RequireTemplate(levelCompleteScreenTemplate, "level complete screen"), screenParent);
+        InvokeAtEndOfFrame(nameof(LevelCompleteScreenAppears));
+    }
+
+    /// <summary>The screen made this frame shows at the frame's end.</summary>
+    private void LevelCompleteScreenAppears()
+    {
+        if (levelCompleteScreen.Exists())
+        {
+            levelCompleteScreen.SetActive(true);
+        }
     }
 
     private Template RequireTemplate(Template? template, string what) =>
@@ -568,15 +590,11 @@ public sealed class GameManager : Behaviour
         if (LevelSlider.Value == LevelSlider.MaxValue)
         {
             homeScreen.SetActive(false);
-            StartCoroutine(ShowCompletedLevelGlass());
+            Invoke(nameof(ShowCompletedLevelGlass), CompletedGlassDelaySeconds);
         }
     }
 
-    private IEnumerator ShowCompletedLevelGlass()
-    {
-        yield return Wait.Seconds(CompletedGlassDelaySeconds);
-        Gameplay.MixerScript.inst.GameObject.GetRequiredComponent<Animator>().SetTrigger("MakeGlass");
-    }
+    private void ShowCompletedLevelGlass() => Gameplay.MixerScript.inst.GameObject.GetRequiredComponent<Animator>().SetTrigger("MakeGlass");
 
     private bool RatePauseOver()
     {
@@ -728,6 +746,110 @@ public sealed class GameManager : Behaviour
         return kept;
     }
 
+    /// <summary>
+    /// Reads a document in the form this game writes (at most four different cocktail numbers, written plainly) into
+    /// <paramref name="glasses"/> with the game's own number texts; false for anything else, which the full reader then judges.
+    /// </summary>
+    private static bool ReadPlainCollection(string document, List<string> glasses)
+    {
+        const string Head = "{\"glassSpriteName\":[";
+        var text = document.AsSpan();
+        if (!text.StartsWith(Head, StringComparison.Ordinal) || !text.EndsWith("]}", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var list = text[Head.Length..^2];
+        while (list.Length > 0)
+        {
+            if (list.Length < 3 || list[0] != '"')
+            {
+                return false;
+            }
+
+            var close = list[1..].IndexOf('"') + 1;
+            if (close < 2)
+            {
+                return false;
+            }
+
+            var digits = list[1..close];
+            if (digits.Length > 2 || (digits.Length > 1 && digits[0] == '0')
+                || !int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var index) || index >= CocktailKinds)
+            {
+                return false;
+            }
+
+            var name = Gameplay.Texts.Number(index);
+            if (glasses.Count == MaxCollectedDrinks || glasses.Contains(name))
+            {
+                return false;
+            }
+
+            glasses.Add(name);
+            list = list[(close + 1)..];
+            if (list.Length > 0)
+            {
+                if (list[0] != ',' || list.Length == 1)
+                {
+                    return false;
+                }
+
+                list = list[1..];
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The document of a collection of plain cocktail numbers, as the serializer writes it, or null for anything else.</summary>
+    private string? PlainCollectionDocument(GeneralData data)
+    {
+        if (data.glassSpriteName is not { } glasses)
+        {
+            return null;
+        }
+
+        var json = _collectionDocument.Clear().Append("{\"glassSpriteName\":[");
+        for (var i = 0; i < glasses.Count; i++)
+        {
+            var name = glasses[i];
+            if (name is null || name.Length is 0 or > 6 || !AllDigits(name))
+            {
+                return null;
+            }
+
+            json.Append(i == 0 ? "\"" : ",\"").Append(name).Append('"');
+        }
+
+        json.Append("]}");
+        // The emptied collection is one text, and a collection saved unchanged is the text already stored.
+        if (glasses.Count == 0)
+        {
+            return EmptyCollectionDocument;
+        }
+
+        var stored = generalDatas;
+        return json.Equals(stored.AsSpan()) ? stored : json.ToString();
+    }
+
+    private const string EmptyCollectionDocument = "{\"glassSpriteName\":[]}";
+
+    private readonly System.Text.StringBuilder _collectionDocument = new(64);
+
+    private static bool AllDigits(string text)
+    {
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>An entry as the log shows it: quoted and cut short, since a damaged save may hold anything.</summary>
     private static string Quoted(string? entry) =>
         entry is null ? "null" : "\"" + (entry.Length > 12 ? entry[..12] + "…" : entry) + "\"";
@@ -736,7 +858,11 @@ public sealed class GameManager : Behaviour
     private static string Listed(List<string> items) =>
         items.Count <= 6 ? string.Join(", ", items) : string.Join(", ", items.GetRange(0, 6)) + string.Create(CultureInfo.InvariantCulture, $" and {items.Count - 6} more");
 
-    private static string DrinksLabel(int count) => count.ToString(CultureInfo.InvariantCulture) + "/4";
+    private static string DrinksLabel(int count) =>
+        count >= 0 && count < DrinkLabels.Length ? DrinkLabels[count] : count.ToString(CultureInfo.InvariantCulture) + "/4";
 
-    private static string LevelLabel(int level) => "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The level label reads "LEVEL " and the level number.</summary>
+    private const string LevelLabelPrefix = "LEVEL ";
+
+    private static readonly string[] DrinkLabels = ["0/4", "1/4", "2/4", "3/4", "4/4"];
 }

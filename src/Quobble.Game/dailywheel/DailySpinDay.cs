@@ -14,8 +14,23 @@ public static class DailySpinDay
 {
     public const string Pattern = "dd/MM/yyyy";
 
+    // The home screen asks for the day after every level; the text is made once a day.
+    private static Day _today = new(DateTime.MinValue, string.Empty);
+
     /// <summary>Today's day text, with slashes whatever the regional settings, so a stored day reads the same everywhere.</summary>
-    public static string Today(IClock clock) => DateText.FormatDay(clock.Now, CultureInfo.InvariantCulture);
+    public static string Today(IClock clock)
+    {
+        var date = clock.Now.Date;
+        var known = _today;
+        if (known.Date == date)
+        {
+            return known.Text;
+        }
+
+        var text = DateText.FormatDay(date, CultureInfo.InvariantCulture);
+        _today = new Day(date, text);
+        return text;
+    }
 
     /// <summary>
     /// True when the wheel may be turned today. A stored value that is no day is reported and counts as another day:
@@ -30,4 +45,6 @@ public static class DailySpinDay
 
         return today != stored;
     }
+
+    private sealed record Day(DateTime Date, string Text);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quobble.Game.Core;
 using Quobble.Platform.Cameras;
@@ -6,7 +5,6 @@ using Quobble.Platform.Drawing;
 using Quobble.Platform.Physics;
 using Quobble.Platform.Randomness;
 using Quobble.Platform.Scenes;
-using Quobble.Platform.Scheduling;
 
 namespace Quobble.Game.Gameplay;
 
@@ -45,11 +43,11 @@ public sealed class DoubleHitFruitBlastScript : Behaviour
     {
         if (other.GameObject.CompareTag("Knife"))
         {
-            StartCoroutine(Hit(other.GameObject));
+            Hit(other.GameObject);
         }
     }
 
-    private IEnumerator Hit(GameObject knife)
+    private void Hit(GameObject knife)
     {
         var random = Engine.Services.Get<IRandom>();
         if (!GameObject.CompareTag("Fruits"))
@@ -78,10 +76,8 @@ public sealed class DoubleHitFruitBlastScript : Behaviour
             FruitMoves.GoesWhenSpent(effect.GameObject);
             effect.SetParent(null);
             shell.SetParent(null);
-            yield return Wait.Seconds(ReopenSeconds);
-            GameObject.Tag = "Fruits";
-            collider.Enabled = true;
-            yield break;
+            Invoke(nameof(Reopen), ReopenSeconds);
+            return;
         }
 
         FruitMoves.Score(this, knife);
@@ -101,6 +97,13 @@ public sealed class DoubleHitFruitBlastScript : Behaviour
     }
 
     private void setParentRotation() => FruitMoves.Wobble(this);
+
+    /// <summary>A moment after its shell is off, the bare coconut is a fruit the next knife cuts.</summary>
+    private void Reopen()
+    {
+        GameObject.Tag = "Fruits";
+        GameObject.GetRequiredComponent<Collider2D>().Enabled = true;
+    }
 }
 
 /// <summary>A shell piece of a two-hit fruit: it flies to one of two fixed points out of sight, spinning, and is gone once there.</summary>

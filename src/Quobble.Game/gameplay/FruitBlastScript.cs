@@ -129,7 +129,7 @@ internal static class FruitMoves
         var n = knife is null ? 1 : ++knife.FruitsDes;
         var popup = fruit.Engine.Instantiate(fruit.Engine.Services.Get<TemplateLibrary>().Get("FruitScore"), fruit.Transform.Position, 0f);
         var text = popup.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>();
-        text.Value = "+" + n.ToString(CultureInfo.InvariantCulture);
+        text.Value = Texts.Joined("+", n, string.Empty);
         var manager = GameManager.inst;
         manager.Score += int.Parse(text.Value.AsSpan(1), CultureInfo.InvariantCulture);
         manager.SliderSet();

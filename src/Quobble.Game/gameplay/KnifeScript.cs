@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quobble.Game.Core;
 using Quobble.Platform.Cameras;
@@ -39,7 +38,7 @@ public sealed class KnifeScript : Behaviour
     /// <summary>Shows the selected knife skin.</summary>
     public void KnifeSpriteChange() =>
         GameObject.GetRequiredComponent<SpriteView>().SpriteId =
-            "NewSprites/Weapons/" + Engine.Services.Get<IPreferences>().GetInt(PrefKeys.KnifeSel).ToString(CultureInfo.InvariantCulture);
+            Texts.Joined("NewSprites/Weapons/", Engine.Services.Get<IPreferences>().GetInt(PrefKeys.KnifeSel), string.Empty);
 
     /// <summary>Starts a level without a tap (a retry does this right after making a new knife).</summary>
     internal void TapOnScreen()
@@ -187,7 +186,7 @@ public sealed class KnifeScript : Behaviour
     private void CutFruit(GameObject fruit, Collider2D collider)
     {
         var picture = fruit.GetComponent<SpriteView>();
-        SoundManager.inst.Play("hit_" + (picture?.SpriteName ?? fruit.Name));
+        SoundManager.inst.Play("hit_", picture?.SpriteName ?? fruit.Name);
         collider.Enabled = false;
         if (picture is not null)
         {

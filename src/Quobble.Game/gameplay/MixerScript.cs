@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Quobble.Game.Core;
 using Quobble.Game.LevelGen;
@@ -9,7 +7,6 @@ using Quobble.Platform.Drawing;
 using Quobble.Platform.Physics;
 using Quobble.Platform.Randomness;
 using Quobble.Platform.Scenes;
-using Quobble.Platform.Scheduling;
 
 namespace Quobble.Game.Gameplay;
 
@@ -48,6 +45,9 @@ public sealed class MixerScript : Behaviour
     private const float SplashSeconds = 1f;
     private readonly List<FruitCutted> _piecesInFlight = [];
 
+    /// <summary>The shape templates by shape type, looked up once each.</summary>
+    private readonly Dictionary<string, Template> _shapeTemplates = new(StringComparer.Ordinal);
+
     /// <summary>The one blender.</summary>
     public static MixerScript inst => instance ?? throw new InvalidOperationException("no blender exists yet");
 
@@ -85,7 +85,9 @@ public sealed class MixerScript : Behaviour
         }
         else
         {
-            StartCoroutine(GenerateThenLoad(generator));
+            // Generated now, played from the end of the frame.
+            generator.SetUpLevelDetails();
+            InvokeAtEndOfFrame(nameof(AfterDataLoad));
         }
 
         gameManager.oneTimeRetry = false;
@@ -169,7 +171,7 @@ public sealed class MixerScript : Behaviour
         var piece = other.GameObject;
         if (piece.CompareTag("Cutted"))
         {
-            SoundManager.inst.Play("blender_grad_" + FruitCount.ToString(CultureInfo.InvariantCulture));
+            SoundManager.inst.Play("blender_grad_", FruitCount);
             var slots = JuiceLayer.ChildCount;
             var index = slots - 1 - FruitCount;
             if (index >= 0 && index < slots && JuiceLayer.GetChild(index).GameObject.GetComponent<FillSlot>() is { } slot)
@@ -201,13 +203,6 @@ public sealed class MixerScript : Behaviour
             ShakeIfFree();
             Destroy(piece, PieceLingerSeconds);
         }
-    }
-
-    private IEnumerator GenerateThenLoad(LevelaDataManager generator)
-    {
-        generator.SetUpLevelDetails();
-        yield return Wait.EndOfFrame;
-        AfterDataLoad();
     }
 
     private void AfterDataLoad()
@@ -252,7 +247,12 @@ public sealed class MixerScript : Behaviour
         }
 
         var shapeType = generatedLevelData.currentLevelData[currentTask].shapeType;
-        var template = Engine.Services.Get<TemplateLibrary>().Get("FruitContainers/" + shapeType);
+        if (!_shapeTemplates.TryGetValue(shapeType, out var template))
+        {
+            template = Engine.Services.Get<TemplateLibrary>().Get("FruitContainers/" + shapeType);
+            _shapeTemplates.Add(shapeType, template);
+        }
+
         var shape = Instantiate(template, ShapePosition, 0f);
         shape.Name = shapeType;
         gameManager.currentShape = shape;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quobble.Game.Core;
 using Quobble.Platform.Cameras;
@@ -14,6 +13,19 @@ public sealed class ScorePopup : Behaviour
     private const float RiseCanvasUnits = 110f;
     private const float LifeSeconds = 0.75f;
 
+    // Made with the popup and kept through its pool's uses, so each rise starts no new delegate.
+    private readonly Action<float> _rise;
+    private readonly Action _end;
+    private UiRect _rect = null!;
+    private CanvasGroup _group = null!;
+    private Vector2 _from;
+
+    public ScorePopup()
+    {
+        _rise = Rise;
+        _end = End;
+    }
+
     protected override void Awake()
     {
         var world = Transform.Position;
@@ -27,7 +39,16 @@ public sealed class ScorePopup : Behaviour
         rect.AnchoredPosition = canvas.ScreenToCanvas(camera.WorldToScreen(new Vector2(world.X, world.Y)));
     }
 
-    protected override void Start() => StartCoroutine(Live());
+    /// <summary>It grows to its size while it rises and, in the second half of its life, fades; then it goes.</summary>
+    protected override void Start()
+    {
+        _rect = GameObject.GetRequiredComponent<UiRect>();
+        _group = GameObject.GetRequiredComponent<CanvasGroup>();
+        _from = _rect.AnchoredPosition;
+        Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        Transform.ScaleTo(1f, 0.18f);
+        GameObject.TweenValue(0f, 1f, LifeSeconds, _rise, onComplete: _end);
+    }
 
     /// <summary>
     /// The game's interface canvas, the one its screens are made under and drawn over the world. Any first canvas
@@ -36,18 +57,14 @@ public sealed class ScorePopup : Behaviour
     private Canvas? InterfaceCanvas() =>
         (GameManager.HasInstance ? GameManager.inst.screenParent.GameObject.GetComponentInParent<Canvas>() : null) ?? Engine.FindObjectOfType<Canvas>();
 
-    private IEnumerator Live()
+    private void Rise(float t)
     {
-        var rect = GameObject.GetRequiredComponent<UiRect>();
-        var group = GameObject.GetRequiredComponent<CanvasGroup>();
-        var from = rect.AnchoredPosition;
-        Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        Transform.ScaleTo(1f, 0.18f);
-        yield return GameObject.TweenValue(0f, 1f, LifeSeconds, t =>
-        {
-            rect.AnchoredPosition = from + new Vector2(0f, RiseCanvasUnits * t);
-            group.Alpha = t < 0.5f ? 1f : 1f - ((t - 0.5f) * 2f);
-        });
+        _rect.AnchoredPosition = _from + new Vector2(0f, RiseCanvasUnits * t);
+        _group.Alpha = t < 0.5f ? 1f : 1f - ((t - 0.5f) * 2f);
+    }
+
+    private void End()
+    {
         if (GameObject.GetComponent<Outcome.GlassRewardValueManager>() is { } reward)
         {
             reward.DisableThis();

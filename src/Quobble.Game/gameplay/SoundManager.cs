@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quobble.Game.Core;
 using Quobble.Platform.Audio;
 using Quobble.Platform.Preferences;
@@ -20,6 +21,11 @@ public sealed class SoundInfo
     public SoundType type = SoundType.SoundEffect;
     public bool playAndLoopOnStart;
     public float clipVolume = 1f;
+
+    private string? _holderName;
+
+    /// <summary>The name of the object a play of this sound sounds on; made once.</summary>
+    internal string HolderName => _holderName ??= "sound_" + id;
 }
 
 /// <summary>A sound that was started: its catalogue entry and the player sounding it.</summary>
@@ -46,6 +52,16 @@ public sealed class SoundManager : Behaviour
     public List<PlayingSound> loopingAudioSources = [];
 
     private IPreferences _prefs = null!;
+
+    /// <summary>
+    /// The object a sound plays on: kept by a pool when its sound ends, so playing sounds all game long makes nothing
+    /// new once the pool holds as many as ever play at once.
+    /// </summary>
+    private static readonly Template Holder = new("sound", static root => root.AddComponent<AudioPlayer>()) { Pooled = true };
+
+    private readonly Stack<PlayingSound> _spare = new();
+
+    private const int HoldersReady = 16;
 
     /// <summary>The one sound manager.</summary>
     public static SoundManager inst => instance ?? throw new InvalidOperationException("no sound manager exists yet");
@@ -77,6 +93,39 @@ public sealed class SoundManager : Behaviour
 
     public void Play(string id) => Play(id, false, 0f);
 
+    /// <summary>Plays the sound whose id is the prefix followed by the name ("hit_" and a fruit), with no id made for it.</summary>
+    public void Play(string prefix, string name)
+    {
+        foreach (var info in soundInfos)
+        {
+            if (info.id.Length == prefix.Length + name.Length && info.id.StartsWith(prefix, StringComparison.Ordinal) && info.id.AsSpan(prefix.Length).SequenceEqual(name))
+            {
+                Play(info, false, 0f);
+                return;
+            }
+        }
+
+        Play(prefix + name);
+    }
+
+    /// <summary>Plays the sound whose id is the prefix followed by the number in decimal ("blender_grad_" and a count), with no id made for it.</summary>
+    public void Play(string prefix, int number)
+    {
+        Span<char> digits = stackalloc char[11];
+        number.TryFormat(digits, out var written, provider: CultureInfo.InvariantCulture);
+        var name = digits[..written];
+        foreach (var info in soundInfos)
+        {
+            if (info.id.Length == prefix.Length + name.Length && info.id.StartsWith(prefix, StringComparison.Ordinal) && info.id.AsSpan(prefix.Length).SequenceEqual(name))
+            {
+                Play(info, false, 0f);
+                return;
+            }
+        }
+
+        Play(prefix + number.ToString(CultureInfo.InvariantCulture));
+    }
+
     public void Play(string id, bool loop, float playDelay)
     {
         var info = Find(id);
@@ -86,14 +135,20 @@ public sealed class SoundManager : Behaviour
             return;
         }
 
+        Play(info, loop, playDelay);
+    }
+
+    private void Play(SoundInfo info, bool loop, float playDelay)
+    {
         if ((info.type == SoundType.Music && !IsMusicOn) || (info.type == SoundType.SoundEffect && !IsSoundEffectsOn))
         {
             return;
         }
 
-        var holder = Engine.CreateObject("sound_" + id, Transform);
-        var player = holder.AddComponent<AudioPlayer>();
-        player.Clip = info.audioClip ?? throw new InvalidOperationException($"sound \"{id}\" has no clip");
+        var holder = Instantiate(Holder, Transform);
+        holder.Name = info.HolderName;
+        var player = holder.GetRequiredComponent<AudioPlayer>();
+        player.Clip = info.audioClip ?? throw new InvalidOperationException($"sound \"{info.id}\" has no clip");
         player.Loop = loop;
         player.Volume = info.clipVolume;
         if (playDelay > 0f)
@@ -105,7 +160,29 @@ public sealed class SoundManager : Behaviour
             player.Play();
         }
 
-        (loop ? loopingAudioSources : playingAudioSources).Add(new PlayingSound(info, player, Time.FrameCount));
+        (loop ? loopingAudioSources : playingAudioSources).Add(Started(info, player));
+    }
+
+    private PlayingSound Started(SoundInfo info, AudioPlayer player)
+    {
+        if (!_spare.TryPop(out var playing))
+        {
+            return new PlayingSound(info, player, Time.FrameCount);
+        }
+
+        playing.soundInfo = info;
+        playing.audioSource = player;
+        playing.startedFrame = Time.FrameCount;
+        return playing;
+    }
+
+    /// <summary>A sound that is over: its object goes back to the pool and its record is kept for the next play.</summary>
+    private void Ended(PlayingSound playing)
+    {
+        Destroy(playing.audioSource.GameObject);
+        playing.audioSource = null!;
+        playing.soundInfo = null!;
+        _spare.Push(playing);
     }
 
     /// <summary>Stops every started sound with this id, one-shot and looping.</summary>
@@ -179,7 +256,11 @@ public sealed class SoundManager : Behaviour
         _prefs = Engine.Services.Get<IPreferences>();
         playingAudioSources = [];
         loopingAudioSources = [];
-        KeepAsOnlyInstance(ref instance);
+        if (KeepAsOnlyInstance(ref instance))
+        {
+            // As many holders as sounds were seen to play at once, and a few more.
+            Engine.Prewarm(Holder, HoldersReady);
+        }
     }
 
     protected override void Start()
@@ -204,7 +285,7 @@ public sealed class SoundManager : Behaviour
                 continue;
             }
 
-            Destroy(playing.audioSource.GameObject);
+            Ended(playing);
             playingAudioSources.RemoveAt(i);
         }
     }
@@ -249,8 +330,8 @@ public sealed class SoundManager : Behaviour
             if (((id is not null && playing.soundInfo.id == id) || (type is { } t && playing.soundInfo.type == t)) && playing.startedFrame != sparedFrame)
             {
                 playing.audioSource.Stop();
-                Destroy(playing.audioSource.GameObject);
                 list.RemoveAt(i);
+                Ended(playing);
             }
             else
             {

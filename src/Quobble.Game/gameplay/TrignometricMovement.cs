@@ -44,7 +44,7 @@ public sealed class TrignometricMovement : Behaviour
 
         if (GameObject.GetComponent<SpriteView>() is { } sprite)
         {
-            if (IsCircle(sprite.SpriteName))
+            if (IsCircle(LastPart(sprite.SpriteId)))
             {
                 Transform.Rotate(SpinDegreesPerSecond * Time.Delta);
             }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Quobble.Game.Core;
 using Quobble.Platform.Json;
 using Quobble.Platform.Preferences;
@@ -27,6 +29,9 @@ public sealed class LevelaDataManager : Behaviour
     /// <summary>The largest turning factor of a stored shape, either way: the generator's own.</summary>
     public const float MaxSpeed = 1f;
 
+    /// <summary>The most slots a shape has.</summary>
+    private const int MaxSlots = 9;
+
     /// <summary>Draws of a shape number before the search for an unused one stops drawing and takes the first unused.</summary>
     private const int ShapeDraws = 64;
 
@@ -42,6 +47,26 @@ public sealed class LevelaDataManager : Behaviour
     private int fruitContainerMaxCount;
     private IRandom _random = null!;
     private IPreferences _prefs = null!;
+
+    // A level is generated into the same records every time, and its document is written without the serializer's
+    // detour, so a level's set-up makes only the document it stores.
+    private readonly GeneratedLevelData _generated = new() { currentLevelData = new(MaxShapes) };
+    private readonly List<CurrentLevelData> _shapes = new(MaxShapes);
+    private readonly List<int[]?[]> _designArrays = new(MaxShapes);
+    private readonly List<int> _used = new(MaxShapes);
+    private readonly List<string> _kinds = new(FruitKinds.Count);
+    private readonly List<(int Key, int Order, string Name)> _keyed = new(FruitKinds.Count);
+    private readonly SeededSequence _keys = new();
+    // Room for the longest document: five shapes of nine slots and their kinds.
+    private readonly StringBuilder _document = new(4096);
+    private readonly char[] _number = new char[32];
+
+    /// <summary>The document last stored and the description it was written from: loading that document again needs no parse.</summary>
+    private string? _writtenDocument;
+    private GeneratedLevelData? _writtenDescription;
+
+    /// <summary>Every design of every shape type, made once and only read.</summary>
+    private static readonly ShapeDetails[][] Designs = [.. ShapeDataManager.Types.Select(static t => Enumerable.Range(0, t.DesignCount).Select(t.Design).ToArray())];
 
     /// <summary>The one level generator.</summary>
     public static LevelaDataManager inst => instance ?? throw new InvalidOperationException("no level generator exists yet");
@@ -59,8 +84,9 @@ public sealed class LevelaDataManager : Behaviour
     /// <summary>Generates, stores and remembers a new description for the current level number.</summary>
     public void SetUpLevelDetails()
     {
-        var description = new GeneratedLevelData();
-        var used = new List<int>();
+        var description = _generated;
+        description.currentLevelData.Clear();
+        _used.Clear();
         UnlockNewItem();
         var level = GameManager.inst.levelCount;
         var sum = 0;
@@ -69,22 +95,25 @@ public sealed class LevelaDataManager : Behaviour
         var shapes = Math.Min(shapeCount, fruitContainerMaxCount);
         for (var i = 0; i < shapes; i++)
         {
-            var shapeNumber = DrawUnusedShapeNumber(used);
-            used.Add(shapeNumber);
+            var shapeNumber = DrawUnusedShapeNumber(_used);
+            _used.Add(shapeNumber);
             var type = ChooseShapeType(shapeNumber);
             var designCount = level <= 11 ? 6 : shapeNamesAndDesigns[type].shapeDesignCount;
             var designNumber = _random.Range(0, designCount);
             var design = GetJsonObject(type, designNumber);
-            var shape = new CurrentLevelData
-            {
-                shapeDesignNumber = designNumber,
-                shapeType = shapeNamesAndDesigns[type].shapeName,
-                FruitDesign = design.FruitDesign,
-            };
+            var shape = ShapeRecord(i);
+            shape.shapeDesignNumber = designNumber;
+            shape.shapeType = shapeNamesAndDesigns[type].shapeName;
+            shape.FruitDesign = DesignArray(i, design.FruitDesign);
 
-            var names = Shuffled(RandomFruitsNameGenerator.MakeRandomFruitsList(Engine));
-            ArgumentOutOfRangeException.ThrowIfGreaterThan(design.FruitVeriation, names.Count);
-            shape.FruitNames.AddRange(names.GetRange(0, design.FruitVeriation));
+            RandomFruitsNameGenerator.FillRandomFruitsList(Engine, _kinds);
+            Shuffle(_kinds);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(design.FruitVeriation, _kinds.Count);
+            shape.FruitNames.Clear();
+            for (var k = 0; k < design.FruitVeriation; k++)
+            {
+                shape.FruitNames.Add(_kinds[k]);
+            }
 
             DrawPattern(level, i);
             shape.animationType = tempAnimationType;
@@ -101,13 +130,20 @@ public sealed class LevelaDataManager : Behaviour
     /// <summary>
     /// The stored description. One that cannot be read or could not be played (a damaged save) is logged and
     /// replaced by a newly generated level, so the player loses that level's layout but never gets stuck.
+    /// The document this generator stored last is not parsed again: its description is the one it was written from.
     /// </summary>
     public GeneratedLevelData LoadLevelData()
     {
+        var document = levelsData;
+        if (_writtenDescription is not null && ReferenceEquals(document, _writtenDocument))
+        {
+            return _writtenDescription;
+        }
+
         string fault;
         try
         {
-            var stored = PlainJson.Deserialize<GeneratedLevelData>(levelsData);
+            var stored = PlainJson.Deserialize<GeneratedLevelData>(document);
             fault = FaultOf(stored);
             if (fault.Length == 0)
             {
@@ -127,9 +163,139 @@ public sealed class LevelaDataManager : Behaviour
     /// <summary>Stores a description and remembers the level it belongs to.</summary>
     public void SaveLevelData(GeneratedLevelData savedLevelsData)
     {
-        levelsData = PlainJson.Serialize(savedLevelsData);
-        Log.Info("LevelaDataManager", "Saved Data : " + _prefs.GetString(PrefKeys.LevelsData));
+        var document = Document(savedLevelsData);
+        levelsData = document;
+        _writtenDocument = _prefs.GetString(PrefKeys.LevelsData);
+        _writtenDescription = savedLevelsData == _generated ? savedLevelsData : null;
+        Log.Info("LevelaDataManager", "Saved Data : ", _writtenDocument);
         GameManager.inst.previousLevel = GameManager.inst.levelCount;
+    }
+
+    /// <summary>
+    /// The description's JSON document, as <see cref="PlainJson"/> writes it, with no more made than the text itself;
+    /// a name with anything a JSON string escapes is left to the serializer.
+    /// </summary>
+    internal string Document(GeneratedLevelData data)
+    {
+        if (!IsPlain(data))
+        {
+            return PlainJson.Serialize(data);
+        }
+
+        var json = _document.Clear();
+        json.Append("{\"currentLevelData\":[");
+        for (var i = 0; i < data.currentLevelData.Count; i++)
+        {
+            var shape = data.currentLevelData[i];
+            json.Append(i == 0 ? "{" : ",{");
+            json.Append("\"shapeType\":\"").Append(shape.shapeType);
+            Number(json.Append("\",\"shapeDesignNumber\":"), shape.shapeDesignNumber);
+            Number(json.Append(",\"animationType\":"), shape.animationType);
+            Number(json.Append(",\"speed\":"), shape.speed);
+            Number(json.Append(",\"rotationDegreeType\":"), shape.rotationDegreeType);
+            json.Append(",\"FruitDesign\":[");
+            for (var k = 0; k < shape.FruitDesign.Length; k++)
+            {
+                Number(k == 0 ? json : json.Append(','), shape.FruitDesign[k]);
+            }
+
+            json.Append("],\"FruitNames\":[");
+            for (var k = 0; k < shape.FruitNames.Count; k++)
+            {
+                json.Append(k == 0 ? "\"" : ",\"").Append(shape.FruitNames[k]).Append('"');
+            }
+
+            json.Append("]}");
+        }
+
+        Number(json.Append("],\"sliderMaximumValue\":"), data.sliderMaximumValue);
+        return json.Append('}').ToString();
+    }
+
+    /// <summary>Writes a number as the serializer does, whatever the culture.</summary>
+    private void Number<T>(StringBuilder json, T value)
+        where T : ISpanFormattable
+    {
+        value.TryFormat(_number, out var written, default, CultureInfo.InvariantCulture);
+        json.Append(_number, 0, written);
+    }
+
+    /// <summary>True when every part of the description writes as it is: no null list or array, names of letters, digits and underscores, finite speeds.</summary>
+    private static bool IsPlain(GeneratedLevelData data)
+    {
+        if (data.currentLevelData is null)
+        {
+            return false;
+        }
+
+        foreach (var shape in data.currentLevelData)
+        {
+            if (shape?.FruitDesign is null || shape.FruitNames is null || !IsPlain(shape.shapeType) || !float.IsFinite(shape.speed))
+            {
+                return false;
+            }
+
+            foreach (var name in shape.FruitNames)
+            {
+                if (!IsPlain(name))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsPlain(string? text)
+    {
+        if (text is null)
+        {
+            return false;
+        }
+
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_')
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The record shape <paramref name="index"/> of a level is generated into.</summary>
+    private CurrentLevelData ShapeRecord(int index)
+    {
+        // Made for the most shapes, slots and kinds a level has the first time, so no later level makes more.
+        while (_shapes.Count < MaxShapes)
+        {
+            _shapes.Add(new CurrentLevelData { FruitNames = new(MaxSlots) });
+            var byLength = new int[MaxSlots + 1][];
+            for (var length = 1; length <= MaxSlots; length++)
+            {
+                byLength[length] = new int[length];
+            }
+
+            _designArrays.Add(byLength);
+        }
+
+        return _shapes[index];
+    }
+
+    /// <summary>A copy of the design for shape <paramref name="index"/>, in an array kept for that shape and length.</summary>
+    private int[] DesignArray(int index, int[] design)
+    {
+        var byLength = _designArrays[index];
+        if (design.Length >= byLength.Length)
+        {
+            return [.. design];
+        }
+
+        var copy = byLength[design.Length] ??= new int[design.Length];
+        design.CopyTo(copy, 0);
+        return copy;
     }
 
     /// <summary>Sizes levels for the current level number: how many shape kinds may be drawn and how many shapes a level has.</summary>
@@ -286,8 +452,8 @@ public sealed class LevelaDataManager : Behaviour
     };
 
     private static ShapeDetails GetJsonObject(int fileNumber, int shapeDesignNumber) =>
-        fileNumber >= 0 && fileNumber < ShapeDataManager.Types.Count
-            ? ShapeDataManager.Types[fileNumber].Design(shapeDesignNumber)
+        fileNumber >= 0 && fileNumber < Designs.Length
+            ? Designs[fileNumber][shapeDesignNumber]
             : new ShapeDetails { FruitVeriation = 0, FruitDesign = [] };
 
     private float GetRandomSpeed() => _random.Range(0, 2) == 1 ? 1f : -1f;
@@ -327,23 +493,102 @@ public sealed class LevelaDataManager : Behaviour
         tempRotationDegreeType = _random.Range(0, 3);
     }
 
-    /// <summary>A random order of the names: each gets a key from a generator of its own, seeded from the one random source so a seed still replays the run.</summary>
-    private List<string> Shuffled(List<string> names)
+    /// <summary>Puts the names in a random order: each gets a key from a generator of its own, seeded from the one random source so a seed still replays the run.</summary>
+    private void Shuffle(List<string> names)
     {
-        var shapeRandom = new Random(_random.Range(0, int.MaxValue));
-        var keyed = new List<(int Key, int Order, string Name)>(names.Count);
+        _keys.Reseed(_random.Range(0, int.MaxValue));
+        _keyed.Clear();
         for (var i = 0; i < names.Count; i++)
         {
-            keyed.Add((shapeRandom.Next(), i, names[i]));
+            _keyed.Add((_keys.Next(), i, names[i]));
         }
 
-        keyed.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order));
-        var result = new List<string>(names.Count);
-        foreach (var entry in keyed)
+        _keyed.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order));
+        for (var i = 0; i < _keyed.Count; i++)
         {
-            result.Add(entry.Name);
+            names[i] = _keyed[i].Name;
+        }
+    }
+}
+
+/// <summary>
+/// The numbers <see cref="Random(int)"/> draws from a seed, from one reseedable generator: the subtractive generator
+/// that a seeded <see cref="Random"/> runs, so a shuffle keyed by it orders names exactly as a new seeded one would.
+/// </summary>
+internal sealed class SeededSequence
+{
+    private readonly int[] _state = new int[56];
+    private int _next;
+    private int _nextPrime;
+
+    /// <summary>Starts the sequence a <see cref="Random"/> made with this seed draws.</summary>
+    public void Reseed(int seed)
+    {
+        var state = _state;
+        Array.Clear(state);
+        var subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);
+        var mj = 161803398 - subtraction;
+        state[55] = mj;
+        var mk = 1;
+        var ii = 0;
+        for (var i = 1; i < 55; i++)
+        {
+            if ((ii += 21) >= 55)
+            {
+                ii -= 55;
+            }
+
+            state[ii] = mk;
+            mk = mj - mk;
+            if (mk < 0)
+            {
+                mk += int.MaxValue;
+            }
+
+            mj = state[ii];
         }
 
-        return result;
+        for (var k = 1; k < 5; k++)
+        {
+            for (var i = 1; i < 56; i++)
+            {
+                var n = i + 30;
+                if (n >= 55)
+                {
+                    n -= 55;
+                }
+
+                state[i] -= state[1 + n];
+                if (state[i] < 0)
+                {
+                    state[i] += int.MaxValue;
+                }
+            }
+        }
+
+        _next = 0;
+        _nextPrime = 21;
+    }
+
+    /// <summary>The next number, from 0 to <see cref="int.MaxValue"/> − 1, as <see cref="Random.Next()"/> gives it.</summary>
+    public int Next()
+    {
+        var next = _next + 1 >= 56 ? 1 : _next + 1;
+        var nextPrime = _nextPrime + 1 >= 56 ? 1 : _nextPrime + 1;
+        var value = _state[next] - _state[nextPrime];
+        if (value == int.MaxValue)
+        {
+            value--;
+        }
+
+        if (value < 0)
+        {
+            value += int.MaxValue;
+        }
+
+        _state[next] = value;
+        _next = next;
+        _nextPrime = nextPrime;
+        return value;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
@@ -6,7 +5,6 @@ using Quobble.Platform.Animation;
 using Quobble.Platform.Randomness;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
-using Quobble.Platform.Scheduling;
 using Quobble.Platform.Tweens;
 
 namespace Quobble.Game.LevelGen;
@@ -29,8 +27,23 @@ public sealed class RandomRotation : Behaviour
     private const string ClipName = "rotationAnim";
     private const float ShootableAfterSeconds = 0.18f;
     private const float TapsAfterSeconds = 0.5f;
+    private const float SwellBackAfterSeconds = 0.22f;
     private KeyedCurve? rotateZ;
     private IRandom _random = null!;
+    private Vector3 _fittedScale = Vector3.One;
+
+    // The turning clip and its keys are made with the shape and keyed again for each pattern, so a shape taken back
+    // from its pool turns without making a new clip.
+    private readonly Keys _keys = new();
+    private readonly AnimationClip _clip;
+
+    public RandomRotation()
+    {
+        _clip = new AnimationClip(ClipName, WrapMode.Loop).SetCurve(string.Empty, "localEulerAngles.z", _keys.Curve);
+    }
+
+    /// <summary>Gives the shape's clip player the clip its patterns are keyed into (the build does, once).</summary>
+    internal void AddTurnClipTo(ClipPlayer player) => player.AddClip(_clip, ClipName);
 
     protected override void Awake()
     {
@@ -50,13 +63,11 @@ public sealed class RandomRotation : Behaviour
         for (var k = 0; k < Transform.ChildCount; k++)
         {
             var name = entry.FruitNames[entry.FruitDesign[k] - 1];
-            var template = templates.Find(t => t.Name == name)
-                ?? throw new InvalidOperationException($"{GameObject.Name}: no fruit template named \"{name}\" for slot {k}");
-            Instantiate(template, Transform.GetChild(k));
+            Instantiate(FruitTemplate(templates, name) ?? throw new InvalidOperationException($"{GameObject.Name}: no fruit template named \"{name}\" for slot {k}"), Transform.GetChild(k));
         }
 
         GameObject.GetComponent<ShapeFit>()?.Fit();
-        StartCoroutine(ShapeScaleAnim());
+        ShapeScaleAnim();
 
         if (GameObject.GetComponent<SpriteView>() is { } board)
         {
@@ -99,14 +110,28 @@ public sealed class RandomRotation : Behaviour
         }
     }
 
-    /// <summary>The pulse swells the shape from the scale it was fitted to the field at and settles back to it.</summary>
-    private IEnumerator ShapeScaleAnim()
+    private static Template? FruitTemplate(List<Template> templates, string name)
     {
-        var fitted = Transform.LocalScale;
-        Transform.ScaleTo(new Vector3(1.14f * fitted.X, 1.14f * fitted.Y, fitted.Z), 0.32f);
-        yield return Wait.Seconds(0.22f);
-        Transform.ScaleTo(fitted, 0.3f);
+        foreach (var template in templates)
+        {
+            if (template.Name == name)
+            {
+                return template;
+            }
+        }
+
+        return null;
     }
+
+    /// <summary>The entrance pulse: the shape swells from the scale it was fitted to the field at, and 0.22 s later settles back to it.</summary>
+    private void ShapeScaleAnim()
+    {
+        _fittedScale = Transform.LocalScale;
+        Transform.ScaleTo(new Vector3(1.14f * _fittedScale.X, 1.14f * _fittedScale.Y, _fittedScale.Z), 0.32f);
+        Invoke(nameof(SwellBack), SwellBackAfterSeconds);
+    }
+
+    private void SwellBack() => Transform.ScaleTo(_fittedScale, 0.3f);
 
     private void RandomAngle()
     {
@@ -208,7 +233,7 @@ public sealed class RandomRotation : Behaviour
     {
         var t = GetMasterSpeed();
         var h = t / 1.8f;
-        var keys = new Keys(RotationDegree, GetMasterTimeRotationWise(t, RotationDegree)).Hold(GetMasterWait(true));
+        var keys = _keys.Begin(RotationDegree, GetMasterTimeRotationWise(t, RotationDegree)).Hold(GetMasterWait(true));
         if (RotationDegree == 180)
         {
             keys.To(360, h).Hold(GetMasterWait(true));
@@ -221,7 +246,7 @@ public sealed class RandomRotation : Behaviour
     {
         var t = GetMasterSpeed();
         var b = AnimType == 2 ? RotationDegree * 2 : RotationDegree;
-        var keys = new Keys(b, GetMasterTimeRotationWise(t, b)).Hold(GetMasterWait(true));
+        var keys = _keys.Begin(b, GetMasterTimeRotationWise(t, b)).Hold(GetMasterWait(true));
         if (AnimType == 2)
         {
             keys.To(b - 360, t);
@@ -238,7 +263,7 @@ public sealed class RandomRotation : Behaviour
     {
         var t = GetMasterSpeed();
         var h = t / 1.8f;
-        var keys = new Keys(180, h).Hold(GetMasterWait(false)).To(360, h).Hold(GetMasterWait(false));
+        var keys = _keys.Begin(180, h).Hold(GetMasterWait(false)).To(360, h).Hold(GetMasterWait(false));
         if (AnimType == 1)
         {
             keys.To(0, t);
@@ -254,28 +279,28 @@ public sealed class RandomRotation : Behaviour
     private void AnimationType6()
     {
         var t = GetMasterSpeed();
-        Play(new Keys(90, t / 3.26f).Hold(GetMasterWait(true)).To(450, t).Hold(GetMasterWait(false)).To(0, t).Hold(GetMasterWait(true)), 1f);
+        Play(_keys.Begin(90, t / 3.26f).Hold(GetMasterWait(true)).To(450, t).Hold(GetMasterWait(false)).To(0, t).Hold(GetMasterWait(true)), 1f);
     }
 
     private void AnimationType7()
     {
         var t = GetMasterSpeed();
         var q = t / 3.26f;
-        Play(new Keys(90, q).Hold(GetMasterWait(true)).To(270, t / 1.8f).Hold(GetMasterWait(false)).To(360, q).Hold(GetMasterWait(true)).To(0, t).Hold(GetMasterWait(true)), 1f);
+        Play(_keys.Begin(90, q).Hold(GetMasterWait(true)).To(270, t / 1.8f).Hold(GetMasterWait(false)).To(360, q).Hold(GetMasterWait(true)).To(0, t).Hold(GetMasterWait(true)), 1f);
     }
 
     private void AnimationType8()
     {
         var t = GetMasterSpeed();
         var h = t / 1.8f;
-        Play(new Keys(360, t).Hold(GetMasterWait(false)).To(540, h).Hold(GetMasterWait(false)).To(720, h).Hold(GetMasterWait(true)), tempSpeed);
+        Play(_keys.Begin(360, t).Hold(GetMasterWait(false)).To(540, h).Hold(GetMasterWait(false)).To(720, h).Hold(GetMasterWait(true)), tempSpeed);
     }
 
     private void AnimationMaster9And10(int Type)
     {
         var t = GetMasterSpeed();
         var h = t / 1.8f;
-        var keys = new Keys(360, t).Hold(GetMasterWait(false)).To(540, h).Hold(GetMasterWait(false));
+        var keys = _keys.Begin(360, t).Hold(GetMasterWait(false)).To(540, h).Hold(GetMasterWait(false));
         if (Type == 1)
         {
             keys.To(360, h).Hold(GetMasterWait(false)).To(0, t);
@@ -293,21 +318,17 @@ public sealed class RandomRotation : Behaviour
         var t = GetMasterSpeed();
         var q = t / 3.26f;
         var h = t / 1.8f;
-        Play(new Keys(90, q + 0.2f).Hold(GetMasterWait(false)).To(180, h - 0.2f).Hold(GetMasterWait(false)).To(360, h).Hold(GetMasterWait(false)).To(720, t).Hold(GetMasterWait(true)), tempSpeed);
+        Play(_keys.Begin(90, q + 0.2f).Hold(GetMasterWait(false)).To(180, h - 0.2f).Hold(GetMasterWait(false)).To(360, h).Hold(GetMasterWait(false)).To(720, t).Hold(GetMasterWait(true)), tempSpeed);
     }
 
     private void Play(Keys keys, float speed)
     {
         rotateZ = keys.Curve;
-        var clip = CreateAnimationClip();
-        SetupAnimationClip(clip, speed);
+        SetupAnimationClip(_clip, speed);
     }
-
-    private AnimationClip CreateAnimationClip() => new(ClipName, WrapMode.Loop);
 
     private void SetupAnimationClip(AnimationClip animationClip, float speed)
     {
-        animationClip.SetCurve(string.Empty, "localEulerAngles.z", rotateZ!);
         var player = anim!;
         player.AddClip(animationClip, ClipName);
         player[ClipName].Speed = speed;
@@ -320,14 +341,24 @@ public sealed class RandomRotation : Behaviour
         private float _time;
         private float _angle;
 
-        public Keys(float firstAngle, float firstSeconds)
+        // Room for the longest pattern's keys.
+        public KeyedCurve Curve { get; } = new(16);
+
+        /// <summary>Starts the pattern again: the curve's keys are replaced by the ease-in-out first move.</summary>
+        public Keys Begin(float firstAngle, float firstSeconds)
         {
-            Curve = KeyedCurve.EaseInOut(0f, 0f, firstSeconds, firstAngle);
+            if (!(firstSeconds > 0f))
+            {
+                throw new ArgumentOutOfRangeException(nameof(firstSeconds), firstSeconds, $"an ease-in-out curve must end after it starts at 0");
+            }
+
+            Curve.Clear();
+            Curve.AddKey(new Keyframe(0f, 0f));
+            Curve.AddKey(new Keyframe(firstSeconds, firstAngle));
             _time = firstSeconds;
             _angle = firstAngle;
+            return this;
         }
-
-        public KeyedCurve Curve { get; }
 
         public Keys To(float angle, float seconds)
         {

@@ -1,12 +1,9 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
 using Quobble.Platform.Animation;
 using Quobble.Platform.Drawing;
 using Quobble.Platform.Scenes;
-using Quobble.Platform.Scheduling;
 using Quobble.Platform.Tweens;
 using Quobble.Platform.Ui;
 
@@ -45,27 +42,38 @@ public sealed class LevelCompleteScreenManager : Behaviour
     private const float FadeStep = 0.06f;
     private const float FadePeriodSeconds = 0.02f;
 
+    /// <summary>The slot of the glass being added, from when the screen's timeline asks for it.</summary>
+    private int _newest;
+    private LevelCompleteSpinWheel? _wheel;
+
     /// <summary>Hands the glasses to the wheel: they fly into its sectors, the overlay darkens, the glow and the spin button come.</summary>
-    public void Set_Reward_To_Spin() => StartCoroutine(SetRewardToLevelCompleteSpin());
+    public void Set_Reward_To_Spin()
+    {
+        _wheel = FindObjectOfType<LevelCompleteSpinWheel>()
+            ?? throw new InvalidOperationException($"{GameObject.Name}: {nameof(Set_Reward_To_Spin)} while no spin wheel is shown");
+        for (var i = 0; i < _wheel.spinWheelObjects.Count && i < levelCompleteGlassAndColor.Count; i++)
+        {
+            levelCompleteGlassAndColor[i].glassScaleAnimationScript.RotateWithScale();
+        }
+
+        Invoke(nameof(RewardDarkens), 0.7f);
+    }
 
     /// <summary>Leaves for the bonus level scene.</summary>
     public void Bonus_Level_Start_Event() => Loading.SceneLoader.LoadScene(Engine, BonusLevelScene);
 
-    /// <summary>True for the levels 10, 20, 30, …: the text of the level with its last digit made 0 divides it exactly once.</summary>
-    internal static bool IsBonusLevel(int level)
-    {
-        var digits = level.ToString(CultureInfo.InvariantCulture);
-        if (digits.Length < 2)
-        {
-            return false;
-        }
-
-        var tens = double.Parse(string.Concat(digits.AsSpan(0, digits.Length - 1), "0"), CultureInfo.InvariantCulture);
-        return level / tens == 1d;
-    }
+    /// <summary>
+    /// True for the levels 10, 20, 30, …: the level with its last digit made 0 divides it exactly once, which is a level
+    /// of two digits or more whose last digit is already 0.
+    /// </summary>
+    internal static bool IsBonusLevel(int level) => level >= 10 && level % 10 == 0;
 
     /// <summary>The newest cocktail pops into its slot; then the wheel (a full row) or the next button follows.</summary>
-    internal void CollectedGlassSetup() => StartCoroutine(NewestGlass());
+    internal void CollectedGlassSetup()
+    {
+        _newest = NewestSlot();
+        Invoke(nameof(NewestGlassGrows), 0.8f);
+    }
 
     internal void Active_Level_Complete_Spin()
     {
@@ -82,13 +90,12 @@ public sealed class LevelCompleteScreenManager : Behaviour
     /// <summary>Pops in the bonus button on a bonus level, else the next button.</summary>
     internal void Active_Next_Button() => PopIn((isBonusLevel ? bonusLevelBtn : levelCompleteNextButton).GameObject);
 
-    /// <summary>The caption's pop: from nothing to a little over its size, then settling.</summary>
-    internal static IEnumerator PopCaption(Image caption, string spriteId)
+    /// <summary>The caption's pop: from nothing to a little over its size, then, a tenth of a second on, settling.</summary>
+    internal void PopCaption(string spriteId)
     {
-        caption.SpriteId = spriteId;
-        caption.Transform.ScaleTo(new Vector3(1.14f, 1.14f, 1f), 0.2f);
-        yield return Wait.Seconds(0.1f);
-        caption.Transform.ScaleTo(Vector3.One, 0.1f);
+        rewardInstructionImage.SpriteId = spriteId;
+        rewardInstructionImage.Transform.ScaleTo(new Vector3(1.14f, 1.14f, 1f), 0.2f);
+        Invoke(nameof(CaptionSettles), 0.1f);
     }
 
     protected override void OnEnable()
@@ -109,17 +116,17 @@ public sealed class LevelCompleteScreenManager : Behaviour
     {
         var level = gameManager.levelCount;
         Check_For_Bonus_Level(level);
-        levelText.Value = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + " COMPLETED!";
+        levelText.SetNumber("LEVEL ", level, " COMPLETED!");
         // The last level stays the last: the level count stores no number beyond it.
         gameManager.levelCount = level + 1;
-        StartCoroutine(FirstCaption());
+        Invoke(nameof(FirstCaption), 0.6f);
         gameManager.sliderAndScorePanel.SetActive(false);
         if (gameManager.previousLevel != 0)
         {
             gameManager.previousLevel = 0;
         }
 
-        gameManager.generalData = gameManager.LoadGeneralData();
+        gameManager.LoadGeneralData(gameManager.generalData);
         var collected = gameManager.generalData.glassSpriteName;
         for (var i = 0; i < NewestSlot(); i++)
         {
@@ -141,30 +148,40 @@ public sealed class LevelCompleteScreenManager : Behaviour
 
     private void ActiveGlasses() => glassesObject.SetActive(true);
 
-    private IEnumerator FirstCaption()
+    private void FirstCaption()
     {
-        yield return Wait.Seconds(0.6f);
         rewardInstructionImage.Transform.LocalScale = Vector3.Zero;
-        yield return PopCaption(rewardInstructionImage, SpinTheWheelCaption);
+        PopCaption(SpinTheWheelCaption);
     }
+
+    private void CaptionSettles() => rewardInstructionImage.Transform.ScaleTo(Vector3.One, 0.1f);
 
     /// <summary>The slot of the newest cocktail, within the row; −1 while the collection is empty.</summary>
     private int NewestSlot() => Math.Min(gameManager.generalData.glassSpriteName.Count, levelCompleteGlassAndColor.Count) - 1;
 
-    private IEnumerator NewestGlass()
+    /// <summary>The newest glass, chosen when the screen's timeline asked for it, swells as it fills.</summary>
+    private void NewestGlassGrows()
     {
-        var newest = NewestSlot();
-        yield return Wait.Seconds(0.8f);
-        if (newest >= 0)
+        if (_newest < 0)
         {
-            var slot = levelCompleteGlassAndColor[newest].glassScaleAnimationScript.Transform;
-            slot.ScaleTo(new Vector3(1.2f, 1.2f, 1f), 0.12f);
-            FillSlot(newest, gameManager.generalData.glassSpriteName[newest]);
-            yield return Wait.Seconds(0.14f);
-            slot.ScaleTo(Vector3.One, 0.12f);
-            yield return Wait.Seconds(0.12f);
+            NewestGlassDone();
+            return;
         }
 
+        var slot = levelCompleteGlassAndColor[_newest].glassScaleAnimationScript.Transform;
+        slot.ScaleTo(new Vector3(1.2f, 1.2f, 1f), 0.12f);
+        FillSlot(_newest, gameManager.generalData.glassSpriteName[_newest]);
+        Invoke(nameof(NewestGlassSettles), 0.14f);
+    }
+
+    private void NewestGlassSettles()
+    {
+        levelCompleteGlassAndColor[_newest].glassScaleAnimationScript.Transform.ScaleTo(Vector3.One, 0.12f);
+        Invoke(nameof(NewestGlassDone), 0.12f);
+    }
+
+    private void NewestGlassDone()
+    {
         Active_Level_Complete_Spin();
         if (gameManager.completedLevelForSpin != 4)
         {
@@ -172,22 +189,21 @@ public sealed class LevelCompleteScreenManager : Behaviour
         }
     }
 
-    private IEnumerator SetRewardToLevelCompleteSpin()
+    private void RewardDarkens()
     {
-        var wheel = FindObjectOfType<LevelCompleteSpinWheel>()
-            ?? throw new InvalidOperationException($"{GameObject.Name}: {nameof(Set_Reward_To_Spin)} while no spin wheel is shown");
-        for (var i = 0; i < wheel.spinWheelObjects.Count && i < levelCompleteGlassAndColor.Count; i++)
-        {
-            var slot = levelCompleteGlassAndColor[i].glassScaleAnimationScript;
-            slot.StartCoroutine(slot.RotateWithScale());
-        }
-
-        yield return Wait.Seconds(0.7f);
         InvokeRepeating(nameof(FadeInOut), 0f, FadePeriodSeconds);
-        yield return Wait.Seconds(0.14f);
-        wheel.levelCompleteSpinGlow.SetActive(true);
-        wheel.spinGlowAimator.Enabled = true;
-        yield return Wait.Seconds(0.2f);
+        Invoke(nameof(RewardGlows), 0.14f);
+    }
+
+    private void RewardGlows()
+    {
+        _wheel!.levelCompleteSpinGlow.SetActive(true);
+        _wheel.spinGlowAimator.Enabled = true;
+        Invoke(nameof(RewardReady), 0.2f);
+    }
+
+    private void RewardReady()
+    {
         glassesObject.Transform.LocalScale = Vector3.One;
         Active_Spin_Button();
     }
@@ -254,20 +270,34 @@ public sealed class GlassScaleAnimation : Behaviour
     /// <summary>The glass reaches its sector just as the sector takes it over.</summary>
     private const float FlightSeconds = 0.14f;
 
-    /// <summary>Darts to its wheel sector, shrinking and turning, while the sector's prize grows; the slot's colour becomes the sector's.</summary>
-    public IEnumerator RotateWithScale()
+    private LevelCompleteSpinWheelObjects? _sector;
+
+    /// <summary>Darts to its wheel sector (after a fifth of a second per slot before it), shrinking and turning, while the sector's prize grows; the slot's colour becomes the sector's.</summary>
+    public void RotateWithScale()
     {
         var wheel = FindObjectOfType<LevelCompleteSpinWheel>()
             ?? throw new InvalidOperationException($"{GameObject.Name}: {nameof(RotateWithScale)} while no spin wheel is shown");
-        var sector = wheel.spinWheelObjects[myIndex];
-        yield return Wait.Seconds(myIndex / 5f);
+        _sector = wheel.spinWheelObjects[myIndex];
+        Invoke(nameof(Flies), myIndex / 5f);
+    }
+
+    private void Flies()
+    {
         Transform.ScaleTo(new Vector3(0.4f, 0.4f, 1f), 0.5f);
         Transform.RotateTo(180f, 0.4f);
-        Transform.LocalMoveTo(OffsetTowards(sector.Transform.GetChild(0)), FlightSeconds, Ease.InQuad);
-        yield return Wait.Seconds(0.1f);
-        sector.Transform.GetChild(0).ScaleTo(Vector3.One, 0.05f);
-        yield return Wait.Seconds(0.04f);
-        sector.GameObject.GetRequiredComponent<Image>().Color = thisImage.Color;
+        Transform.LocalMoveTo(OffsetTowards(_sector!.Transform.GetChild(0)), FlightSeconds, Ease.InQuad);
+        Invoke(nameof(PrizeGrows), 0.1f);
+    }
+
+    private void PrizeGrows()
+    {
+        _sector!.Transform.GetChild(0).ScaleTo(Vector3.One, 0.05f);
+        Invoke(nameof(SectorTakesOver), 0.04f);
+    }
+
+    private void SectorTakesOver()
+    {
+        _sector!.GameObject.GetRequiredComponent<Image>().Color = thisImage.Color;
         thisImage.Enabled = false;
         glassImage.Enabled = false;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Globalization;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
 using Quobble.Platform.Animation;
@@ -52,13 +51,12 @@ public sealed class RandomDrinkSprite : Behaviour
         var amount = cocktail ? diamondCount : coinCount;
         var template = cocktail ? gameManager.singleGemTemplate : gameManager.singleCoinTemplate;
         var pickup = Instantiate(template ?? throw new InvalidOperationException($"{GameObject.Name}: the scene gives no pickup template"), at, 0f);
-        pickup.Name = amount.ToString(CultureInfo.InvariantCulture);
+        pickup.Name = Texts.Number(amount);
         if (rewardValueObj is not null)
         {
             // Over the glass's rim, so the pickup popping up from the glass does not cover it.
             var label = Instantiate(rewardValueObj, at + LabelAboveFoot, 0f);
-            label.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value =
-                "+" + amount.ToString(CultureInfo.InvariantCulture) + (cocktail ? " Gems" : " Coins");
+            label.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value = Texts.Joined("+", amount, cocktail ? " Gems" : " Coins");
         }
     }
 
@@ -76,7 +74,7 @@ public sealed class RandomDrinkSprite : Behaviour
         }
         else
         {
-            generalData = gameManager.LoadGeneralData();
+            gameManager.LoadGeneralData(generalData);
             var collected = generalData.glassSpriteName;
             var k = DrawNewCocktail(random, collected);
             if (k < 0)
@@ -89,7 +87,7 @@ public sealed class RandomDrinkSprite : Behaviour
                 // The count follows the list, so a count that has come apart from it meets it again here.
                 if (collected.Count < GameManager.MaxCollectedDrinks)
                 {
-                    collected.Add(k.ToString(CultureInfo.InvariantCulture));
+                    collected.Add(Texts.Number(k));
                 }
 
                 gameManager.completedLevelForSpin = collected.Count;
@@ -119,7 +117,7 @@ public sealed class RandomDrinkSprite : Behaviour
         for (var draw = 0; draw < CocktailDraws; draw++)
         {
             var k = random.Range(0, CoctailsGlass.Count);
-            if (!collected.Contains(k.ToString(CultureInfo.InvariantCulture)))
+            if (!collected.Contains(Texts.Number(k)))
             {
                 return k;
             }
@@ -127,7 +125,7 @@ public sealed class RandomDrinkSprite : Behaviour
 
         for (var k = 0; k < CoctailsGlass.Count; k++)
         {
-            if (!collected.Contains(k.ToString(CultureInfo.InvariantCulture)))
+            if (!collected.Contains(Texts.Number(k)))
             {
                 return k;
             }

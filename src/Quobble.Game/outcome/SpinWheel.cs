@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quobble.Game.Core;
@@ -153,11 +152,8 @@ public sealed class LevelCompleteSpinWheel : Behaviour
 
         Invoke(nameof(ActiveNextLevelBtn), NextButtonDelaySeconds);
         levelCompleteSpinGlow.SetActive(false);
-        StartCoroutine(Hurrah());
+        levelCompleteScreenManager.PopCaption(LevelCompleteScreenManager.HurrahCaption);
     }
-
-    private IEnumerator Hurrah() =>
-        LevelCompleteScreenManager.PopCaption(levelCompleteScreenManager.rewardInstructionImage, LevelCompleteScreenManager.HurrahCaption);
 
     private void ActiveNextLevelBtn() => levelCompleteScreenManager.Active_Next_Button();
 

@@ -79,12 +79,13 @@ public static class Simulator
 
         void Frame()
         {
-            var made = engine.ObjectsCreated;
+            // An object taken back from a pool comes into play as a new one does.
+            var made = engine.ObjectsCreated + engine.ObjectsReused;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             report.frames++;
-            if (engine.ObjectsCreated == made)
+            if (engine.ObjectsCreated + engine.ObjectsReused == made)
             {
                 report.steadyFrames++;
                 steadyBytes += allocated;

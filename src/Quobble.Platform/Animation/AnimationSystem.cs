@@ -62,6 +62,9 @@ public sealed class AnimationSystem : IFrameSystem
     internal void Add<T>(T player)
         where T : Component, IAnimationPlayer => _players.Add(player);
 
+    /// <summary>A player that left and is used again from a pool gives up its old place, to join by its new wake order.</summary>
+    internal void Evict(Component player) => _players.Evict(player);
+
     /// <summary>A player leaves when it is disabled, deactivated or destroyed; it joins again in its place.</summary>
     internal void Remove<T>(T player)
         where T : Component, IAnimationPlayer => _players.Remove(player);

@@ -19,7 +19,12 @@ public sealed class Animator : Component, IAnimationPlayer
     private bool[] _triggers = [];
     private int _state = -1;
     private long _heldFrame = -1;
+
+    [KeptOnReuse]
     private ClipRig? _rig;
+
+    [KeptOnReuse]
+    private float _builtSpeed = 1f;
 
     /// <summary>The state machine played; setting it clears the triggers and enters its default state from the start.</summary>
     public AnimatorController? Controller
@@ -151,6 +156,31 @@ public sealed class Animator : Component, IAnimationPlayer
     }
 
     protected internal override void OnDisable() => Engine.FindSystem<AnimationSystem>()?.Remove(this);
+
+    internal override void CaptureBuilt()
+    {
+        base.CaptureBuilt();
+        _builtSpeed = _playback.Speed;
+        if (_compiled is not null)
+        {
+            foreach (var state in _compiled.States)
+            {
+                Rig.Prepare(state.Clip);
+            }
+        }
+    }
+
+    /// <summary>As built: no trigger set, and the state the build entered (none, usually: created, it enters the default state) from its start.</summary>
+    internal override void RestoreBuilt()
+    {
+        base.RestoreBuilt();
+        Array.Clear(_triggers);
+        _playback.Reset(_builtSpeed);
+        if (_state >= 0)
+        {
+            Enter(_state);
+        }
+    }
 
     private ClipRig Rig => _rig ??= new ClipRig(this);
 

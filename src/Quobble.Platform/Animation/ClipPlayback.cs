@@ -60,6 +60,19 @@ internal sealed class ClipPlayback
         SeekEvents();
     }
 
+    /// <summary>Back to a playback that has played nothing: no clip, time 0, the given speed.</summary>
+    public void Reset(float speed)
+    {
+        Clip = null;
+        Time = 0.0;
+        Speed = speed;
+        WrapMode = default;
+        Playing = false;
+        Generation++;
+        _nextEvent = 0;
+        _cursorForward = true;
+    }
+
     public void Stop()
     {
         Playing = false;

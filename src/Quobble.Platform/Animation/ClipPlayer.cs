@@ -10,9 +10,19 @@ namespace Quobble.Platform.Animation;
 public sealed class ClipPlayer : Component, IAnimationPlayer
 {
     private readonly Dictionary<string, ClipState> _states = new(StringComparer.Ordinal);
-    private ClipRig? _rig;
     private ClipState? _current;
     private long _heldFrame = -1;
+
+    [KeptOnReuse]
+    private ClipRig? _rig;
+
+    /// <summary>The clips the build added, with their settings then.</summary>
+    [KeptOnReuse]
+    private (ClipState State, float Speed, WrapMode Wrap, bool Playing)[] _built = [];
+
+    /// <summary>Clips added in an earlier use of a pooled object: adding the same clip under the same name again takes its state back.</summary>
+    [KeptOnReuse]
+    private Dictionary<string, ClipState>? _spare;
 
     /// <summary>True while some clip plays (a clamped clip holding its end counts as playing).</summary>
     public bool IsPlaying => _current is not null && _current.Playback.Playing;
@@ -26,18 +36,40 @@ public sealed class ClipPlayer : Component, IAnimationPlayer
             ? state
             : throw new KeyNotFoundException($"{GameObject.Name} has no clip named \"{name}\"");
 
-    /// <summary>Adds a clip under a name (replacing a clip of that name); its state takes the clip's wrap mode and speed 1.</summary>
+    /// <summary>
+    /// Adds a clip under a name (replacing a clip of that name); its state takes the clip's wrap mode and speed 1. The
+    /// same clip added again under its name is the same state set back so, and no new one is made.
+    /// </summary>
     public ClipState AddClip(AnimationClip clip, string name)
     {
         ArgumentNullException.ThrowIfNull(clip);
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (_states.TryGetValue(name, out var old) && old == _current)
+        ClipState? state = null;
+        if (_states.TryGetValue(name, out var old))
         {
-            Stop();
-            _current = null;
+            if (old == _current)
+            {
+                Stop();
+                _current = null;
+            }
+
+            if (old.Clip == clip)
+            {
+                state = old;
+            }
+        }
+        else if (_spare is not null && _spare.Remove(name, out var kept) && kept.Clip == clip)
+        {
+            state = kept;
         }
 
-        var state = new ClipState(name, clip);
+        if (state is not null)
+        {
+            state.Playback.Reset(1f);
+            state.WrapMode = clip.WrapMode;
+        }
+
+        state ??= new ClipState(name, clip);
         _states[name] = state;
         return state;
     }
@@ -99,6 +131,58 @@ public sealed class ClipPlayer : Component, IAnimationPlayer
     }
 
     protected internal override void OnDisable() => Engine.FindSystem<AnimationSystem>()?.Remove(this);
+
+    internal override void CaptureBuilt()
+    {
+        base.CaptureBuilt();
+        _built = new (ClipState, float, WrapMode, bool)[_states.Count];
+        var i = 0;
+        foreach (var state in _states.Values)
+        {
+            _built[i++] = (state, state.Speed, state.WrapMode, state.IsPlaying);
+            Rig.Prepare(state.Clip);
+        }
+
+        _spare ??= new Dictionary<string, ClipState>(StringComparer.Ordinal);
+    }
+
+    /// <summary>As built: the build's clips with their settings, from their start (playing if the build left them playing); clips added since are put aside.</summary>
+    internal override void RestoreBuilt()
+    {
+        base.RestoreBuilt();
+        foreach (var (name, state) in _states)
+        {
+            if (!IsBuilt(state))
+            {
+                _states.Remove(name);
+                (_spare ??= new Dictionary<string, ClipState>(StringComparer.Ordinal))[name] = state;
+            }
+        }
+
+        foreach (var (state, speed, wrap, playing) in _built)
+        {
+            state.Playback.Reset(speed);
+            state.WrapMode = wrap;
+            _states[state.Name] = state;
+            if (playing)
+            {
+                state.Playback.Restart(state.Clip, wrap);
+            }
+        }
+    }
+
+    private bool IsBuilt(ClipState state)
+    {
+        foreach (var built in _built)
+        {
+            if (built.State == state)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private ClipRig Rig => _rig ??= new ClipRig(this);
 

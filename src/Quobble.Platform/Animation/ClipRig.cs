@@ -108,6 +108,20 @@ internal sealed class ClipRig(Component owner)
         }
     }
 
+    /// <summary>Binds the clip's curves and finds its events' receivers now, so its first play makes nothing (for a pooled object's build).</summary>
+    public void Prepare(AnimationClip clip)
+    {
+        Targets(clip);
+        var components = owner.GameObject.Components;
+        foreach (var animationEvent in clip.Events)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                Receiver(components[i], animationEvent.Operation);
+            }
+        }
+    }
+
     private Action? Receiver(Component component, string operation)
     {
         if (!_receivers.TryGetValue((component, operation), out var action))

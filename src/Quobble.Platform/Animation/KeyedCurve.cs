@@ -17,6 +17,13 @@ public sealed class KeyedCurve
     {
     }
 
+    /// <summary>An empty curve with room for <paramref name="capacity"/> keys, for a curve keyed again and again.</summary>
+    public KeyedCurve(int capacity)
+    {
+        _keys = new List<Keyframe>(capacity);
+        _automatic = new List<bool>(capacity);
+    }
+
     /// <summary>A curve through the given keys with their own slopes.</summary>
     public KeyedCurve(params ReadOnlySpan<Keyframe> keys)
     {
@@ -63,6 +70,13 @@ public sealed class KeyedCurve
 
     /// <summary>Adds a key whose value holds, unchanged, until the next key. Returns the key's index.</summary>
     public int AddStepKey(float time, float value) => Insert(new Keyframe(time, value, 0f, Keyframe.Step), automatic: false);
+
+    /// <summary>Removes every key, keeping the room they took, so a curve can be keyed again without making a new one.</summary>
+    public void Clear()
+    {
+        _keys.Clear();
+        _automatic.Clear();
+    }
 
     /// <summary>The value at a time; before the first key it is the first key's value, after the last the last key's.</summary>
     public float Evaluate(float time)

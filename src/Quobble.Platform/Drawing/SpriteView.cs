@@ -30,7 +30,7 @@ public sealed class SpriteView : Component, IDrawable
     }
 
     /// <summary>The picture's own name: the last part of its id ("7" for "NewSprites/Weapons/7"); empty with no picture.</summary>
-    public string SpriteName => _spriteName ??= _spriteId is null ? string.Empty : _spriteId[(_spriteId.LastIndexOf('/') + 1)..];
+    public string SpriteName => _spriteName ??= _spriteId is null ? string.Empty : NameOf(_spriteId);
 
     /// <summary>Multiplies the picture's colours; white leaves it as it is.</summary>
     public Color Tint { get; set; } = Color.White;
@@ -69,6 +69,25 @@ public sealed class SpriteView : Component, IDrawable
     /// <summary>The drawn size in world units (before the object's scale) of the given picture.</summary>
     public Vector2 WorldSize(SpriteImage picture) =>
         Size != Vector2.Zero ? Size : new Vector2(picture.Width, picture.Height) / (_pixelsPerUnit ?? picture.PixelsPerUnit);
+
+    /// <summary>The last part of a sprite id, made once per id: a picture changed in play makes no new name.</summary>
+    private static string NameOf(string id)
+    {
+        if (Names.TryGetValue(id, out var name))
+        {
+            return name;
+        }
+
+        var slash = id.LastIndexOf('/');
+        name = slash < 0 ? id : id[(slash + 1)..];
+        return Names.Count < MaxNames ? Names.GetOrAdd(id, name) : name;
+    }
+
+    /// <summary>Sprite ids are the game's picture names, a few hundred; the cap keeps made-up ids from growing it without end.</summary>
+    private const int MaxNames = 4096;
+
+    // Sized for every picture the game has, so it is not rebuilt while play meets pictures for the first time.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Names = new(Environment.ProcessorCount, MaxNames, StringComparer.Ordinal);
 
     /// <summary>The pivot to draw the given picture by.</summary>
     public Vector2 PivotFor(SpriteImage picture) => Pivot ?? picture.Pivot;

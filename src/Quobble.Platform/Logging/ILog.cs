@@ -12,6 +12,9 @@ public interface ILog
     /// <summary>Writes one line at info level.</summary>
     void Info(string category, string message);
 
+    /// <summary>Writes one line at info level: <paramref name="message"/> followed by <paramref name="detail"/>; a log that keeps lines may keep the two apart until the line is read.</summary>
+    void Info(string category, string message, string detail) => Info(category, string.Concat(message, detail));
+
     /// <summary>Writes one line at error level.</summary>
     void Error(string category, string message);
 }

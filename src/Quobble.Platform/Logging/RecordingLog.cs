@@ -3,7 +3,8 @@ namespace Quobble.Platform.Logging;
 /// <summary>Keeps every line in memory, in order, so tests can assert on what was logged.</summary>
 public sealed class RecordingLog : ILog
 {
-    private readonly List<LogEntry> _entries = [];
+    // A line's message and detail are joined only when the lines are read, so logging a document costs nothing in play.
+    private readonly List<(LogEntry Entry, string? Detail)> _entries = [];
     private readonly Lock _gate = new();
 
     /// <summary>A copy of the lines so far, oldest first.</summary>
@@ -13,7 +14,14 @@ public sealed class RecordingLog : ILog
         {
             lock (_gate)
             {
-                return [.. _entries];
+                var lines = new LogEntry[_entries.Count];
+                for (var i = 0; i < lines.Length; i++)
+                {
+                    var (entry, detail) = _entries[i];
+                    lines[i] = detail is null ? entry : entry with { Message = entry.Message + detail };
+                }
+
+                return lines;
             }
         }
     }
@@ -26,6 +34,8 @@ public sealed class RecordingLog : ILog
 
     public void Info(string category, string message) => Add(new LogEntry(LogLevel.Info, category, message));
 
+    public void Info(string category, string message, string detail) => Add(new LogEntry(LogLevel.Info, category, message), detail);
+
     public void Error(string category, string message) => Add(new LogEntry(LogLevel.Error, category, message));
 
     /// <summary>Forgets every line so far.</summary>
@@ -37,11 +47,11 @@ public sealed class RecordingLog : ILog
         }
     }
 
-    private void Add(LogEntry entry)
+    private void Add(LogEntry entry, string? detail = null)
     {
         lock (_gate)
         {
-            _entries.Add(entry);
+            _entries.Add((entry, detail));
         }
     }
 }

@@ -83,6 +83,27 @@ internal sealed class ActiveList
         _out++;
     }
 
+    /// <summary>
+    /// Drops the slot a component that left the list still holds, at once, so that one whose order changed (an object
+    /// used again from a pool) joins by its new order; finding the slot walks the list, which only that rare case pays.
+    /// </summary>
+    public void Evict(Component component)
+    {
+        if ((component.SlottedIn & _bit) == 0 || (component.ActiveIn & _bit) != 0)
+        {
+            return;
+        }
+
+        var index = _slots.IndexOf(component);
+        _slots.RemoveAt(index);
+        component.SlottedIn &= ~_bit;
+        _out--;
+        if (_cursor >= index)
+        {
+            _cursor--;
+        }
+    }
+
     /// <summary>Starts a pass over the components whose order is at most <paramref name="newestOrder"/> (the newest made so far).</summary>
     public void BeginPass(long newestOrder)
     {

@@ -89,7 +89,8 @@ public sealed partial class Engine
     /// <summary>Removes one component from its object: at once between frames, at the end of the frame during one.</summary>
     public void Destroy(Component? component)
     {
-        if (component is null || component.IsDestroyed)
+        // A component of a pooled object out of play is, to the game, destroyed with its object.
+        if (component is null || component.IsDestroyed || component.GameObject.IsDestroyed)
         {
             return;
         }
@@ -468,6 +469,7 @@ public sealed partial class Engine
         }
     }
 
+
     private void Call(Component component, Callback callback)
     {
         try
@@ -561,6 +563,13 @@ public sealed partial class Engine
             Deactivate(obj);
         }
 
+        if (obj.PoolPart is not null)
+        {
+            Park(obj);
+            return;
+        }
+
+        ParkPooledDescendants(obj);
         TearDown(obj);
         obj.Transform.DetachFromParentForDestroy();
         obj.Scene?.RemoveRoot(obj);
@@ -627,6 +636,11 @@ public sealed partial class Engine
 
     private void Unlink(Component component)
     {
+        if (component.PreviousLive is null && _firstLive != component)
+        {
+            return;
+        }
+
         var previous = component.PreviousLive;
         var next = component.NextLive;
         if (previous is null)

@@ -283,8 +283,8 @@ public sealed partial class Engine
     /// <summary>How many objects were ever destroyed (a tree counts each of its objects once).</summary>
     public long ObjectsDestroyed { get; private set; }
 
-    /// <summary>The objects made and not yet destroyed, in every scene, active or not; a counter, so reading it costs nothing.</summary>
-    public long LiveObjectCount => ObjectsCreated - ObjectsDestroyed;
+    /// <summary>The objects made and not yet destroyed, in every scene, active or not, but not those kept by pools; a counter, so reading it costs nothing.</summary>
+    public long LiveObjectCount => ObjectsCreated - ObjectsDestroyed - KeptObjectCount;
 
     /// <summary>Makes an empty object in the active scene, optionally under a parent; its components hear created as they are added.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
@@ -308,9 +308,14 @@ public sealed partial class Engine
         return obj;
     }
 
-    /// <summary>Makes an object tree from a template, optionally under a parent (local placement as the template builds it).</summary>
+    /// <summary>Makes an object tree from a template, optionally under a parent (local placement as the template builds it); a pooled template's kept instance is used when one waits.</summary>
     public GameObject Instantiate(Template template, Transform? parent = null)
     {
+        if (template.Pooled && _pooledBuilds == 0)
+        {
+            return InstantiatePooled(template, parent, placed: false, default, 0f);
+        }
+
         _buildDepth++;
         GameObject root;
         try
@@ -326,9 +331,14 @@ public sealed partial class Engine
         return root;
     }
 
-    /// <summary>Makes an object tree from a template at a world position and rotation, optionally under a parent.</summary>
+    /// <summary>Makes an object tree from a template at a world position and rotation, optionally under a parent; a pooled template's kept instance is used when one waits.</summary>
     public GameObject Instantiate(Template template, Vector3 position, float rotation, Transform? parent = null)
     {
+        if (template.Pooled && _pooledBuilds == 0)
+        {
+            return InstantiatePooled(template, parent, placed: true, position, rotation);
+        }
+
         _buildDepth++;
         GameObject root;
         try

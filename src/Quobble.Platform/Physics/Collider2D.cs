@@ -46,6 +46,13 @@ public abstract class Collider2D : Component
 
     internal List<Fixture> Fixtures { get; } = new(1);
 
+    /// <summary>Fixtures of an earlier spell in the world, off any body, put on again instead of new ones while the shape count stays.</summary>
+    internal List<Fixture> SpareFixtures { get; } = new(1);
+
+    /// <summary>The own static body of an earlier spell in the world, its fixtures still on it.</summary>
+    [KeptOnReuse]
+    internal Body? SpareStaticBody;
+
     internal Matrix3x2 ShapeFrame { get; set; }
 
     internal bool ShapeChanged { get; set; } = true;

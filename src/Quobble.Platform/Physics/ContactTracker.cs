@@ -18,6 +18,7 @@ internal sealed class ContactTracker
 {
     private readonly Dictionary<long, Pair> _pairs = new(64);
     private readonly List<long> _finished = new(16);
+    private readonly List<long> _forgotten = new(16);
     private readonly List<ContactEvent> _events = new(64);
 
     /// <summary>The events gathered by the last <see cref="Collect"/>, in order.</summary>
@@ -134,6 +135,24 @@ internal sealed class ContactTracker
         for (var i = 0; i < _finished.Count; i++)
         {
             _pairs.Remove(_finished[i]);
+        }
+    }
+
+    /// <summary>Forgets every pair with one of the object's colliders, reporting nothing.</summary>
+    public void Forget(GameObject obj)
+    {
+        _forgotten.Clear();
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.A.GameObject == obj || pair.B.GameObject == obj)
+            {
+                _forgotten.Add(key);
+            }
+        }
+
+        for (var i = 0; i < _forgotten.Count; i++)
+        {
+            _pairs.Remove(_forgotten[i]);
         }
     }
 

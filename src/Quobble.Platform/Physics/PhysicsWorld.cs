@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly int[] _layerMasks = new int[LayerCount];
     private readonly List<Rigidbody2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
+    private readonly Collision2D _collision = new();
     private int _nextColliderId = 1;
     private bool _filtersChanged;
 
@@ -172,6 +173,9 @@ public sealed class PhysicsWorld : IFrameSystem
         _colliders.Remove(collider);
     }
 
+    /// <summary>Drops the contacts of the object's colliders without a word to anyone: the object leaves play, parked by its pool.</summary>
+    internal void ForgetContacts(GameObject obj) => _contacts.Forget(obj);
+
     private static void CheckLayer(int layer, string name)
     {
         if (layer is < 0 or >= LayerCount)
@@ -258,38 +262,83 @@ public sealed class PhysicsWorld : IFrameSystem
     private void Attach(Collider2D collider, Rigidbody2D? owner)
     {
         Body body;
-        if (owner is null)
+        var kept = collider.SpareStaticBody;
+        collider.SpareStaticBody = null;
+        collider.AttachedRigidbody = owner;
+        var frame = ShapeFrame(collider);
+        var layer = collider.GameObject.Layer;
+        if (owner is null && kept is not null && kept.FixtureList.Count == collider.ShapeCount)
         {
+            // The static body of an earlier spell, fixtures and all: reshaped, put where the transform is, and sent in again.
+            body = kept;
+            for (var i = 0; i < collider.ShapeCount; i++)
+            {
+                collider.UpdateShape(body.FixtureList[i].Shape, i, frame);
+                collider.Fixtures.Add(body.FixtureList[i]);
+            }
+
             var (position, rotation) = Placement(collider.Transform);
-            body = _world.CreateBody(PhysicsMath.ToAether(position), rotation * PhysicsMath.DegreesToRadians, AetherBodyType.Static);
-            body.Tag = collider;
+            body.Position = PhysicsMath.ToAether(position);
+            body.Rotation = rotation * PhysicsMath.DegreesToRadians;
+            _world.Add(body);
             collider.SyncedPosition = position;
             collider.SyncedRotation = rotation;
+            foreach (var fixture in collider.Fixtures)
+            {
+                fixture.CollisionCategories = (Category)(1 << layer);
+                fixture.CollidesWith = (Category)_layerMasks[layer];
+            }
         }
         else
         {
-            body = owner.Body!;
+            if (owner is null)
+            {
+                var (position, rotation) = Placement(collider.Transform);
+                body = _world.CreateBody(PhysicsMath.ToAether(position), rotation * PhysicsMath.DegreesToRadians, AetherBodyType.Static);
+                body.Tag = collider;
+                collider.SyncedPosition = position;
+                collider.SyncedRotation = rotation;
+            }
+            else
+            {
+                body = owner.Body!;
+            }
+
+            var spares = collider.SpareFixtures;
+            if (spares.Count != collider.ShapeCount)
+            {
+                spares.Clear();
+            }
+
+            for (var i = 0; i < collider.ShapeCount; i++)
+            {
+                Fixture fixture;
+                if (spares.Count > 0)
+                {
+                    fixture = spares[i];
+                    collider.UpdateShape(fixture.Shape, i, frame);
+                }
+                else
+                {
+                    fixture = new Fixture(collider.CreateShape(i, frame))
+                    {
+                        Tag = collider,
+                        Friction = Collider2D.SurfaceFriction,
+                    };
+                }
+
+                // A fixture takes its filter once on a body: the library refilters through the body.
+                body.Add(fixture);
+                fixture.CollisionCategories = (Category)(1 << layer);
+                fixture.CollidesWith = (Category)_layerMasks[layer];
+                collider.Fixtures.Add(fixture);
+            }
+
+            spares.Clear();
         }
 
         collider.Body = body;
         collider.OwnsBody = owner is null;
-        collider.AttachedRigidbody = owner;
-        var frame = ShapeFrame(collider);
-        var layer = collider.GameObject.Layer;
-        for (var i = 0; i < collider.ShapeCount; i++)
-        {
-            var fixture = new Fixture(collider.CreateShape(i, frame))
-            {
-                Tag = collider,
-                Friction = Collider2D.SurfaceFriction,
-            };
-
-            // A fixture takes its filter once on a body: the library refilters through the body.
-            body.Add(fixture);
-            fixture.CollisionCategories = (Category)(1 << layer);
-            fixture.CollidesWith = (Category)_layerMasks[layer];
-            collider.Fixtures.Add(fixture);
-        }
 
         collider.AppliedLayer = layer;
         collider.ShapeFrame = frame;
@@ -306,15 +355,18 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
 
+        // Body and fixtures are kept for the collider's next spell in the world, which then makes nothing new.
         if (collider.OwnsBody)
         {
             _world.Remove(body);
+            collider.SpareStaticBody = body;
         }
         else
         {
             for (var i = 0; i < collider.Fixtures.Count; i++)
             {
                 body.Remove(collider.Fixtures[i]);
+                collider.SpareFixtures.Add(collider.Fixtures[i]);
             }
 
             collider.AttachedRigidbody?.ApplyMass();
@@ -415,7 +467,7 @@ public sealed class PhysicsWorld : IFrameSystem
             }
 
             var solid = contact.Kind == ContactKind.CollisionEnter;
-            engine.DeliverContact(contact.A, contact.B, contact.Kind, solid ? new Collision2D(contact.B, contact.Point, -contact.Normal, contact.RelativeVelocity) : null);
+            engine.DeliverContact(contact.A, contact.B, contact.Kind, solid ? _collision.Set(contact.B, contact.Point, -contact.Normal, contact.RelativeVelocity) : null);
 
             // Each side hears the contact even when the other destroyed it (destroys take effect at the end of the frame); a deactivated side does not.
             if (!Deliverable(contact.A) || !Deliverable(contact.B))
@@ -423,7 +475,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 continue;
             }
 
-            engine.DeliverContact(contact.B, contact.A, contact.Kind, solid ? new Collision2D(contact.A, contact.Point, contact.Normal, -contact.RelativeVelocity) : null);
+            engine.DeliverContact(contact.B, contact.A, contact.Kind, solid ? _collision.Set(contact.A, contact.Point, contact.Normal, -contact.RelativeVelocity) : null);
         }
     }
 }

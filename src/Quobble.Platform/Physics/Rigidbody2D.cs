@@ -33,6 +33,10 @@ public sealed class Rigidbody2D : Component
     private AVector2 _positionBeforeStep;
     private float _angleBeforeStep;
 
+    /// <summary>The physics body of an earlier spell in the world, sent in again next time instead of a new one.</summary>
+    [KeptOnReuse]
+    private Body? _spareBody;
+
     /// <summary>Static, kinematic or dynamic; switching keeps the body where it is, at rest.</summary>
     public RigidbodyType2D BodyType
     {
@@ -251,9 +255,24 @@ public sealed class Rigidbody2D : Component
         World = world;
         var position = CurrentPosition();
         var rotation = Transform.Rotation;
-        var body = physics.CreateBody(PhysicsMath.ToAether(position), rotation * PhysicsMath.DegreesToRadians, ToAether(_bodyType));
-        body.Tag = this;
-        body.SleepingAllowed = false;
+        Body body;
+        if (_spareBody is { } spare)
+        {
+            _spareBody = null;
+            body = spare;
+            body.Position = PhysicsMath.ToAether(position);
+            body.Rotation = rotation * PhysicsMath.DegreesToRadians;
+            body.ResetDynamics();
+            physics.Add(body);
+            body.BodyType = ToAether(_bodyType);
+        }
+        else
+        {
+            body = physics.CreateBody(PhysicsMath.ToAether(position), rotation * PhysicsMath.DegreesToRadians, ToAether(_bodyType));
+            body.Tag = this;
+            body.SleepingAllowed = false;
+        }
+
         body.LinearDamping = _drag;
         body.AngularDamping = _angularDrag;
         body.FixedRotation = _freezeRotation;
@@ -280,6 +299,7 @@ public sealed class Rigidbody2D : Component
         _velocity = PhysicsMath.ToNumerics(Body.LinearVelocity);
         _angularVelocityDegrees = Body.AngularVelocity * PhysicsMath.RadiansToDegrees;
         physics.Remove(Body);
+        _spareBody = Body;
         Body = null;
         World = null;
         _pendingForce = Vector2.Zero;

@@ -25,6 +25,9 @@ public abstract class Behaviour : Component
     public void InvokeRepeating(string operation, float delaySeconds, float periodSeconds) =>
         Engine.Scheduler.InvokeRepeating(this, operation, delaySeconds, periodSeconds);
 
+    /// <summary>Calls this component's own operation once at the end of this frame, after drawing (as a sequence waiting for the end of the frame resumes), and makes nothing to do so.</summary>
+    public void InvokeAtEndOfFrame(string operation) => Engine.Scheduler.InvokeAtEndOfFrame(this, operation);
+
     /// <summary>Cancels the pending calls of that operation.</summary>
     public void CancelInvoke(string operation) => Engine.Scheduler.Cancel(this, operation);
 

@@ -14,6 +14,8 @@ public abstract class Component
     private bool _enabled = true;
     private bool _resting;
     private GameObject? _gameObject;
+    private object? _builtFields;
+    private bool _builtResting;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
@@ -174,6 +176,29 @@ public abstract class Component
     /// <summary>When the app gains (true) or loses (false) the player's attention, for active, started components; the player may have been in another app meanwhile.</summary>
     protected internal virtual void OnApplicationFocus(bool hasFocus)
     {
+    }
+
+    /// <summary>On a pooled template's instance, once its build is done: keeps the fields as the build left them.</summary>
+    internal virtual void CaptureBuilt()
+    {
+        _builtFields = FieldSnapshot.Capture(this);
+        _builtResting = _resting;
+    }
+
+    /// <summary>Before a kept instance is used again: puts the fields back as the build left them.</summary>
+    internal virtual void RestoreBuilt()
+    {
+        FieldSnapshot.Restore(_builtFields ?? throw new InvalidOperationException($"{this}: restored before it was captured"), this);
+        _resting = _builtResting;
+    }
+
+    /// <summary>Makes the component of a kept instance new to the engine: not yet created, enabled or started.</summary>
+    internal void BeginNewLife(bool enabled)
+    {
+        _enabled = enabled;
+        Awakened = false;
+        Started = false;
+        EnabledHeard = false;
     }
 
     internal void Attach(GameObject owner)

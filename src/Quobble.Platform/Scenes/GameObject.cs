@@ -62,6 +62,9 @@ public sealed class GameObject
 
     internal bool Awakened { get; set; }
 
+    /// <summary>The part of a pooled template's instance this object is, or null for an object made any other way.</summary>
+    internal PoolPart? PoolPart { get; set; }
+
     internal IReadOnlyList<Component> Components => _components;
 
     /// <summary>True when the tag equals the given one.</summary>
@@ -237,6 +240,27 @@ public sealed class GameObject
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    /// <summary>Takes a pooled object out of play: to everything outside its pool it is destroyed.</summary>
+    internal void Park()
+    {
+        IsDestroyed = true;
+        IsDestroying = true;
+        ActiveInHierarchy = false;
+        Scene = null;
+    }
+
+    /// <summary>Brings a parked object back as its template built it: alive, not yet created, placed in no scene, inactive in the hierarchy until <see cref="RefreshActivity"/> places it.</summary>
+    internal void Unpark(string name, string tag, int layer, bool activeSelf)
+    {
+        IsDestroyed = false;
+        IsDestroying = false;
+        Awakened = false;
+        Name = name;
+        Tag = tag;
+        _layer = layer;
+        ActiveSelf = activeSelf;
+    }
 
     private void ThrowIfDestroyed(string operation)
     {

@@ -256,4 +256,26 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = null;
     }
+
+    /// <summary>Puts a parked object back under its built parent at its built place among the children, telling no one.</summary>
+    internal void AttachParked(Transform parent, int siblingIndex)
+    {
+        if (Parent == parent)
+        {
+            var at = parent._children.IndexOf(this);
+            if (at == siblingIndex)
+            {
+                return;
+            }
+
+            parent._children.RemoveAt(at);
+        }
+        else
+        {
+            Parent?._children.Remove(this);
+            Parent = parent;
+        }
+
+        parent._children.Insert(Math.Min(siblingIndex, parent._children.Count), this);
+    }
 }

@@ -13,6 +13,10 @@ public static class NamedOperations
 
     private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> Cache = new();
 
+    private static readonly ConcurrentDictionary<(Type Type, string Name), Action<object>> OpenCalls = new();
+
+    private static readonly MethodInfo OpenCallOf = typeof(NamedOperations).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
+
     /// <summary>The operation, or null when the type has no parameterless operation of that name.</summary>
     public static MethodInfo? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key => Search(key.Type, key.Name));
 
@@ -22,6 +26,22 @@ public static class NamedOperations
 
     /// <summary>A call of the named operation on the given object; throws naming the type and the name when there is none.</summary>
     public static Action Bind(object target, string name) => Resolve(target.GetType(), name).CreateDelegate<Action>(target);
+
+    /// <summary>
+    /// A call of the named operation on whichever object of the given type it is handed, made once per type and name,
+    /// so calling it on a new object makes nothing; throws naming the type and the name when there is none.
+    /// </summary>
+    public static Action<object> BindOpen(Type type, string name) =>
+        OpenCalls.TryGetValue((type, name), out var call) ? call : OpenCalls.GetOrAdd((type, name), static key => Open(key.Type, Resolve(key.Type, key.Name)));
+
+    private static Action<object> Open(Type type, MethodInfo method) => (Action<object>)OpenCallOf.MakeGenericMethod(type).Invoke(null, [method])!;
+
+    private static Action<object> OpenCall<T>(MethodInfo method)
+        where T : class
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
+    }
 
     private static MethodInfo? Search(Type type, string name)
     {

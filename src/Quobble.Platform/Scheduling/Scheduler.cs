@@ -21,7 +21,6 @@ public sealed class Scheduler
     private readonly List<Sequence> _sequences = [];
     private readonly List<Sequence> _endOfFrame = [];
     private readonly Stack<DelayedCall> _spareCalls = new();
-    private readonly Dictionary<(Component Target, string Operation), Action> _boundCalls = [];
     private readonly Predicate<DelayedCall> _retireIfCancelled;
     private long _nextOrder;
 
@@ -45,6 +44,12 @@ public sealed class Scheduler
 
         Schedule(target, operation, delaySeconds, periodSeconds);
     }
+
+    /// <summary>
+    /// Calls the target's operation once at the end of this frame, after drawing, where a sequence waiting for the end
+    /// of the frame resumes (before such sequences); asked for between frames or at the end of a frame, at the end of the next.
+    /// </summary>
+    public void InvokeAtEndOfFrame(Component target, string operation) => Schedule(target, operation, 0f, periodSeconds: 0f, atEndOfFrame: true);
 
     /// <summary>Cancels every pending call of that operation on the target.</summary>
     public void Cancel(Component target, string operation)
@@ -168,9 +173,25 @@ public sealed class Scheduler
         _sequences.RemoveAll(static s => s.IsDone);
     }
 
-    /// <summary>Resumes the sequences that wait for the end of this frame.</summary>
+    /// <summary>Fires the calls asked for at the end of this frame, in order, then resumes the sequences that wait for it.</summary>
     internal void RunEndOfFrame()
     {
+        var lastOrderBeforeThisPhase = _nextOrder;
+        _due.Clear();
+        foreach (var call in _calls)
+        {
+            if (!call.Cancelled && call.AtEndOfFrame && call.Order < lastOrderBeforeThisPhase)
+            {
+                _due.Add(call);
+            }
+        }
+
+        foreach (var call in _due)
+        {
+            Fire(call);
+        }
+
+        _calls.RemoveAll(_retireIfCancelled);
         _endOfFrame.Clear();
         foreach (var sequence in _sequences)
         {
@@ -188,31 +209,22 @@ public sealed class Scheduler
         _sequences.RemoveAll(static s => s.IsDone);
     }
 
+    /// <summary>Cancels the calls and ends the sequences of a component whose pooled object leaves play.</summary>
+    internal void Drop(Component owner)
+    {
+        CancelAll(owner);
+        StopAll(owner);
+    }
+
     /// <summary>Drops everything owned by a destroyed component.</summary>
     internal void Forget(Component owner)
     {
         CancelAll(owner);
         StopAll(owner);
-        foreach (var key in _boundCalls.Keys)
-        {
-            if (key.Target == owner)
-            {
-                _forgotten.Add(key);
-            }
-        }
-
-        foreach (var key in _forgotten)
-        {
-            _boundCalls.Remove(key);
-        }
-
-        _forgotten.Clear();
     }
 
-    private readonly List<(Component Target, string Operation)> _forgotten = [];
-
-    // Calls that fired or were cancelled go back to a free list, and bound operations are kept per component,
-    // so an object that re-arms a delayed call every few seconds allocates nothing once it has done so once.
+    // Calls that fired or were cancelled go back to a free list, and operations are bound once per type and name,
+    // so an object that re-arms a delayed call, or a pooled object used for the first time, allocates nothing.
     private bool RetireIfCancelled(DelayedCall call)
     {
         if (!call.Cancelled)
@@ -225,26 +237,24 @@ public sealed class Scheduler
         return true;
     }
 
-    private void Schedule(Component target, string operation, float delaySeconds, float periodSeconds)
+    private void Schedule(Component target, string operation, float delaySeconds, float periodSeconds, bool atEndOfFrame = false)
     {
         if (!(delaySeconds >= 0f) || !float.IsFinite(delaySeconds))
         {
             throw new ArgumentOutOfRangeException(nameof(delaySeconds), delaySeconds, $"{target}: the delay of \"{operation}\" must be zero or more");
         }
 
-        if (target.IsDestroyed)
+        if (target.IsDestroyed || target.GameObject.IsDestroyed)
         {
             throw new InvalidOperationException($"{target}: {nameof(Invoke)} of \"{operation}\" after destroy");
         }
 
-        if (!_boundCalls.TryGetValue((target, operation), out var action))
-        {
-            action = NamedOperations.Bind(target, operation);
-            _boundCalls[(target, operation)] = action;
-        }
+        var action = NamedOperations.BindOpen(target.GetType(), operation);
 
         var call = _spareCalls.Count > 0 ? _spareCalls.Pop() : new DelayedCall();
-        call.Set(target, operation, action, _time.Now + delaySeconds, periodSeconds, _nextOrder++);
+        // A call for the end of the frame is never due in the scheduler phase.
+        call.Set(target, operation, action, atEndOfFrame ? double.PositiveInfinity : _time.Now + delaySeconds, periodSeconds, _nextOrder++);
+        call.AtEndOfFrame = atEndOfFrame;
         _calls.Add(call);
     }
 
@@ -269,7 +279,7 @@ public sealed class Scheduler
 
             try
             {
-                call.Action();
+                call.Action(call.Target);
             }
             catch (Exception error)
             {
@@ -311,7 +321,7 @@ public sealed class Scheduler
 
         public string Operation { get; private set; } = string.Empty;
 
-        public Action Action { get; private set; } = null!;
+        public Action<object> Action { get; private set; } = null!;
 
         public double Due { get; set; }
 
@@ -321,7 +331,9 @@ public sealed class Scheduler
 
         public bool Cancelled { get; set; }
 
-        public void Set(Component target, string operation, Action action, double due, float period, long order)
+        public bool AtEndOfFrame { get; set; }
+
+        public void Set(Component target, string operation, Action<object> action, double due, float period, long order)
         {
             Target = target;
             Operation = operation;

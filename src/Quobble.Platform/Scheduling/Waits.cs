@@ -10,11 +10,11 @@ public interface ICompletion
 /// <summary>Waits a timed sequence can yield. Yielding null waits one frame; yielding another sequence (an enumerator) runs it to its end first.</summary>
 public static class Wait
 {
-    /// <summary>Resume at the first frame at which this many game seconds have passed (stands still at time scale 0).</summary>
-    public static WaitSeconds Seconds(float seconds) => new(seconds, real: false);
+    /// <summary>Resume at the first frame at which this many game seconds have passed (stands still at time scale 0); a wait is made once per length and shared.</summary>
+    public static WaitSeconds Seconds(float seconds) => Shared(seconds, real: false);
 
-    /// <summary>Resume at the first frame at which this many real seconds have passed, whatever the time scale.</summary>
-    public static WaitSeconds RealSeconds(float seconds) => new(seconds, real: true);
+    /// <summary>Resume at the first frame at which this many real seconds have passed, whatever the time scale; made once per length and shared.</summary>
+    public static WaitSeconds RealSeconds(float seconds) => Shared(seconds, real: true);
 
     /// <summary>Resume in the next frame.</summary>
     public static object? Frame => null;
@@ -24,6 +24,23 @@ public static class Wait
 
     /// <summary>Resume at the first frame at which the condition holds (checked once per frame).</summary>
     public static WaitUntil Until(Func<bool> condition) => new(condition);
+
+    /// <summary>Sequences wait a handful of lengths; a cap keeps lengths computed in play from growing the store without end.</summary>
+    private const int MaxShared = 1024;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(float Seconds, bool Real), WaitSeconds> Waits = new();
+
+    // A wait holds only its length, so one object serves every sequence that waits that long.
+    private static WaitSeconds Shared(float seconds, bool real)
+    {
+        if (Waits.TryGetValue((seconds, real), out var wait))
+        {
+            return wait;
+        }
+
+        wait = new WaitSeconds(seconds, real);
+        return Waits.Count < MaxShared ? Waits.GetOrAdd((seconds, real), wait) : wait;
+    }
 }
 
 /// <summary>A wait of a number of game or real seconds.</summary>

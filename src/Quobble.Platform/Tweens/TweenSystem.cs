@@ -17,9 +17,21 @@ public sealed class TweenSystem : IFrameSystem
     /// </summary>
     private const double ReachToleranceSeconds = 1e-5;
 
-    private readonly List<TweenRecord> _running = [];
-    private readonly Stack<TweenRecord> _pool = new();
+    /// <summary>Tweens made ready with the system: more than a game runs at once, so starting one makes nothing.</summary>
+    private const int ReadyRecords = 64;
+
+    private readonly List<TweenRecord> _running = new(ReadyRecords);
+    private readonly Stack<TweenRecord> _pool = new(ReadyRecords);
     private Engine? _engine;
+
+    /// <summary>An empty system, with its tween records made ahead.</summary>
+    public TweenSystem()
+    {
+        for (var i = 0; i < ReadyRecords; i++)
+        {
+            _pool.Push(new TweenRecord(this));
+        }
+    }
 
     /// <summary>Tweens advance after delayed calls and sequences, before late updates.</summary>
     public FramePhase Phase => FramePhase.Animation;

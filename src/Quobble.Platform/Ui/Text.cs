@@ -5,15 +5,17 @@ namespace Quobble.Platform.Ui;
 /// <summary>A label: the renderer lays its string out in the element's rectangle with the game's font.</summary>
 public sealed class Text : Graphic
 {
-    private string _value = string.Empty;
+    private string? _value = string.Empty;
     private int _fontSize = 40;
     private long _shownNumber;
     private bool _showsNumber;
+    private string _prefix = string.Empty;
+    private string _suffix = string.Empty;
 
-    /// <summary>The string shown; never null.</summary>
+    /// <summary>The string shown; never null. A number set by <see cref="SetNumber(long)"/> is written out when first read.</summary>
     public string Value
     {
-        get => _value;
+        get => _value ??= string.Concat(_prefix, _shownNumber.ToString(CultureInfo.InvariantCulture), _suffix);
         set
         {
             _value = value ?? string.Empty;
@@ -37,16 +39,23 @@ public sealed class Text : Graphic
     /// <summary>The smallest font size auto-size may use.</summary>
     public int MinFontSize { get; set; } = 10;
 
-    /// <summary>Shows a whole number in decimal; the string is rebuilt only when the number differs from the one shown.</summary>
-    public void SetNumber(long number)
+    /// <summary>Shows a whole number in decimal; its string is made only when the number differs from the one shown and someone reads it.</summary>
+    public void SetNumber(long number) => SetNumber(string.Empty, number, string.Empty);
+
+    /// <summary>Shows the prefix, a whole number in decimal and the suffix ("LEVEL 7"); the string is made only when something differs from what is shown and someone reads it.</summary>
+    public void SetNumber(string prefix, long number, string suffix)
     {
-        if (_showsNumber && _shownNumber == number)
+        ArgumentNullException.ThrowIfNull(prefix);
+        ArgumentNullException.ThrowIfNull(suffix);
+        if (_showsNumber && _shownNumber == number && string.Equals(_prefix, prefix, StringComparison.Ordinal) && string.Equals(_suffix, suffix, StringComparison.Ordinal))
         {
             return;
         }
 
-        _value = number.ToString(CultureInfo.InvariantCulture);
+        _value = null;
         _shownNumber = number;
+        _prefix = prefix;
+        _suffix = suffix;
         _showsNumber = true;
     }
 }

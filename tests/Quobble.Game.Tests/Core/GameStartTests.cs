@@ -165,3 +165,80 @@ public sealed class DamagedDocumentTests
         Assert.Single(game.Log.Errors);
     }
 }
+
+/// <summary>The stored drink collection: read and written as the serializer would, and with nothing made when it is in the form the game writes.</summary>
+public sealed class CollectionDocumentTests
+{
+    [Theory]
+    [InlineData("""{"glassSpriteName":[]}""", new string[0], false)]
+    [InlineData("""{"glassSpriteName":["3"]}""", new[] { "3" }, false)]
+    [InlineData("""{"glassSpriteName":["0","11","4","7"]}""", new[] { "0", "11", "4", "7" }, false)]
+    [InlineData("""{"glassSpriteName":["3","3"]}""", new[] { "3" }, true)]
+    [InlineData("""{"glassSpriteName":["03"]}""", new[] { "3" }, true)]
+    [InlineData("""{"glassSpriteName":["1","2","3","4","5"]}""", new[] { "1", "2", "3", "4" }, true)]
+    [InlineData("""{"glassSpriteName":["99"]}""", new string[0], true)]
+    [InlineData("""{"glassSpriteName":["1",]}""", new string[0], true)]
+    [InlineData("""{"glassSpriteName":[""]}""", new string[0], true)]
+    [InlineData("""{"glassSpriteName":["2"],"extra":1}""", new[] { "2" }, false)]
+    [InlineData("""{ "glassSpriteName" : [ "2" ] }""", new[] { "2" }, false)]
+    public void A_stored_collection_reads_as_the_full_reader_judges_it(string document, string[] glasses, bool faulty)
+    {
+        using var game = new GameHarness().Start();
+        game.Preferences.SetString("GeneralDatas", document);
+        var errors = game.Log.Errors.Count;
+
+        var into = new Quobble.Game.Core.GeneralData { glassSpriteName = ["stale"] };
+        game.Manager.LoadGeneralData(into);
+
+        Assert.Equal(glasses, into.glassSpriteName);
+        Assert.Equal(glasses, game.Manager.LoadGeneralData().glassSpriteName);
+        Assert.Equal(errors + (faulty ? 2 : 0), game.Log.Errors.Count);
+    }
+
+    [Fact]
+    public void A_collection_is_written_as_the_serializer_writes_it_and_read_back_with_nothing_made()
+    {
+        using var game = new GameHarness().Start();
+        var manager = game.Manager;
+        string[][] collections = [[], ["5"], ["0", "11"], ["1", "2", "3", "4"], ["x\"y"], ["-1"]];
+        foreach (var glasses in collections)
+        {
+            var data = new Quobble.Game.Core.GeneralData { glassSpriteName = [.. glasses] };
+            manager.SaveGeneralData(data);
+            Assert.Equal(Quobble.Platform.Json.PlainJson.Serialize(data), game.Preferences.GetString("GeneralDatas"));
+        }
+
+        var three = new Quobble.Game.Core.GeneralData { glassSpriteName = ["2", "9", "6"] };
+        var four = new Quobble.Game.Core.GeneralData { glassSpriteName = ["2", "9", "6", "1"] };
+        var emptied = new Quobble.Game.Core.GeneralData();
+        manager.SaveGeneralData(three);
+        var threeDocument = game.Preferences.GetString("GeneralDatas");
+
+        // Writing a changed collection makes the document's text, two bytes a character and a small header, and
+        // nothing else; writing it unchanged, or emptied, makes nothing.
+        Assert.InRange(Allocations.LeastOf(3, () =>
+        {
+            manager.SaveGeneralData(four);
+            manager.SaveGeneralData(three);
+        }), 1, (2 * threeDocument.Length) + 32 + (2 * (threeDocument.Length + 4)) + 32);
+        Assert.Equal(0, Allocations.LeastOf(3, () => manager.SaveGeneralData(three)));
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
+        {
+            game.Preferences.SetString("GeneralDatas", threeDocument);
+            manager.SaveGeneralData(emptied);
+        }));
+        Assert.Equal(Quobble.Platform.Json.PlainJson.Serialize(emptied), game.Preferences.GetString("GeneralDatas"));
+        manager.SaveGeneralData(three);
+
+        var into = new Quobble.Game.Core.GeneralData();
+        manager.LoadGeneralData(into);
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                manager.LoadGeneralData(into);
+            }
+        }));
+        Assert.Equal(["2", "9", "6"], into.glassSpriteName);
+    }
+}

@@ -323,7 +323,8 @@ public sealed class KnifeTests
     /// <summary>The ids of sounds started, in order, gathered while they still play.</summary>
     private sealed class SoundLog
     {
-        private readonly HashSet<PlayingSound> _seen = [];
+        // A sound's record is used again for a later sound, so a start is the record and the frame it started on.
+        private readonly HashSet<(PlayingSound, long)> _seen = [];
 
         public List<string> Ids { get; } = [];
 
@@ -331,7 +332,7 @@ public sealed class KnifeTests
         {
             foreach (var playing in SoundManager.inst.playingAudioSources)
             {
-                if (_seen.Add(playing))
+                if (_seen.Add((playing, playing.startedFrame)))
                 {
                     Ids.Add(playing.soundInfo.id);
                 }

@@ -27,11 +27,13 @@ public sealed class LongPlayTests
             {
                 var engine = game.Host.Engine;
                 counts.Add((engine.LiveObjectCount, engine.ComponentCount));
-                madeAfterFirst = madeAfterFirst == 0 ? engine.ObjectsCreated : madeAfterFirst;
+                // Objects taken back from pools count as made: they come into play as new ones do.
+                var made = engine.ObjectsCreated + engine.ObjectsReused;
+                madeAfterFirst = madeAfterFirst == 0 ? made : madeAfterFirst;
                 if (counts.Count == 6)
                 {
                     // A level makes and destroys hundreds of objects: flat counts are not for want of play.
-                    Assert.True(engine.ObjectsCreated - madeAfterFirst > 500, $"{engine.ObjectsCreated - madeAfterFirst} objects made");
+                    Assert.True(made - madeAfterFirst > 500, $"{made - madeAfterFirst} objects made");
                 }
             });
 
@@ -62,8 +64,10 @@ public sealed class LongPlayTests
         AutoPlayer.Join(game.Host.Engine);
         var engine = game.Host.Engine;
         var camera = Camera.FindMain(engine)!;
-        var bursts = new Dictionary<GameObject, Lifetime>(ReferenceEqualityComparer.Instance);
-        var shells = new Dictionary<GameObject, Lifetime>(ReferenceEqualityComparer.Instance);
+        // A pooled fruit's burst and shell come back with the fruit, so each time one is let go is a life of its own.
+        var bursts = new List<Lifetime>();
+        var shells = new List<Lifetime>();
+        var current = new Dictionary<GameObject, Lifetime>(ReferenceEqualityComparer.Instance);
 
         void Watch()
         {
@@ -72,14 +76,17 @@ public sealed class LongPlayTests
             {
                 // A burst or shell is a fruit's child until the cut lets it go to the scene's root.
                 var watched = root.Name is "Effect" or "ShellEffect" ? bursts : root.Name == "Shell" ? shells : null;
-                if (watched is not null && !watched.ContainsKey(root))
+                if (watched is not null && !current.ContainsKey(root))
                 {
-                    watched[root] = new Lifetime { From = now, Drops = root.GetComponent<ParticleEmitter>() };
+                    var life = new Lifetime { Object = root, From = now, Drops = root.GetComponent<ParticleEmitter>() };
+                    current[root] = life;
+                    watched.Add(life);
                 }
             }
 
-            foreach (var (obj, life) in bursts.Concat(shells))
+            foreach (var life in bursts.Concat(shells))
             {
+                var obj = life.Object!;
                 if (life.Until is not null)
                 {
                     continue;
@@ -88,6 +95,7 @@ public sealed class LongPlayTests
                 if (obj.IsDestroyed)
                 {
                     life.Until = now;
+                    current.Remove(obj);
                     continue;
                 }
 
@@ -106,7 +114,7 @@ public sealed class LongPlayTests
         Assert.True(finished, "level 36 was not completed");
         Assert.True(bursts.Count >= game.Manager.LevelSlider.MaxValue, $"{bursts.Count} bursts for {game.Manager.LevelSlider.MaxValue} cuts");
         Assert.NotEmpty(shells);
-        foreach (var (_, life) in bursts)
+        foreach (var life in bursts)
         {
             var drops = life.Drops!;
             Assert.True(life.Until is not null, $"a burst let go at {life.From:0.00} s is still there");
@@ -117,7 +125,7 @@ public sealed class LongPlayTests
         }
 
         var visible = camera.VisibleWorldRect;
-        foreach (var (_, life) in shells)
+        foreach (var life in shells)
         {
             Assert.True(life.Until is not null, $"a shell knocked off at {life.From:0.00} s is still there");
             Assert.False(visible.Contains(life.LastPosition), $"a shell went while in sight, at {life.LastPosition}");
@@ -128,6 +136,8 @@ public sealed class LongPlayTests
 
     private sealed class Lifetime
     {
+        public GameObject? Object { get; init; }
+
         public double From { get; init; }
 
         public ParticleEmitter? Drops { get; init; }

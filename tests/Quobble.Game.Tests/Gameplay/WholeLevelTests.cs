@@ -24,7 +24,8 @@ public sealed class WholeLevelTests
         var drink = manager.mixerObject.Transform.GetChild(0).GameObject;
         var glass = drink.GetRequiredComponent<RandomDrinkSprite>();
 
-        var heard = new HashSet<PlayingSound>(ReferenceEqualityComparer.Instance);
+        // A sound's record is used again for a later sound, so a start is the record and the frame it started on.
+        var heard = new HashSet<(PlayingSound, long)>();
         var grads = new List<string>();
         var filledSlots = new List<int>();
         var pours = new List<(string Sprite, int Coins, int Gems)>();
@@ -41,7 +42,7 @@ public sealed class WholeLevelTests
             {
                 foreach (var sound in SoundManager.inst.playingAudioSources)
                 {
-                    if (heard.Add(sound) && sound.soundInfo.id.StartsWith("blender_grad_", StringComparison.Ordinal))
+                    if (heard.Add((sound, sound.startedFrame)) && sound.soundInfo.id.StartsWith("blender_grad_", StringComparison.Ordinal))
                     {
                         grads.Add(sound.soundInfo.id);
                     }

@@ -24,7 +24,8 @@ public sealed class GameOverTests
         Assert.Equal("-80", offer.coinContinueBtnText.Value);
 
         var shape = game.Manager.currentShape;
-        var thrown = game.Manager.knife;
+        var engine = game.Host.Engine;
+        var made = engine.ObjectsCreated + engine.ObjectsReused;
         game.Host.StepSeconds(1f);
         game.Press(offer.spendCoinsToContinueBtn.GetRequiredComponent<Button>());
         Assert.Equal(0, game.Manager.Coins);
@@ -34,8 +35,10 @@ public sealed class GameOverTests
         Assert.False(game.Manager.gameOverScreen.Exists());
         Assert.True(game.Manager.knife.Exists());
 
-        // The level goes on where it stopped: the same shape, and a fresh knife at the bottom to throw at it.
-        Assert.NotSame(thrown, game.Manager.knife);
+        // The level goes on where it stopped: the same shape, and a fresh knife at the bottom to throw at it (the
+        // thrown one may come back from its pool as the fresh one).
+        Assert.True(engine.ObjectsCreated + engine.ObjectsReused > made, "no knife was made for the continue");
+        Assert.False(game.Manager.knife!.GetRequiredComponent<KnifeScript>().clicked);
         Assert.Equal(-2.6f, game.Manager.knife!.Transform.Position.Y, 2);
         Assert.Same(shape, game.Manager.currentShape);
         Assert.True(shape!.IsAlive);

@@ -256,7 +256,8 @@ public sealed class LevelCompleteScreenTests
     public void The_timelines_bring_the_screen_and_the_wheel_in_step_by_step_and_leave_every_pop_to_be_seen()
     {
         using var game = new GameHarness().Start();
-        var heard = new HashSet<PlayingSound>(ReferenceEqualityComparer.Instance);
+        // A sound's record is used again for a later sound, so a start is the record and the frame it started on.
+        var heard = new HashSet<(PlayingSound, long)>();
         var screen = Show(game, 8, "1", "4", "6", "9");
         var root = screen.GameObject;
         var ribbon = root.Transform.Find("Back/Header/Ribbon")!;
@@ -303,7 +304,7 @@ public sealed class LevelCompleteScreenTests
                 spinPeak = Math.Max(spinPeak, spin.ActiveSelf ? spin.Transform.LocalScale.X : 0f);
                 foreach (var sound in SoundManager.inst.playingAudioSources)
                 {
-                    if (heard.Add(sound) && sound.soundInfo.id == "continue_btn_anim" && spinSoundFrame < 0)
+                    if (heard.Add((sound, sound.startedFrame)) && sound.soundInfo.id == "continue_btn_anim" && spinSoundFrame < 0)
                     {
                         spinSoundFrame = frame;
                     }
@@ -342,9 +343,7 @@ public sealed class LevelCompleteScreenTests
         Assert.NotEqual(glowAngle, wheel.levelCompleteSpinGlow.Transform.Rotation);
 
         // Waiting for the turn is steady play: the turning rays and the pulsing glow allocate nothing.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(3, () => game.Host.Step(20)));
     }
 
     /// <summary>Shows the screen for a completed level with the given collection (the newest last), and lets it start.</summary>

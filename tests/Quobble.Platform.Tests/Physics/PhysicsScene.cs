@@ -78,7 +78,8 @@ internal sealed class ContactRecorder : Component
 
     public Action<ContactRecorder, Collider2D>? OnEnter { get; set; }
 
-    public List<Collision2D> Collisions { get; } = [];
+    /// <summary>What each solid contact told, copied in its callback: the world fills one record for every receiver.</summary>
+    public List<CollisionSeen> Collisions { get; } = [];
 
     public int Count(ContactKind kind) => Calls.Count(call => call.Kind == kind);
 
@@ -96,7 +97,7 @@ internal sealed class ContactRecorder : Component
 
     protected internal override void OnCollisionEnter(Collision2D collision)
     {
-        Collisions.Add(collision);
+        Collisions.Add(new CollisionSeen(collision.Collider, collision.Rigidbody, collision.Point, collision.Normal, collision.RelativeVelocity));
         Record(ContactKind.CollisionEnter, collision.Collider);
         OnEnter?.Invoke(this, collision.Collider);
     }
@@ -109,3 +110,6 @@ internal sealed class ContactRecorder : Component
         Calls.Add(new Heard(kind, other.GameObject.Name, Time.FrameCount, placed && Engine.Phase == FramePhase.FixedStep));
     }
 }
+
+/// <summary>A solid contact as a receiver heard it.</summary>
+internal readonly record struct CollisionSeen(Collider2D Collider, Rigidbody2D? Rigidbody, Vector2 Point, Vector2 Normal, Vector2 RelativeVelocity);

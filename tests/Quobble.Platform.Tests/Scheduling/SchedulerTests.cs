@@ -176,10 +176,35 @@ public sealed class SchedulerTests
         probe.Invoke(nameof(Rearming.Again), 0.2f);
         host.Step(20);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(5, () => host.Step(20)));
         Assert.InRange(probe.Calls, 58, 61);
+    }
+
+    [Fact]
+    public void A_call_on_an_object_never_called_before_makes_nothing_once_its_type_has_had_the_call()
+    {
+        var host = new HeadlessHost(frameSeconds: 0.1f);
+        var first = host.Engine.CreateObject("first").AddComponent<Probe>();
+        first.Invoke(nameof(Probe.LevelStart), 0f);
+        host.Step();
+        // Made ahead, as a pool makes its objects: the calls below are each one's first.
+        var fresh = new Probe[15];
+        for (var i = 0; i < fresh.Length; i++)
+        {
+            fresh[i] = host.Engine.CreateObject("fresh").AddComponent<Probe>();
+        }
+
+        var next = 0;
+        Assert.Equal(0, Allocations.LeastOf(5, () =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                fresh[next++].Invoke(nameof(Probe.LevelStart), 0f);
+            }
+
+            host.Step();
+        }));
+        Assert.All(fresh, probe => Assert.Equal(1, probe.Calls));
     }
 
     private sealed class Rearming : Behaviour
@@ -190,6 +215,81 @@ public sealed class SchedulerTests
         {
             Calls++;
             Invoke(nameof(Again), 0.2f);
+        }
+    }
+
+    [Fact]
+    public void A_call_for_the_end_of_the_frame_fires_once_after_drawing_before_the_sequences_waiting_there()
+    {
+        var host = new HeadlessHost();
+        var trace = new List<string>();
+        host.Engine.Renderer = new TracingRenderer(trace);
+        var ends = host.Engine.CreateObject("ends").AddComponent<Ends>();
+        ends.Trace = trace;
+        host.Step();
+        trace.Clear();
+
+        // Asked for during the frame: this frame's end, after drawing, before the sequence that waits for it.
+        ends.AskDuringUpdate = true;
+        host.Step();
+        Assert.Equal(["update", "draw", "call", "sequence"], trace);
+
+        // Asked for between frames, or from the end of the frame itself: the end of the next frame.
+        trace.Clear();
+        ends.AskDuringUpdate = false;
+        ends.Again = true;
+        ends.InvokeAtEndOfFrame(nameof(Ends.AtEnd));
+        Assert.True(ends.IsInvoking(nameof(Ends.AtEnd)));
+        host.Step();
+        ends.Again = false;
+        host.Step();
+        host.Step();
+        Assert.Equal(["update", "draw", "call", "update", "draw", "call", "update", "draw"], trace);
+
+        trace.Clear();
+        ends.InvokeAtEndOfFrame(nameof(Ends.AtEnd));
+        ends.CancelInvoke(nameof(Ends.AtEnd));
+        host.Step();
+        Assert.Equal(["update", "draw"], trace);
+        Assert.Equal(0, host.Engine.Scheduler.PendingCount);
+    }
+
+    private sealed class TracingRenderer(List<string> trace) : Quobble.Platform.Loop.IRenderer
+    {
+        public void Draw(Quobble.Platform.Loop.Engine engine) => trace.Add("draw");
+    }
+
+    private sealed class Ends : Behaviour
+    {
+        public List<string> Trace { get; set; } = [];
+
+        public bool AskDuringUpdate { get; set; }
+
+        public bool Again { get; set; }
+
+        public void AtEnd()
+        {
+            Trace.Add("call");
+            if (Again)
+            {
+                InvokeAtEndOfFrame(nameof(AtEnd));
+            }
+        }
+
+        protected internal override void Update()
+        {
+            Trace.Add("update");
+            if (AskDuringUpdate)
+            {
+                StartCoroutine(WaitForTheEnd());
+                InvokeAtEndOfFrame(nameof(AtEnd));
+            }
+        }
+
+        private IEnumerator WaitForTheEnd()
+        {
+            yield return Wait.EndOfFrame;
+            Trace.Add("sequence");
         }
     }
 

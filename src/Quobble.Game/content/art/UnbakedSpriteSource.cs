@@ -37,7 +37,7 @@ public sealed class UnbakedSpriteSource : ISpriteSource
             }
 
             var recipe = _book.Get(id);
-            image = new SpriteImage(recipe.Id, recipe.Width, recipe.Height, new byte[recipe.Width * recipe.Height * 4], recipe.Pivot, recipe.PixelsPerUnit, recipe.Border);
+            image = SpriteImage.WithoutPixels(recipe.Id, recipe.Width, recipe.Height, recipe.Pivot, recipe.PixelsPerUnit, recipe.Border);
             _made.Add(id, image);
             return image;
         }

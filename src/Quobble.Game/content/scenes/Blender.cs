@@ -28,7 +28,8 @@ internal static class Blender
         picture.SortOrder = 11;
         picture.Enabled = false;
         root.AddComponent<FillSlot>();
-    });
+    })
+    { Pooled = true };
 
     public static void Build(GameObject assembly)
     {

@@ -107,6 +107,7 @@ public static class BonusLevelScene
         BuildWelcome(safeArea.Transform, manager);
         manager.levelCompleteScreen = BuildResultPanel(safeArea.Transform);
         BuildCoinCatcher(engine, manager);
+        PoolWarmUp.Build(engine, Prewarm);
     }
 
     private static void BuildPlayField(Engine engine, BonusLevelManager manager)
@@ -417,7 +418,7 @@ public static class BonusLevelScene
     private static Template MakeKnife()
     {
         Template? knife = null;
-        knife = new Template("Knife", root => BuildKnife(root, knife!));
+        knife = new Template("Knife", root => BuildKnife(root, knife!)) { Pooled = true };
         return knife;
     }
 
@@ -454,24 +455,63 @@ public static class BonusLevelScene
         shape.Radius = 0.22f;
         root.AddComponent<SingleCoinHandler>();
         root.AddComponent<Animator>().Controller = CoinPopController;
-    });
+    })
+    { Pooled = true };
 
     private static readonly AnimatorController CoinPopController = new AnimatorController("BonusCoin")
         .State("Pop", new AnimationClip("Pop").Scale(string.Empty, (0f, Scaled(0.3f)), (0.12f, Scaled(1.3f)), (0.24f, Vector3.One)));
 
     /// <summary>One template per fruit kind but the coconut (it never comes to the bonus round), named as the kind.</summary>
-    public static List<Template> Fruits()
+    public static List<Template> Fruits() => [.. FruitTemplates];
+
+    /// <summary>
+    /// Every bonus fruit is this tree in its kind's looks: the kinds are variants of it and share its kept instances,
+    /// made once for every round and engine, so the fruit kept after one round serve the next.
+    /// </summary>
+    private static readonly Template BonusFruit = new("BonusFruit", static root => BuildFruit(root, nameof(FN.Apple))) { Pooled = true };
+
+    private static readonly Template[] FruitTemplates = MakeFruits();
+
+    /// <summary>Fills the pools of what comes and goes in the round: fruit, coins and knives, as many as a round was seen to need at once and a few more.</summary>
+    internal static void Prewarm(Engine engine)
+    {
+        engine.Prewarm(BonusFruit, 40);
+        engine.Prewarm(Coin, 16);
+        engine.Prewarm(Knife, 4);
+    }
+
+    private static Template[] MakeFruits()
     {
         var templates = new List<Template>();
         foreach (var kind in FruitLooks.Kinds)
         {
             if (kind != nameof(FN.Coconut))
             {
-                templates.Add(new Template(kind, root => BuildFruit(root, kind)));
+                templates.Add(new Template(kind, BonusFruit, Looks(kind)));
             }
         }
 
-        return templates;
+        return [.. templates];
+    }
+
+    /// <summary>A kind's looks on the bonus fruit: its picture, its juice on the splash and its drops, its halves.</summary>
+    private static Action<GameObject> Looks(string kind)
+    {
+        var whole = FruitLooks.WholeId(kind);
+        var right = FruitLooks.PieceId(kind, 1);
+        var left = FruitLooks.PieceId(kind, 0);
+        var juice = FruitLooks.JuiceColor(kind);
+        return root =>
+        {
+            root.GetRequiredComponent<SpriteView>().SpriteId = whole;
+            var splash = root.Transform.GetChild(0).GameObject;
+            splash.GetRequiredComponent<SpriteView>().Tint = juice;
+            var drops = splash.GetRequiredComponent<ParticleEmitter>();
+            drops.StartColor = juice;
+            drops.EndColor = juice.WithAlpha(0f);
+            root.Transform.GetChild(1).GameObject.GetRequiredComponent<SpriteView>().SpriteId = right;
+            root.Transform.GetChild(2).GameObject.GetRequiredComponent<SpriteView>().SpriteId = left;
+        };
     }
 
     private static void BuildFruit(GameObject root, string kind)

@@ -77,6 +77,7 @@ public static class GameScene
         manager.toastTemplate = Screens.Toast;
         manager.splashScreen = SplashScreen.Build(engine);
         SaveProblemNotice.Build(engine);
+        PoolWarmUp.Build(engine);
     }
 
     private static void BuildSoundManager(Engine engine)

@@ -114,7 +114,8 @@ public static class OutcomeScreens
 
         root.AddComponent<Animator>().Controller = ScreenController;
         root.SetActive(false);
-    });
+    })
+    { Pooled = true };
 
     private static GlassScaleAnimation GlassSlot(Transform row, int index)
     {

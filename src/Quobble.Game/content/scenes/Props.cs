@@ -3,6 +3,7 @@ using Quobble.Game.Content.Art;
 using Quobble.Game.Gameplay;
 using Quobble.Game.LevelGen;
 using Quobble.Platform.Drawing;
+using Quobble.Platform.Loop;
 using Quobble.Platform.Physics;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
@@ -34,19 +35,29 @@ internal static class Props
         root.AddComponent<TrignometricMovement>();
         root.AddComponent<KnifeScript>();
         root.AddComponent<BehindHud>();
-    });
+    })
+    { Pooled = true };
+
+    /// <summary>
+    /// Every one-hit fruit is this tree in its kind's looks: the kinds are variants of it and share its kept
+    /// instances, so a pool of a few fruit serves every kind a level brings.
+    /// </summary>
+    private static readonly Template OneHitFruit = new("Fruit", static root =>
+    {
+        root.Tag = "Fruits";
+        Whole(root, nameof(FN.Apple));
+        root.AddComponent<FruitBlastScript>();
+        Burst(root, "Effect", Color.White);
+        Piece(root, "Right", nameof(FN.Apple), counted: true);
+        Piece(root, "Left", nameof(FN.Apple), counted: false);
+    })
+    { Pooled = true };
 
     /// <summary>One template per fruit kind, named as the kind: the fruit, its burst, and its pieces (the coconut also its shell).</summary>
-    public static List<Template> Fruits()
-    {
-        var templates = new List<Template>();
-        foreach (var kind in FruitLooks.Kinds)
-        {
-            templates.Add(new Template(kind, root => (kind == nameof(FN.Coconut) ? (Action<GameObject, string>)BuildCoconut : BuildFruit)(root, kind)));
-        }
+    public static List<Template> Fruits() => [.. FruitTemplates];
 
-        return templates;
-    }
+    // Made once for every scene and engine, so the fruit kept by a pool after one scene serve the next.
+    private static readonly Template[] FruitTemplates = MakeFruits();
 
     /// <summary>The "+N" shown where a fruit is cut; its first child holds the text.</summary>
     public static Template FruitScore { get; } = new("FruitScore", static root =>
@@ -59,17 +70,51 @@ internal static class Props
         label.GameObject.AddComponent<Outline>().Color = Color.FromHex("#3B2A6B");
         label.GameObject.GetRequiredComponent<Outline>().Distance = new Vector2(3f, -3f);
         root.AddComponent<ScorePopup>();
-    });
+    })
+    { Pooled = true };
 
-    private static void BuildFruit(GameObject root, string kind)
+    /// <summary>Fills the fruit pools: the one-hit fruit every kind but the coconut shares, and the coconut's.</summary>
+    public static void Prewarm(Engine engine, int oneHitFruit, int coconuts)
     {
-        root.Tag = "Fruits";
-        Whole(root, kind);
-        var script = root.AddComponent<FruitBlastScript>();
-        script.fruitBlastSpleshColor = FruitLooks.JuiceColor(kind);
-        Burst(root, "Effect", script.fruitBlastSpleshColor);
-        Piece(root, "Right", kind, counted: true);
-        Piece(root, "Left", kind, counted: false);
+        engine.Prewarm(OneHitFruit, oneHitFruit);
+        foreach (var template in FruitTemplates)
+        {
+            if (template.Basis is null)
+            {
+                engine.Prewarm(template, coconuts);
+            }
+        }
+    }
+
+    private static Template[] MakeFruits()
+    {
+        var templates = new List<Template>();
+        foreach (var kind in FruitLooks.Kinds)
+        {
+            templates.Add(kind == nameof(FN.Coconut)
+                ? new Template(kind, root => BuildCoconut(root, kind)) { Pooled = true }
+                : new Template(kind, OneHitFruit, Looks(kind)));
+        }
+
+        return [.. templates];
+    }
+
+    /// <summary>A kind's looks on the one-hit fruit: its picture, its juice in the script and the burst, its flesh on the halves.</summary>
+    private static Action<GameObject> Looks(string kind)
+    {
+        var whole = FruitLooks.WholeId(kind);
+        var flesh = FruitLooks.PieceId(kind, 1);
+        var juice = FruitLooks.JuiceColor(kind);
+        return root =>
+        {
+            root.GetRequiredComponent<SpriteView>().SpriteId = whole;
+            root.GetRequiredComponent<FruitBlastScript>().fruitBlastSpleshColor = juice;
+            var drops = root.Transform.GetChild(0).GameObject.GetRequiredComponent<ParticleEmitter>();
+            drops.StartColor = juice;
+            drops.EndColor = juice.WithAlpha(0f);
+            root.Transform.GetChild(1).GameObject.GetRequiredComponent<SpriteView>().SpriteId = flesh;
+            root.Transform.GetChild(2).GameObject.GetRequiredComponent<SpriteView>().SpriteId = flesh;
+        };
     }
 
     private static void BuildCoconut(GameObject root, string kind)

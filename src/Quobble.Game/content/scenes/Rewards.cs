@@ -37,7 +37,8 @@ internal static class Rewards
         outline.Distance = new Vector2(3f, -3f);
         root.AddComponent<GlassRewardValueManager>();
         root.AddComponent<ScorePopup>();
-    });
+    })
+    { Pooled = true };
 
     /// <summary>Dresses the drink glass (the blender assembly's first child).</summary>
     public static void BuildDrink(GameObject drink)
@@ -154,7 +155,8 @@ internal static class Rewards
             .Scale(string.Empty, (0f, new Vector3(0f, 0f, 1f)), (0.18f, new Vector3(1.3f, 1.3f, 1f)), (0.3f, Vector3.One))
             .AddEvent(0.3f, startOperation);
         root.AddComponent<Animator>().Controller = new AnimatorController(name).State("Appear", appear);
-    });
+    })
+    { Pooled = true };
 
     private static readonly AnimatorController CounterController = new AnimatorController("Counter")
         .State("Idle", new AnimationClip("Idle", WrapMode.Loop).Scale(string.Empty, (0f, Vector3.One), (1f, Vector3.One)))

@@ -6,6 +6,7 @@ using Quobble.Game.LevelGen;
 using Quobble.Platform.Physics;
 using Quobble.Platform.Animation;
 using Quobble.Platform.Drawing;
+using Quobble.Platform.Loop;
 using Quobble.Platform.Scenes;
 
 namespace Quobble.Game.Content.Scenes;
@@ -38,6 +39,15 @@ internal static class Shapes
         }
     }
 
+    /// <summary>Keeps one shape of every type ready: a level shows one shape at a time.</summary>
+    public static void Prewarm(Engine engine, TemplateLibrary library)
+    {
+        foreach (var type in Slots.Keys)
+        {
+            engine.Prewarm(library.Get("FruitContainers/" + type), 1);
+        }
+    }
+
     private static Template Template(string type, (int X, int Y)[] slots) => new(type, root =>
     {
         var board = root.AddComponent<SpriteView>();
@@ -65,13 +75,17 @@ internal static class Shapes
         var drawing = ShapeArt.Boards.First(b => b.Type == type);
         root.AddComponent<BoardFit>().DrawnExtent = drawing.Extent;
         root.AddComponent<ShapeFit>().DrawnReach = drawing.Reach;
-        root.AddComponent<ClipPlayer>();
+        var player = root.AddComponent<ClipPlayer>();
         var rotation = root.AddComponent<RandomRotation>();
+
+        // The turning clip is the player's from the start, so a shape from the pool turns without making its state anew.
+        rotation.AddTurnClipTo(player);
 
         // The middle slot of the shapes that have one; the fruit there behaves as the middle fruit.
         if (middle >= 0)
         {
             rotation.middleFruitNo = middle;
         }
-    });
+    })
+    { Pooled = true };
 }

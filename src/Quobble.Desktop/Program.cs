@@ -38,6 +38,11 @@ if (options.ShowHelp)
     return ExitCodes.Done;
 }
 
+if (options.InstallDesktop || options.UninstallDesktop)
+{
+    return DesktopMenu(options.InstallDesktop);
+}
+
 if (options.DescribeLevel is { } level)
 {
     if (options.Bonus)
@@ -93,11 +98,12 @@ NativeHeap.KeepLargeBlocksApart();
 SynthesizedSoundClips.BeginInBackground();
 var glyphs = Task.Run(() => FontAtlas.Rasterise(ArtFonts.FredokaPath));
 WarmUp.Begin();
+var windowIcon = Task.Run(WindowIcon.Bake);
 var picturesStarting = Task.Run(() => new PicturePipeline(GameArt.Book, PictureCache.Open(folder: null, log), log, PicturePipeline.WorkersFor(Environment.ProcessorCount)));
 
 // The saves are read on a worker too, while the window opens.
 var saves = Task.Run(() => OpenSaves(options.DataDir, log));
-return Play(options, log, saves, glyphs, picturesStarting);
+return Play(options, log, saves, glyphs, picturesStarting, windowIcon);
 
 static Saves OpenSaves(string? dataDir, ILog log)
 {
@@ -117,13 +123,14 @@ static Saves OpenSaves(string? dataDir, ILog log)
     return new Saves(dataFolder, preferences, ownScratch);
 }
 
-static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting)
+static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting, Task<Quobble.Platform.Drawing.SpriteImage[]> windowIcon)
 {
     // No multisampling: the window shows only the virtual screen, scaled, whose pictures carry their own smooth edges.
     // Frames keep to the display's refresh; the benchmark runs unpaced to measure what a frame costs.
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.BenchWindow ? 0 : ConfigFlags.VSyncHint));
-    Raylib.InitWindow(540, 960, "Quobble");
+    // The title is also the window's X11 class, which the desktop entry's StartupWMClass names.
+    Raylib.InitWindow(540, 960, DesktopEntry.WindowClass);
     var (dataFolder, preferences, ownScratch) = saves.Result;
     try
     {
@@ -141,7 +148,7 @@ static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas
             return ExitCodes.Unfinished;
         }
 
-        return PlayIn(options, dataFolder, preferences, log, glyphs, picturesStarting);
+        return PlayIn(options, dataFolder, preferences, log, glyphs, picturesStarting, windowIcon);
     }
     finally
     {
@@ -149,7 +156,7 @@ static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas
     }
 }
 
-static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting)
+static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting, Task<Quobble.Platform.Drawing.SpriteImage[]> windowIcon)
 {
     Raylib.SetExitKey(KeyboardKey.Null);
     Raylib.SetWindowMinSize(270, 480);
@@ -197,6 +204,7 @@ static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences pref
     GameApp.RegisterScenes(engine);
     engine.LoadScene(GameApp.FirstScene);
     StartupClock.Mark("game built");
+    WindowIcon.Show(windowIcon.Result);
     if (options.AutoPlay)
     {
         AutoPlayer.Join(engine);
@@ -212,6 +220,34 @@ static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences pref
     (audio as IDisposable)?.Dispose();
     Raylib.CloseWindow();
     return exitCode;
+}
+
+static int DesktopMenu(bool install)
+{
+    if (!OperatingSystem.IsLinux())
+    {
+        Console.Error.WriteLine("quobble: the desktop entry is for Linux desktops (freedesktop menus) only");
+        return ExitCodes.Unfinished;
+    }
+
+    if (DesktopEntry.DataHome() is not { } dataHome)
+    {
+        Console.Error.WriteLine("quobble: no home folder and no XDG_DATA_HOME, so there is no data folder for the desktop entry");
+        return ExitCodes.Unfinished;
+    }
+
+    if (!install)
+    {
+        return DesktopEntry.Uninstall(dataHome, Console.Out, Console.Error);
+    }
+
+    if (DesktopEntry.Launcher() is not { } launcher)
+    {
+        Console.Error.WriteLine($"quobble: no launcher (quobble) in {AppContext.BaseDirectory} for the entry to start");
+        return ExitCodes.Unfinished;
+    }
+
+    return DesktopEntry.Install(launcher, dataHome, Console.Out, Console.Error);
 }
 
 static int Simulate(CommandLine options)

@@ -9,6 +9,7 @@ using Quobble.Game.Gameplay;
 using Quobble.Game.Services;
 using Quobble.Game.Tools;
 using Quobble.Platform.Clock;
+using Quobble.Platform.Drawing;
 using Quobble.Platform.Http;
 using Quobble.Platform.Json;
 using Quobble.Platform.Logging;
@@ -99,11 +100,12 @@ SynthesizedSoundClips.BeginInBackground();
 var glyphs = Task.Run(() => FontAtlas.Rasterise(ArtFonts.FredokaPath));
 WarmUp.Begin();
 var windowIcon = Task.Run(WindowIcon.Bake);
+var backdrop = Task.Run(() => SpriteBaker.Bake(GameArt.Book.Get(GameArt.SplashBackdrop)));
 var picturesStarting = Task.Run(() => new PicturePipeline(GameArt.Book, PictureCache.Open(folder: null, log), log, PicturePipeline.WorkersFor(Environment.ProcessorCount)));
 
 // The saves are read on a worker too, while the window opens.
 var saves = Task.Run(() => OpenSaves(options.DataDir, log));
-return Play(options, log, saves, glyphs, picturesStarting, windowIcon);
+return Play(options, log, saves, glyphs, picturesStarting, windowIcon, backdrop);
 
 static Saves OpenSaves(string? dataDir, ILog log)
 {
@@ -123,7 +125,7 @@ static Saves OpenSaves(string? dataDir, ILog log)
     return new Saves(dataFolder, preferences, ownScratch);
 }
 
-static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting, Task<Quobble.Platform.Drawing.SpriteImage[]> windowIcon)
+static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting, Task<SpriteImage[]> windowIcon, Task<SpriteImage> backdrop)
 {
     // No multisampling: the window shows only the virtual screen, scaled, whose pictures carry their own smooth edges.
     // Frames keep to the display's refresh; the benchmark runs unpaced to measure what a frame costs.
@@ -148,7 +150,7 @@ static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas
             return ExitCodes.Unfinished;
         }
 
-        return PlayIn(options, dataFolder, preferences, log, glyphs, picturesStarting, windowIcon);
+        return PlayIn(options, dataFolder, preferences, log, glyphs, picturesStarting, windowIcon, backdrop);
     }
     finally
     {
@@ -156,7 +158,7 @@ static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas
     }
 }
 
-static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting, Task<Quobble.Platform.Drawing.SpriteImage[]> windowIcon)
+static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting, Task<SpriteImage[]> windowIcon, Task<SpriteImage> backdrop)
 {
     Raylib.SetExitKey(KeyboardKey.Null);
     Raylib.SetWindowMinSize(270, 480);
@@ -169,6 +171,11 @@ static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences pref
     if (launchPicture.Id != 0)
     {
         log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the launch picture, the game's first frame as the last start showed it");
+    }
+    else
+    {
+        LaunchPicture.ShowBackdrop(backdrop.Result);
+        log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the splash's backdrop, baked first while the game and the rest of its first frame are made (a first start of this build at this window size)");
     }
 
     // Pictures the game adds while it runs (downloaded icons) sit beside the recipes' shapes, under ids of their own.

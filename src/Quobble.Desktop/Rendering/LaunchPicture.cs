@@ -39,15 +39,8 @@ internal static unsafe class LaunchPicture
                 return default;
             }
 
-            var id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
             // Kept at the window's pixel size; drawn over the window's logical size, which HiDPI scales back up to it.
-            var source = new Rectangle(0, 0, width, height);
-            Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
-            Raylib.EndDrawing();
-            return texture;
+            return ShowAlone(pixels, width, height, new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Color.Black);
         }
         finally
         {
@@ -62,19 +55,24 @@ internal static unsafe class LaunchPicture
     /// </summary>
     public static void ShowBackdrop(SpriteImage backdrop)
     {
+        var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         fixed (byte* pixels = backdrop.Rgba)
         {
-            var id = Rlgl.LoadTexture(pixels, backdrop.Width, backdrop.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            var texture = new Texture2D { Id = id, Width = backdrop.Width, Height = backdrop.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Bars);
-            var destination = new Rectangle(box.Offset.X, box.Offset.Y, box.VirtualWidth * box.Scale, box.VirtualHeight * box.Scale);
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, backdrop.Width, backdrop.Height), destination, Vector2.Zero, 0f, Color.White);
-            Raylib.EndDrawing();
-            Raylib.UnloadTexture(texture);
+            Raylib.UnloadTexture(ShowAlone(pixels, backdrop.Width, backdrop.Height, new Rectangle(box.Offset.X, box.Offset.Y, box.VirtualWidth * box.Scale, box.VirtualHeight * box.Scale), Bars));
         }
+    }
+
+    // A frame of one picture (rows top to bottom), stretched, filtered, over the background; the texture is the caller's.
+    private static Texture2D ShowAlone(void* pixels, int width, int height, Rectangle destination, Color background)
+    {
+        var id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, width, height), destination, Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+        return texture;
     }
 
     /// <summary>

@@ -82,6 +82,62 @@ public sealed class DesktopEntryTests
         Assert.Contains("give one", stderr, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task The_window_carries_the_class_the_entry_names_and_shows_the_icon()
+    {
+        using var display = VirtualDisplay.Open();
+        var data = Directory.CreateTempSubdirectory("quobble-window-class-");
+        try
+        {
+            var game = Task.Run(() => GameProcess.Run(new Launch(display.Name), "--data-dir", data.FullName, "--size", "540x960", "--screenshot", Path.Combine(data.FullName, "shot.png"), "--after", "4"));
+
+            // The window is looked for while the game plays (xwininfo and xprop, Debian's x11-utils; .ci/run installs them).
+            string? window = null;
+            for (var tries = 0; window is null && tries < 300 && !game.IsCompleted; tries++)
+            {
+                await Task.Delay(100);
+                window = X(display, "xwininfo", "-root", "-tree").Split('\n')
+                    .FirstOrDefault(line => line.Contains("\"Quobble\"", StringComparison.Ordinal))?.Trim().Split(' ')[0];
+            }
+
+            // The icon is set once the game is built; the window's first frames may come before it.
+            var properties = "";
+            for (var tries = 0; window is not null && tries < 300 && !game.IsCompleted && !properties.Contains("Icon (16 x 16)", StringComparison.Ordinal); tries++)
+            {
+                properties = X(display, "xprop", "-id", window, "WM_CLASS", "_NET_WM_NAME", "_NET_WM_ICON");
+                await Task.Delay(100);
+            }
+
+            var (exitCode, stdout, stderr) = await game;
+            Assert.True(exitCode == 0, stdout + stderr);
+            Assert.True(window is not null, "no window titled Quobble was seen");
+            Assert.Contains($"WM_CLASS(STRING) = \"{DesktopEntry.WindowClass}\", \"{DesktopEntry.WindowClass}\"", properties, StringComparison.Ordinal);
+            Assert.Contains($"_NET_WM_NAME(UTF8_STRING) = \"{DesktopEntry.WindowClass}\"", properties, StringComparison.Ordinal);
+            Assert.Contains("Icon (16 x 16)", properties, StringComparison.Ordinal);
+            Assert.Contains("Icon (128 x 128)", properties, StringComparison.Ordinal);
+            Assert.Contains($"StartupWMClass={DesktopEntry.WindowClass}\n", DesktopEntry.Text("/opt/quobble/quobble"), StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static string X(VirtualDisplay display, string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display.Name;
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        return process.WaitForExit(TimeSpan.FromSeconds(10)) ? output.Result : "";
+    }
+
     // desktop-file-validate, the freedesktop project's own checker (Debian: desktop-file-utils; .ci/run installs it).
     private static (bool Valid, string Verdict) Validate(string entry)
     {

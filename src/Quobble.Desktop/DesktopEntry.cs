@@ -16,8 +16,9 @@ internal static class DesktopEntry
     public static readonly string AppId = new GameSettings().PackageName;
 
     /// <summary>
-    /// The window's title and X11 class. raylib resets GLFW's window hints as it opens the window, so the class hint
-    /// cannot be set; GLFW then names the class after the title the window opens with, which is this.
+    /// The window's title and X11 class. raylib's library keeps GLFW's functions to itself and resets its window hints
+    /// as it opens the window, so the class hint cannot be set; GLFW then names the class after the title the window
+    /// opens with, which is this.
     /// </summary>
     public const string WindowClass = "Quobble";
 

@@ -7,6 +7,8 @@ using Raylib_cs;
 //   (no argument)   the whole comparison: hello window, the game's first frame cold (no picture cache) and with
 //                   the picture cache, its start-up peak memory, and the game's --bench-window frame figures
 //   --runs N        start-ups of each kind, taken in turn (default 7)
+//   --game FILE     the game to start: a launcher, such as a packed build's quobble (default: the quobble.dll
+//                   built beside this benchmark, run through dotnet)
 //   hello           (used by the comparison) a bare raylib window that shows one frame and exits
 if (args.Length > 0 && args[0] == "hello")
 {
@@ -14,6 +16,7 @@ if (args.Length > 0 && args[0] == "hello")
 }
 
 var runs = 7;
+string? gameGiven = null;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 100)
@@ -21,9 +24,14 @@ for (var i = 0; i < args.Length; i++)
         runs = n;
         i++;
     }
+    else if (args[i] == "--game" && i + 1 < args.Length && File.Exists(args[i + 1]))
+    {
+        gameGiven = Path.GetFullPath(args[i + 1]);
+        i++;
+    }
     else
     {
-        Console.Error.WriteLine($"window bench: unknown argument \"{args[i]}\" (give --runs N, 1 to 100)");
+        Console.Error.WriteLine($"window bench: unknown argument \"{args[i]}\" (give --runs N, 1 to 100, or --game FILE, an existing file)");
         return 2;
     }
 }
@@ -35,7 +43,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 }
 
 var here = AppContext.BaseDirectory;
-var game = Path.Combine(here, "quobble.dll");
+var game = gameGiven ?? Path.Combine(here, "quobble.dll");
 var scratch = Directory.CreateTempSubdirectory("quobble-window-bench-");
 try
 {
@@ -154,10 +162,16 @@ static Start Launch(string dll, string[] args, string marker, Dictionary<string,
     return new Start(firstFrame, peak, detail);
 }
 
-static ProcessStartInfo Program(string dll, string[] args, Dictionary<string, string> environment)
+// An assembly runs through dotnet; anything else is a launcher, started as it is.
+static ProcessStartInfo Program(string target, string[] args, Dictionary<string, string> environment)
 {
-    var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-    start.ArgumentList.Add(dll);
+    var viaDotnet = target.EndsWith(".dll", StringComparison.Ordinal);
+    var start = new ProcessStartInfo(viaDotnet ? "dotnet" : target) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+    if (viaDotnet)
+    {
+        start.ArgumentList.Add(target);
+    }
+
     foreach (var arg in args)
     {
         start.ArgumentList.Add(arg);

@@ -24,6 +24,11 @@ internal sealed record CommandLine
           --bench-window         autoplay, time the window's frames against bare raylib frames that draw
                                  as much, print the figures (one JSON line and a table) and exit
 
+        The desktop (Linux; no window):
+          --install-desktop      put the game in the desktop's application menu: write its entry, starting
+                                 this build, and its icon into $XDG_DATA_HOME (default ~/.local/share)
+          --uninstall-desktop    remove the entry and the icons that --install-desktop wrote
+
         Designer's tools (no window):
           --describe-level N     print the level document the generator makes for level N, and exit
           --bonus                with --describe-level: print the bonus level's fruit list instead
@@ -60,6 +65,10 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
 
     public bool Bonus { get; init; }
+
+    public bool InstallDesktop { get; init; }
+
+    public bool UninstallDesktop { get; init; }
 
     public bool Simulate { get; init; }
 
@@ -113,6 +122,12 @@ internal sealed record CommandLine
                 case "--bonus":
                     result = result with { Bonus = true };
                     break;
+                case "--install-desktop":
+                    result = result with { InstallDesktop = true };
+                    break;
+                case "--uninstall-desktop":
+                    result = result with { UninstallDesktop = true };
+                    break;
                 case "--simulate":
                     result = result with { Simulate = true };
                     break;
@@ -137,6 +152,11 @@ internal sealed record CommandLine
         if (afterGiven && result.ScreenshotPath is null)
         {
             throw new CommandLineException("--after needs --screenshot FILE");
+        }
+
+        if (result.InstallDesktop && result.UninstallDesktop)
+        {
+            throw new CommandLineException("--install-desktop and --uninstall-desktop undo each other; give one");
         }
 
         if (result.BenchWindow && result.ScreenshotPath is not null)
@@ -174,7 +194,7 @@ internal sealed record CommandLine
     /// </summary>
     public CommandLine WithCheckedPaths()
     {
-        if (ShowHelp || DescribeLevel is not null)
+        if (ShowHelp || DescribeLevel is not null || InstallDesktop || UninstallDesktop)
         {
             return this;
         }

@@ -9,6 +9,7 @@ using Quobble.Game.Gameplay;
 using Quobble.Game.Services;
 using Quobble.Game.Tools;
 using Quobble.Platform.Clock;
+using Quobble.Platform.Drawing;
 using Quobble.Platform.Http;
 using Quobble.Platform.Json;
 using Quobble.Platform.Logging;
@@ -36,6 +37,11 @@ if (options.ShowHelp)
 {
     Console.WriteLine(CommandLine.Usage);
     return ExitCodes.Done;
+}
+
+if (options.InstallDesktop || options.UninstallDesktop)
+{
+    return DesktopMenu(options.InstallDesktop);
 }
 
 if (options.DescribeLevel is { } level)
@@ -93,11 +99,13 @@ NativeHeap.KeepLargeBlocksApart();
 SynthesizedSoundClips.BeginInBackground();
 var glyphs = Task.Run(() => FontAtlas.Rasterise(ArtFonts.FredokaPath));
 WarmUp.Begin();
+var windowIcon = Task.Run(WindowIcon.Bake);
+var backdrop = Task.Run(() => SpriteBaker.Bake(GameArt.Book.Get(GameArt.SplashBackdrop)));
 var picturesStarting = Task.Run(() => new PicturePipeline(GameArt.Book, PictureCache.Open(folder: null, log), log, PicturePipeline.WorkersFor(Environment.ProcessorCount)));
 
 // The saves are read on a worker too, while the window opens.
 var saves = Task.Run(() => OpenSaves(options.DataDir, log));
-return Play(options, log, saves, glyphs, picturesStarting);
+return Play(options, log, saves, glyphs, picturesStarting, windowIcon, backdrop);
 
 static Saves OpenSaves(string? dataDir, ILog log)
 {
@@ -117,13 +125,14 @@ static Saves OpenSaves(string? dataDir, ILog log)
     return new Saves(dataFolder, preferences, ownScratch);
 }
 
-static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting)
+static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting, Task<SpriteImage[]> windowIcon, Task<SpriteImage> backdrop)
 {
     // No multisampling: the window shows only the virtual screen, scaled, whose pictures carry their own smooth edges.
     // Frames keep to the display's refresh; the benchmark runs unpaced to measure what a frame costs.
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.BenchWindow ? 0 : ConfigFlags.VSyncHint));
-    Raylib.InitWindow(540, 960, "Quobble");
+    // The title is also the window's X11 class, which the desktop entry's StartupWMClass names.
+    Raylib.InitWindow(540, 960, DesktopEntry.WindowClass);
     var (dataFolder, preferences, ownScratch) = saves.Result;
     try
     {
@@ -141,7 +150,7 @@ static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas
             return ExitCodes.Unfinished;
         }
 
-        return PlayIn(options, dataFolder, preferences, log, glyphs, picturesStarting);
+        return PlayIn(options, dataFolder, preferences, log, glyphs, picturesStarting, windowIcon, backdrop);
     }
     finally
     {
@@ -149,7 +158,7 @@ static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas
     }
 }
 
-static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting)
+static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting, Task<SpriteImage[]> windowIcon, Task<SpriteImage> backdrop)
 {
     Raylib.SetExitKey(KeyboardKey.Null);
     Raylib.SetWindowMinSize(270, 480);
@@ -162,6 +171,11 @@ static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences pref
     if (launchPicture.Id != 0)
     {
         log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the launch picture, the game's first frame as the last start showed it");
+    }
+    else
+    {
+        LaunchPicture.ShowBackdrop(backdrop.Result);
+        log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the splash's backdrop, baked first while the game and the rest of its first frame are made (a first start of this build at this window size)");
     }
 
     // Pictures the game adds while it runs (downloaded icons) sit beside the recipes' shapes, under ids of their own.
@@ -197,6 +211,7 @@ static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences pref
     GameApp.RegisterScenes(engine);
     engine.LoadScene(GameApp.FirstScene);
     StartupClock.Mark("game built");
+    WindowIcon.Show(windowIcon.Result);
     if (options.AutoPlay)
     {
         AutoPlayer.Join(engine);
@@ -212,6 +227,34 @@ static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences pref
     (audio as IDisposable)?.Dispose();
     Raylib.CloseWindow();
     return exitCode;
+}
+
+static int DesktopMenu(bool install)
+{
+    if (!OperatingSystem.IsLinux())
+    {
+        Console.Error.WriteLine("quobble: the desktop entry is for Linux desktops (freedesktop menus) only");
+        return ExitCodes.Unfinished;
+    }
+
+    if (DesktopEntry.DataHome() is not { } dataHome)
+    {
+        Console.Error.WriteLine("quobble: no home folder and no XDG_DATA_HOME, so there is no data folder for the desktop entry");
+        return ExitCodes.Unfinished;
+    }
+
+    if (!install)
+    {
+        return DesktopEntry.Uninstall(dataHome, Console.Out, Console.Error);
+    }
+
+    if (DesktopEntry.Launcher() is not { } launcher)
+    {
+        Console.Error.WriteLine($"quobble: no launcher (quobble) in {AppContext.BaseDirectory} for the entry to start");
+        return ExitCodes.Unfinished;
+    }
+
+    return DesktopEntry.Install(launcher, dataHome, Console.Out, Console.Error);
 }
 
 static int Simulate(CommandLine options)

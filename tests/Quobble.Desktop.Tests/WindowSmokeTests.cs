@@ -150,6 +150,9 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("first frame shown", first, StringComparison.Ordinal);
         Assert.DoesNotContain("launch picture", first, StringComparison.Ordinal);
 
+        // A first start has no launch picture; the splash's backdrop, baked before the rest, comes before the game's frame.
+        Assert.True(first.IndexOf("the splash's backdrop, baked first", StringComparison.Ordinal) is >= 0 and var backdrop && backdrop < first.IndexOf("the game's own", StringComparison.Ordinal), first);
+
         var logo = Quobble.Desktop.Rendering.PictureCache.Open(Path.Combine(cacheHome, "quobble", "pictures"), new RecordingLog())!
             .PathOf(Quobble.Game.Content.Art.GameArt.Book.Get("Home/logo"));
         var bytes = File.ReadAllBytes(logo);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using SpriteImage = Quobble.Platform.Drawing.SpriteImage;
 
 namespace Quobble.Desktop.Rendering;
 
@@ -13,6 +14,9 @@ namespace Quobble.Desktop.Rendering;
 internal static unsafe class LaunchPicture
 {
     private const string Name = "launch picture";
+
+    /// <summary>The bars beside and above the virtual screen where the window's shape differs from it.</summary>
+    private static readonly Color Bars = new(18, 14, 34, 255);
     private static (string Name, int Width, int Height)? s_size;
 
     /// <summary>The cache entries of launch pictures this run uses (kept when the cache is tidied).</summary>
@@ -35,20 +39,40 @@ internal static unsafe class LaunchPicture
                 return default;
             }
 
-            var id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
             // Kept at the window's pixel size; drawn over the window's logical size, which HiDPI scales back up to it.
-            var source = new Rectangle(0, 0, width, height);
-            Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
-            Raylib.EndDrawing();
-            return texture;
+            return ShowAlone(pixels, width, height, new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Color.Black);
         }
         finally
         {
             NativeMemory.Free(pixels);
         }
+    }
+
+    /// <summary>
+    /// A first start's stand-in for the launch picture: the splash's backdrop, baked apart from the rest (it is tiny),
+    /// letterboxed as the game draws it, so the window is not black while the game is built and the first frame's
+    /// other pictures are made. Leaves nothing behind: the game's own first frame draws over it and is kept as usual.
+    /// </summary>
+    public static void ShowBackdrop(SpriteImage backdrop)
+    {
+        var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        fixed (byte* pixels = backdrop.Rgba)
+        {
+            Raylib.UnloadTexture(ShowAlone(pixels, backdrop.Width, backdrop.Height, new Rectangle(box.Offset.X, box.Offset.Y, box.VirtualWidth * box.Scale, box.VirtualHeight * box.Scale), Bars));
+        }
+    }
+
+    // A frame of one picture (rows top to bottom), stretched, filtered, over the background; the texture is the caller's.
+    private static Texture2D ShowAlone(void* pixels, int width, int height, Rectangle destination, Color background)
+    {
+        var id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, width, height), destination, Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+        return texture;
     }
 
     /// <summary>
@@ -90,7 +114,7 @@ internal static unsafe class LaunchPicture
     /// <summary>Draws a virtual screen (stored upside down, as render targets are) into the window's letterbox; between BeginDrawing and EndDrawing.</summary>
     public static void Present(Texture2D screen, Letterbox box)
     {
-        Raylib.ClearBackground(new Color(18, 14, 34, 255));
+        Raylib.ClearBackground(Bars);
 
         // Render textures are stored upside down; the negative source height turns them upright.
         var source = new Rectangle(0, 0, screen.Width, -screen.Height);

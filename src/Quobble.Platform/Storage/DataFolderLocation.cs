@@ -30,10 +30,23 @@ public static class DataFolderLocation
                 : Path.GetFullPath(overridePath);
         }
 
+        return DataHome(environment, accountHome) is { } dataHome
+            ? Path.Combine(dataHome, AppFolderName)
+            : Path.Combine(Path.GetTempPath(), $"{AppFolderName}-{Environment.UserName}");
+    }
+
+    /// <summary>
+    /// The user's XDG data home: $XDG_DATA_HOME, else ~/.local/share, with the account's home directory when HOME is
+    /// unset; relative values are ignored as the XDG rules require; null when there is no home at all.
+    /// </summary>
+    public static string? DataHome(Func<string, string?> environment, Func<string?> accountHome)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(accountHome);
         var dataHome = environment("XDG_DATA_HOME");
         if (IsAbsolute(dataHome))
         {
-            return Path.Combine(dataHome!, AppFolderName);
+            return dataHome;
         }
 
         var home = environment("HOME");
@@ -42,9 +55,7 @@ public static class DataFolderLocation
             home = accountHome();
         }
 
-        return IsAbsolute(home)
-            ? Path.Combine(home!, ".local", "share", AppFolderName)
-            : Path.Combine(Path.GetTempPath(), $"{AppFolderName}-{Environment.UserName}");
+        return IsAbsolute(home) ? Path.Combine(home!, ".local", "share") : null;
     }
 
     private static bool IsAbsolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path);

@@ -3,6 +3,9 @@ namespace Quobble.Game.Content.Art;
 /// <summary>Every picture the game draws, by the resource names the game loads them by.</summary>
 public static class GameArt
 {
+    /// <summary>The splash's backdrop: the first picture every start shows, and small enough to bake before anything else.</summary>
+    public const string SplashBackdrop = "Splash/backdrop";
+
     private static readonly Lazy<SpriteRecipeBook> s_book = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The game's recipe book, built once on first use; nothing is drawn until a source bakes it.</summary>

@@ -7,7 +7,7 @@ internal static class SplashArt
 {
     public static void Add(SpriteRecipeBook book)
     {
-        book.Add(new SpriteRecipe("Splash/backdrop", 96, 960, Backdrop));
+        book.Add(new SpriteRecipe(GameArt.SplashBackdrop, 96, 960, Backdrop));
         book.Add(new SpriteRecipe("Splash/burst", 1000, 1000, Burst));
         book.Add(new SpriteRecipe("Splash/tagline", 760, 110, (canvas, width, height) =>
             ArtKit.Label(canvas, "SLICE  ·  BLEND  ·  SIP", 66f, width / 2f, height - 30f, new Hue(SKColors.White, new SKColor(0xFF, 0xF1, 0xE0), Palette.Pink.Deep), new Finish(Outline: 6f, Rim: 0f, Gloss: false, ShadowOffset: 5f, ShadowBlur: 2f, ShadowAlpha: 0.3f))));

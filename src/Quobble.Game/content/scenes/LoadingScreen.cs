@@ -25,7 +25,7 @@ public static class LoadingScreen
         root.AddComponent<UiRect>().Stretch();
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         root.AddComponent<CanvasGroup>();
-        Picture(root, "Splash/backdrop", tapTarget: true);
+        Picture(root, Art.GameArt.SplashBackdrop, tapTarget: true);
 
         // The wordmark stands where both the splash and the home screen have it, so covering and uncovering never moves it.
         var burst = Element(root.Transform, "Burst", new Vector2(0.5f, 1f), new Vector2(0f, -SplashScreen.LogoCentreFromTop), new Vector2(1160f, 1160f));

@@ -32,7 +32,7 @@ internal static class SplashScreen
         root.AddComponent<CanvasGroup>();
 
         // The backdrop is the one tap target, so nothing beneath hears a tap while the splash is up.
-        Picture(root, "Splash/backdrop", tapTarget: true);
+        Picture(root, Art.GameArt.SplashBackdrop, tapTarget: true);
 
         // The wordmark sits where the home screen has its own, so that as the splash fades only the world changes around it.
         var burst = Element(root.Transform, "Burst", new Vector2(0.5f, 1f), new Vector2(0f, -LogoCentreFromTop), new Vector2(1160f, 1160f));

@@ -95,9 +95,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
             {
                 firstFrame = false;
                 textures.MakeTheRest();
-                log.Info("Startup", launchPicture.Id != 0
-                    ? $"the game's first frame drawn {StartupClock.Now:0.000} s after the process started ({StartupClock.Milestones()})"
-                    : $"first frame shown {StartupClock.Now:0.000} s after the process started: the game's own ({StartupClock.Milestones()})");
+                log.Info("Startup", $"the game's own first frame drawn {StartupClock.Now:0.000} s after the process started ({StartupClock.Milestones()})");
                 if (launchPicture.Id != 0)
                 {
                     Raylib.UnloadTexture(launchPicture);

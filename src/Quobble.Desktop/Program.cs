@@ -133,6 +133,15 @@ static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas
     Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.BenchWindow ? 0 : ConfigFlags.VSyncHint));
     // The title is also the window's X11 class, which the desktop entry's StartupWMClass names.
     Raylib.InitWindow(540, 960, DesktopEntry.WindowClass);
+
+    // The window is never black while the saves are still being read: the splash's backdrop, baked in a millisecond
+    // while the window opened, is its first frame.
+    if (Raylib.IsWindowReady() && backdrop.Wait(TimeSpan.FromMilliseconds(100)))
+    {
+        LaunchPicture.ShowBackdrop(backdrop.Result);
+        log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the splash's backdrop, baked first, as the window opened");
+    }
+
     var (dataFolder, preferences, ownScratch) = saves.Result;
     try
     {
@@ -170,12 +179,13 @@ static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences pref
     var launchPicture = LaunchPicture.Show(pictures.Cache, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     if (launchPicture.Id != 0)
     {
-        log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the launch picture, the game's first frame as the last start showed it");
+        log.Info("Startup", $"the launch picture shown {StartupClock.Now:0.000} s after the process started: the game's first frame as the last start showed it");
     }
     else
     {
+        // At the window's own size now, while the game and the rest of its first frame are made (a first start of
+        // this build at this window size).
         LaunchPicture.ShowBackdrop(backdrop.Result);
-        log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the splash's backdrop, baked first while the game and the rest of its first frame are made (a first start of this build at this window size)");
     }
 
     // Pictures the game adds while it runs (downloaded icons) sit beside the recipes' shapes, under ids of their own.

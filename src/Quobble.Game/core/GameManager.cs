@@ -53,6 +53,21 @@ public sealed class GameManager : Behaviour
     public Image gemsBg = null!;
     public GameObject homeScreen = null!;
     public GameObject sliderAndScorePanel = null!;
+
+    /// <summary>
+    /// Hides the band of level and progress for a screen whose caption takes its place at the top (it would show
+    /// through behind it); returns the band to be shown again when that screen goes, or null when it was not showing.
+    /// </summary>
+    public GameObject? PutAwayLevelBand()
+    {
+        if (sliderAndScorePanel is not { ActiveSelf: true } band)
+        {
+            return null;
+        }
+
+        band.SetActive(false);
+        return band;
+    }
     public GameObject dailySpinBtn = null!;
     public GameObject noClickPanel = null!;
     public Image musicBtnImg = null!;

@@ -51,6 +51,7 @@ public sealed class EarnScreenManager : Behaviour
     private IPreferences _prefs = null!;
     private GameSettings _settings = null!;
     private GameObject? _gemCounter;
+    private GameObject? _levelBand;
     private bool _closing;
 
     /// <summary>The screen most recently created; its entries read their game from it.</summary>
@@ -86,6 +87,9 @@ public sealed class EarnScreenManager : Behaviour
         var gemTarget = GameManager.inst.diamondTarget;
         _gemCounter = gemTarget.GetComponent<WorldPin>() is { Anchor: { } icon } ? icon.Transform.Parent?.GameObject : gemTarget.Transform.Parent?.GameObject;
         _gemCounter?.SetActive(false);
+
+        // Its ribbon takes the level band's place at the top.
+        _levelBand = GameManager.inst.PutAwayLevelBand();
         if (OpenStoreScreen() is { } store)
         {
             GameManager.inst.coinText.Color = store.normalColor;
@@ -241,6 +245,11 @@ public sealed class EarnScreenManager : Behaviour
         if (_gemCounter.Exists())
         {
             _gemCounter.SetActive(true);
+        }
+
+        if (_levelBand.Exists())
+        {
+            _levelBand.SetActive(true);
         }
 
         if (OpenStoreScreen() is { } store)

@@ -156,10 +156,9 @@ public sealed class FortuneWheelManager : Behaviour
     {
         // Both counters stay in view (the prize lands on the coins); the level band under them would show through
         // behind the caption, so it goes while the wheel is up.
-        if (GameManager.HasInstance && GameManager.inst.sliderAndScorePanel is { ActiveSelf: true } band)
+        if (GameManager.HasInstance)
         {
-            _levelBand = band;
-            band.SetActive(false);
+            _levelBand ??= GameManager.inst.PutAwayLevelBand();
         }
 
         _firstCaption ??= headerImg.SpriteId;

@@ -31,7 +31,8 @@ public sealed partial class Engine
     {
         Services = services ?? new ServiceRegistry();
         Log = log ?? Services.Find<ILog>() ?? new ConsoleLog();
-        Scheduler = new Scheduler(Time, Log);
+        Failures = new CallbackFailures(Log);
+        Scheduler = new Scheduler(Time, Failures);
         ActiveScene = new Scene(string.Empty);
         _systemsByPhase = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _systemsByPhase.Length; i++)
@@ -54,6 +55,9 @@ public sealed partial class Engine
 
     /// <summary>The log.</summary>
     public ILog Log { get; }
+
+    /// <summary>What becomes of an exception thrown by a callback: logged and skipped unless the host asks for it to be rethrown.</summary>
+    public CallbackFailures Failures { get; }
 
     /// <summary>Delayed calls and timed sequences.</summary>
     public Scheduler Scheduler { get; }
@@ -493,9 +497,9 @@ public sealed partial class Engine
             {
                 systems[i].Run(this, deltaSeconds);
             }
-            catch (Exception error)
+            catch (Exception error) when (Failures.Catch)
             {
-                Log.Error("Engine", $"{systems[i].GetType().Name} failed in the {phase} phase: {error}");
+                Failures.Report("Engine", $"{systems[i].GetType().Name} failed in the {phase} phase: {error}");
             }
         }
     }

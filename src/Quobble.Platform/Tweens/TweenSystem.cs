@@ -56,10 +56,10 @@ public sealed class TweenSystem : IFrameSystem
             {
                 Advance(engine, record);
             }
-            catch (Exception error)
+            catch (Exception error) when (engine.Failures.Catch)
             {
                 Retire(record);
-                engine.Log.Error("Tweens", $"{target.Name}: a tween failed and was stopped: {error}");
+                engine.Failures.Report("Tweens", $"{target.Name}: a tween failed and was stopped: {error}");
             }
         }
 
@@ -179,9 +179,9 @@ public sealed class TweenSystem : IFrameSystem
         {
             onComplete();
         }
-        catch (Exception error)
+        catch (Exception error) when (engine.Failures.Catch)
         {
-            engine.Log.Error("Tweens", $"{target.Name}: a tween's completion call failed: {error}");
+            engine.Failures.Report("Tweens", $"{target.Name}: a tween's completion call failed: {error}");
         }
     }
 

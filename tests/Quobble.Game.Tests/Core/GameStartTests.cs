@@ -95,6 +95,9 @@ public sealed class GameStartTests
             folder.WriteAllText("GeneralDatas.json", """{"glassSpriteName":["9"]}""");
         });
         game.Preferences.SetInt("first", 1);
+
+        // A save that holds one glass counts one, or the start mends it.
+        game.Preferences.SetInt("CompletedLevelForSpin", 1);
         game.Start();
 
         Assert.Equal(["2"], game.Manager.generalData.glassSpriteName);
@@ -137,6 +140,7 @@ public sealed class GameStartTests
                 File.WriteAllText(folder.PathOf("prefs.json"), "{\"ints\": {\"Coins\": 7");
             },
             filePreferences: true);
+        game.ExpectError("could not be read whole");
         game.Start();
 
         Assert.Equal("70", game.Manager.coinText.Value);
@@ -153,6 +157,7 @@ public sealed class DamagedDocumentTests
         using var game = new GameHarness();
         game.Preferences.SetInt("first", 1);
         game.Preferences.SetString("GeneralDatas", "{\"glassSpriteName\":[\"2\"");
+        game.ExpectError("GeneralDatas cannot be read");
         game.Start();
 
         Assert.Empty(game.Manager.generalData.glassSpriteName);

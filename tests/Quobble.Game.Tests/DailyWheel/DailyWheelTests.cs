@@ -137,6 +137,11 @@ public sealed class DailyWheelTests
         string stored, string now, bool shown, bool reported)
     {
         using var game = new GameHarness().Start();
+        if (reported)
+        {
+            game.ExpectError($"the stored DailySpinOpenDate \"{stored}\" is not a day");
+        }
+
         game.Preferences.SetString("DailySpinOpenDate", stored);
         game.Clock.Now = DateTime.Parse(now, CultureInfo.InvariantCulture);
         game.Manager.CheckDailySpin();
@@ -152,7 +157,7 @@ public sealed class DailyWheelTests
     [Fact]
     public void A_turn_just_before_midnight_locks_the_wheel_until_the_next_day_and_a_clock_put_back_opens_it_again()
     {
-        using var game = new GameHarness().Start();
+        using var game = new GameHarness().Start().ExpectError("the stored DailySpinOpenDate \"not a day\" is not a day");
         game.Preferences.SetString("DailySpinOpenDate", "not a day");
         game.Clock.Now = new DateTime(2025, 12, 31, 23, 59, 58, DateTimeKind.Local);
         game.Manager.CheckDailySpin();

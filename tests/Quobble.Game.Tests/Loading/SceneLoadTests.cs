@@ -103,7 +103,7 @@ public sealed class SceneLoadTests
     [Fact]
     public void A_scene_that_does_not_exist_is_reported_and_the_loading_screen_leaves_instead_of_covering_the_game_for_good()
     {
-        using var game = new GameHarness().Start();
+        using var game = new GameHarness().Start().ExpectError("no scene named \"NoSuchScene\" can be loaded");
         var engine = game.Host.Engine;
 
         SceneLoader.LoadScene(engine, "NoSuchScene");
@@ -111,7 +111,6 @@ public sealed class SceneLoadTests
         Assert.False(loader.Loading);
         Assert.True(game.Host.RunUntil(() => loader.IsDestroyed, 60), "the loading screen stayed up");
         Assert.Equal("GameScene", engine.ActiveScene.Name);
-        Assert.Contains(game.Log.Errors, static e => e.Message.Contains("NoSuchScene", StringComparison.Ordinal));
 
         game.Host.Tap(new System.Numerics.Vector2(540f, 900f));
         Assert.Equal(1, game.Manager.Playable);

@@ -1,6 +1,7 @@
 using Quobble.Game.Bonus;
 using Quobble.Game.Core;
 using Quobble.Game.Tools;
+using Quobble.Platform.Logging;
 using Quobble.Platform.Preferences;
 using Quobble.Platform.Storage;
 using Quobble.Platform.Ui;
@@ -120,9 +121,11 @@ public sealed class BonusResultTests
         {
             var prefs = new MemoryPreferences();
             prefs.SetInt("LevCount", 10);
-            var report = Simulator.Run(levels: 2, seed: 5, new DataFolder(folder), prefs);
+            var errors = new RecordingLog();
+            var report = Simulator.Run(levels: 2, seed: 5, new DataFolder(folder), prefs, errors);
 
             Assert.False(report.stalled);
+            Assert.Empty(errors.Errors);
             Assert.Equal(1, report.bonusLevelsPlayed);
             Assert.True(report.bonusCoins > 0);
             Assert.Equal(0, report.bonusCoins % 2);

@@ -38,8 +38,8 @@ public sealed class PlayingSound(SoundInfo soundInfo, AudioPlayer audioSource, l
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    [ThreadStatic]
-    private static SoundManager? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static SoundManager? instance => CurrentInstance<SoundManager>();
 
     public List<SoundInfo> soundInfos = [];
     public List<PlayingSound> playingAudioSources = [];
@@ -169,7 +169,7 @@ public sealed class SoundManager : Behaviour
         _prefs = Engine.Services.Get<IPreferences>();
         playingAudioSources = [];
         loopingAudioSources = [];
-        KeepAsOnlyInstance(ref instance);
+        KeepAsOnlyInstance<SoundManager>();
     }
 
     protected override void Start()
@@ -201,10 +201,7 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
     }
 
     private void PlayAtStart(SoundType type)

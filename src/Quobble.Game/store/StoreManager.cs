@@ -39,8 +39,8 @@ public sealed class StoreManager : Behaviour
     private const float CoinFlashSeconds = 0.18f;
     private const float DiamondFlashSeconds = 0.08f;
 
-    [ThreadStatic]
-    private static StoreManager? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static StoreManager? instance => CurrentInstance<StoreManager>();
 
     public Image knifeThub = null!;
     public GameObject buyFromCoin = null!;
@@ -199,7 +199,7 @@ public sealed class StoreManager : Behaviour
         return false;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Instances.Set(this);
 
     protected override void OnEnable() => GameManager.inst.cantPlay = true;
 
@@ -214,10 +214,7 @@ public sealed class StoreManager : Behaviour
     protected override void OnDestroy()
     {
         ReleasePlay();
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
     }
 
     private void SetUpStore()
@@ -496,10 +493,7 @@ public sealed class StoreManager : Behaviour
 
     private void Leave(Animator animator)
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
 
         StopAllCoroutines();
 

@@ -56,6 +56,7 @@ public sealed partial class Engine
 
         if (_phase is null)
         {
+            current = this;
             DestroyNow(obj);
             return;
         }

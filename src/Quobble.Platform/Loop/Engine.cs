@@ -27,8 +27,15 @@ public sealed partial class Engine
     private double _fixedAccumulator;
     private FramePhase? _phase;
 
+    // The design's managers are reached through static accessors, which have no component to ask; they ask the
+    // engine working on this thread. Each thread runs its own engines, so the slot is per thread, and the slots
+    // themselves (Instances) belong to each engine.
+    [ThreadStatic]
+    private static Engine? current;
+
     public Engine(ServiceRegistry? services = null, ILog? log = null)
     {
+        current = this;
         Services = services ?? new ServiceRegistry();
         Log = log ?? Services.Find<ILog>() ?? new ConsoleLog();
         Failures = new CallbackFailures(Log);
@@ -40,6 +47,15 @@ public sealed partial class Engine
             _systemsByPhase[i] = [];
         }
     }
+
+    /// <summary>
+    /// The engine working on this thread: the one last made, or last asked on this thread to run a frame, load a scene,
+    /// make or destroy objects, quit or change focus. Static accessors of single instances read it; null before any engine exists.
+    /// </summary>
+    public static Engine? Current => current;
+
+    /// <summary>This engine's single instances (the game's managers), one slot per type.</summary>
+    public SingleInstances Instances { get; } = new();
 
     /// <summary>The clock.</summary>
     public GameTime Time { get; } = new();
@@ -105,6 +121,7 @@ public sealed partial class Engine
             throw new InvalidOperationException($"{nameof(Frame)} called during the {_phase} phase of a frame");
         }
 
+        current = this;
         var saves = BeginSaveBatch();
         try
         {
@@ -167,6 +184,7 @@ public sealed partial class Engine
             return;
         }
 
+        current = this;
         QuitRequested = true;
         var saves = BeginSaveBatch();
         try
@@ -196,6 +214,7 @@ public sealed partial class Engine
             return;
         }
 
+        current = this;
         HasFocus = hasFocus;
         var saves = BeginSaveBatch();
         try
@@ -232,6 +251,7 @@ public sealed partial class Engine
         var operation = LoadSceneAsync(name);
         if (_phase is null)
         {
+            current = this;
             var saves = BeginSaveBatch();
             try
             {
@@ -293,6 +313,7 @@ public sealed partial class Engine
     /// <summary>Makes an empty object in the active scene, optionally under a parent; its components hear created as they are added.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
+        current = this;
         ObjectsCreated++;
         var obj = new GameObject(this, name, parent?.GameObject.Scene ?? ActiveScene);
         if (parent is null)

@@ -70,7 +70,8 @@ internal sealed class GameHarness : IDisposable
 
     public SilentAudioDevice Audio => (SilentAudioDevice)Host.Engine.Services.Get<IAudioDevice>();
 
-    public GameManager Manager => GameManager.inst;
+    /// <summary>This game's manager, read from its own engine, so it is right even while another game ran last on this thread.</summary>
+    public GameManager Manager => Host.Engine.Instances.Find<GameManager>() ?? throw new InvalidOperationException("no game manager exists yet");
 
     /// <summary>Starts the game and, unless told otherwise, plays on until the splash has gone, as a player would wait for it.</summary>
     public GameHarness Start(bool throughSplash = true)

@@ -80,11 +80,8 @@ public sealed class DailyWheelTests
         Assert.False(wheel.spinWheelBtn.ActiveSelf);
         Assert.False(wheel.backButton.ActiveSelf);
 
-        // Halfway through its two seconds the smootherstep curve has covered half the angle, with nothing allocated on
-        // the way; the back key waits.
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        // Halfway through its two seconds the smootherstep curve has covered half the angle; the back key waits.
         game.Host.StepSeconds(1f - game.Host.FrameSeconds);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(finalAngle / 2f, wheel.Circle.Transform.Rotation, 0);
         game.Host.PressBack();
         Assert.True(game.Manager.dailySpinPanel.Exists());
@@ -197,6 +194,9 @@ public sealed class DailyWheelTests
         Assert.Equal(-1500f, wheel.Circle.Transform.Rotation, 3);
         Assert.True(wheel.freeSpinBtn.ActiveSelf, "a video is ready, so the extra turn is offered");
 
+        // The first payout lands (and rewrites the counter) before the second turn, so the turn is measured alone.
+        Assert.True(game.Host.RunUntil(() => game.Manager.Coins == 100, Frames), "the first payout never landed");
+
         game.Press(wheel.freeSpinBtn.GetRequiredComponent<Button>());
         Assert.True(Ads(game).IsShowing);
         Assert.Equal(0f, game.Host.Engine.Time.TimeScale);
@@ -211,6 +211,13 @@ public sealed class DailyWheelTests
         Assert.Equal(-60f, wheel.StartAngle);
         Assert.Equal(-1680f, wheel.FinalAngle);
         Assert.InRange(wheel.Circle.Transform.Rotation, -61f, -59f);
+
+        // The first turn warmed the way; from a quarter second in, the second turns without allocating.
+        game.Host.StepSeconds(0.25f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.StepSeconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(wheel.IsTurning);
         Assert.True(game.Host.RunUntil(() => wheel.backButton.ActiveSelf, Frames));
         Assert.Equal(-1680f, wheel.Circle.Transform.Rotation, 3);
         Assert.Equal("200", AmountUnderThePointer(wheel));

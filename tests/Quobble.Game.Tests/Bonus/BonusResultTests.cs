@@ -51,7 +51,7 @@ public sealed class BonusResultTests
         game.Host.StepSeconds(0.5f);
         Assert.Equal(StartingCoins + 12, game.Preferences.GetInt("Coins"));
         Assert.True(doubling.GameObject.ActiveSelf);
-        Assert.NotEqual(BonusLevelCompleteScreenManager.GoHomeLabel, panel.noThanksBtnText.Value);
+        Assert.NotEqual("GO HOME", panel.noThanksBtnText.Value);
 
         game.Press(doubling);
         video.WatchToTheEnd();
@@ -73,7 +73,7 @@ public sealed class BonusResultTests
 
         Assert.Equal(StartingCoins + 24, game.Preferences.GetInt("Coins"));
         Assert.Equal(24, panel.CreditedCoins);
-        Assert.Equal(BonusLevelCompleteScreenManager.GoHomeLabel, panel.noThanksBtnText.Value);
+        Assert.Equal("GO HOME", panel.noThanksBtnText.Value);
         Assert.False(doubling.GameObject.ActiveSelf);
     }
 

@@ -26,7 +26,7 @@ public sealed class CrossPromoScreenTests
 
         Assert.Empty(http.Requests);
         Assert.Empty(Entries(game));
-        Assert.Equal(EarnScreenManager.NotListedMessage, screen.StatusText.Value);
+        Assert.Equal("No games are listed here.", screen.StatusText.Value);
         Assert.True(screen.StatusText.GameObject.ActiveSelf);
         Assert.DoesNotContain("again", screen.StatusText.Value, StringComparison.OrdinalIgnoreCase);
         Assert.False(screen.loaderImage.ActiveSelf);
@@ -59,7 +59,7 @@ public sealed class CrossPromoScreenTests
         var angle = screen.loaderImage.Transform.LocalRotation;
         game.Host.Step(30);
         Assert.True(screen.loaderImage.ActiveSelf);
-        Assert.InRange(screen.loaderImage.Transform.LocalRotation - angle, -190f, -170f);
+        Assert.Equal(-180f, screen.loaderImage.Transform.LocalRotation - angle, 3);
         Assert.Equal("", game.Preferences.GetString(PrefKeys.OpenDate));
         Assert.Equal(1f, window.LocalScale.X, 3);
 

@@ -101,14 +101,14 @@ public sealed class DailyWheelTests
             game.Host.StepSeconds(1f);
             Assert.Empty(pickups());
             Assert.Equal(0f, wheel.headerImg.Transform.LocalScale.X, 3);
-            Assert.NotEqual(FortuneWheelManager.HurrahCaption, wheel.headerImg.SpriteId);
+            Assert.NotEqual("Sprite/hurrah", wheel.headerImg.SpriteId);
             Assert.Equal(40, game.Manager.Coins);
         }
         else
         {
             Assert.False(wheel.backButton.ActiveSelf, "the back button waits for the payout");
             Assert.True(game.Host.RunUntil(() => wheel.backButton.ActiveSelf, Frames), "the payout never ended");
-            Assert.Equal(FortuneWheelManager.HurrahCaption, wheel.headerImg.SpriteId);
+            Assert.Equal("Sprite/hurrah", wheel.headerImg.SpriteId);
             var coin = Assert.Single(pickups());
             Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), coin.Name);
             Assert.Equal(40, game.Manager.Coins);
@@ -204,13 +204,13 @@ public sealed class DailyWheelTests
         Assert.True(game.Host.RunUntil(() => wheel.spinWheelBtn.ActiveSelf, 30), "the watched video gave no turn");
         Assert.False(wheel.freeSpinBtn.ActiveSelf);
         Assert.False(wheel.oneTimeFreeSpinAvailable);
-        Assert.Equal(FortuneWheelManager.SpinTheWheelCaption, wheel.headerImg.SpriteId);
+        Assert.Equal("Sprite/spin_the_wheel", wheel.headerImg.SpriteId);
 
         game.Press(wheel.spinWheelBtn.GetRequiredComponent<Button>());
         Assert.Empty(random.Unused);
         Assert.Equal(-60f, wheel.StartAngle);
         Assert.Equal(-1680f, wheel.FinalAngle);
-        Assert.InRange(wheel.Circle.Transform.Rotation, -61f, -59f);
+        Assert.Equal(-60f, wheel.Circle.Transform.Rotation, 1);
 
         // The first turn warmed the way; from a quarter second in, the second turns without allocating.
         game.Host.StepSeconds(0.25f);

@@ -32,7 +32,7 @@ public sealed class SceneLoadTests
         }
 
         // One real second at 60 frames a second, whatever the game's time scale.
-        Assert.InRange(framesToActivation, 60, 62);
+        Assert.Equal(60, framesToActivation);
         Assert.Equal(1f, loader.Progress);
         Assert.False(loader.Loading);
         Assert.False(loader.IsDestroyed);
@@ -48,7 +48,7 @@ public sealed class SceneLoadTests
         }
 
         // One game second: twice the frames at half speed.
-        Assert.InRange(framesToOut * timeScale, 60, 62);
+        Assert.Equal(60f, framesToOut * timeScale);
         Assert.True(game.Host.RunUntil(() => loader.IsDestroyed, 120), "the exit animation never destroyed the loader");
         Assert.True(Game.Bonus.BonusLevelManager.inst.welcomeObjectAnimator.Enabled, "the exit animation never started the bonus welcome");
         Assert.Empty(game.Log.Errors);
@@ -140,7 +140,7 @@ public sealed class SceneLoadTests
         Assert.Equal(["Loading.", "Loading..", "Loading...", "Loading", "Loading.", "Loading.."], seen.ConvertAll(static s => s.Text).Take(6));
         for (var i = 1; i < seen.Count; i++)
         {
-            Assert.InRange(seen[i].Frame - seen[i - 1].Frame, 18, 19);
+            Assert.Equal(19, seen[i].Frame - seen[i - 1].Frame);
         }
 
         // The load waits real time only, so it goes through even with the game stopped.

@@ -145,7 +145,7 @@ public sealed class LevelCompleteScreenTests
         Assert.False(screen.levelCompleteSpinButton.GameObject.ActiveSelf);
         AssertTurnPaysItsSector(game, wheel);
         Assert.Equal(wheel.FinalAngle, wheel.Circle.Transform.Rotation, 3);
-        Assert.Equal(LevelCompleteScreenManager.HurrahCaption, screen.rewardInstructionImage.SpriteId);
+        Assert.Equal("Sprite/hurrah", screen.rewardInstructionImage.SpriteId);
         Assert.False(screen.levelCompleteNextButton.GameObject.ActiveSelf);
 
         game.Host.StepSeconds(0.6f);

@@ -284,6 +284,6 @@ public sealed class ContactTests
         var kinds = PhysicsScene.Heard(blender).Kinds.ToList();
         Assert.Equal(1, kinds.Count(kind => kind == ContactKind.TriggerEnter));
         Assert.Equal(1, kinds.Count(kind => kind == ContactKind.TriggerExit));
-        Assert.InRange(stepsTouching, 8, 10);
+        Assert.Equal(8, stepsTouching);
     }
 }

@@ -61,8 +61,9 @@ public sealed class SchedulerTests
 
         host.Step(10);
 
-        // A period shorter than the frame catches up, so the rhythm does not depend on the frame rate.
-        Assert.InRange(probe.Calls, 50, 51);
+        // A period shorter than the frame catches up, so the rhythm does not depend on the frame rate: one call at 0
+        // and one per 0.02 s up to and including the first second.
+        Assert.Equal(51, probe.Calls);
         Assert.True(probe.IsInvoking(nameof(Probe.LevelStart)));
 
         probe.CancelInvoke(nameof(Probe.LevelStart));
@@ -180,7 +181,7 @@ public sealed class SchedulerTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.InRange(probe.Calls, 58, 61);
+        Assert.Equal(60, probe.Calls);
     }
 
     private sealed class Rearming : Behaviour

@@ -101,49 +101,59 @@ public sealed class TwoGamesTests
             Mine(AdMobManager.inst);
         }
 
-        Always();
-        meet();
+        // Both games stand on the screen when each reads its accessors, and neither moves on before both have read them.
+        void OnScreen(Action reads)
+        {
+            meet();
+            reads();
+            meet();
+        }
 
-        Mine(OpenCoinStore(game));
-        Mine(StoreScreenManager.inst);
-        meet();
-        Always();
+        OnScreen(Always);
+
+        var coinStore = OpenCoinStore(game);
+        OnScreen(() =>
+        {
+            Always();
+            Assert.Same(coinStore, StoreScreenManager.inst);
+        });
         Close(game, () => !game.Manager.coinStoreScreen.Exists());
         Assert.False(StoreScreenManager.HasInstance);
 
-        Mine(OpenKnifeStore(game));
-        Mine(StoreManager.inst);
-        meet();
-        Always();
+        var knifeStore = OpenKnifeStore(game);
+        OnScreen(() =>
+        {
+            Always();
+            Assert.Same(knifeStore, StoreManager.inst);
+        });
         Close(game, () => !game.Manager.storeScreen.Exists());
 
         game.Press(game.Manager.homeScreen.Transform.Find("MoreGamesButton")!.GameObject.GetRequiredComponent<Button>());
         game.Host.StepSeconds(0.5f);
-        Mine(EarnScreenManager.inst);
-        Assert.Same(game.Manager.earnScreen!.GetRequiredComponent<EarnScreenManager>(), EarnScreenManager.inst);
-        meet();
-        Always();
+        var moreGames = game.Manager.earnScreen!.GetRequiredComponent<EarnScreenManager>();
+        OnScreen(() =>
+        {
+            Always();
+            Assert.Same(moreGames, EarnScreenManager.inst);
+        });
         Close(game, () => !game.Manager.earnScreen.Exists());
 
         game.Press(game.Manager.homeScreen.Transform.Find("ShareButton")!.GameObject.GetRequiredComponent<Button>());
         game.Host.StepSeconds(0.8f);
         Mine(engine.FindObjectOfType<ShareScreenManager>() ?? throw new InvalidOperationException("no share screen opened"));
-        meet();
-        Always();
+        OnScreen(Always);
         Close(game, () => engine.FindObjectOfType<ShareScreenManager>() is null);
 
         Assert.True(game.Host.RunUntil(() => Reachable(game, game.Manager.dailySpinBtn), Frames), "the daily wheel button stays covered");
         game.Press(game.Manager.dailySpinBtn.GetRequiredComponent<Button>());
         Assert.True(game.Host.RunUntil(() => engine.FindObjectOfType<FortuneWheelManager>() is not null, Frames), "no daily wheel opened");
-        meet();
-        Always();
+        OnScreen(Always);
         Close(game, () => !game.Manager.dailySpinPanel.Exists());
 
         game.Manager.GameOverActivate();
         game.Host.Step(2);
         Mine(game.Manager.gameOverScreen!.GetComponentInChildren<GameOverContinueScreenManager>()!);
-        meet();
-        Always();
+        OnScreen(Always);
         game.Manager.DestroyGameOverScreen();
         game.Host.Step();
 
@@ -153,21 +163,26 @@ public sealed class TwoGamesTests
         game.Manager.ShowLevelCompleteScreen();
         Assert.True(game.Host.RunUntil(() => game.Manager.levelCompleteScreen is { ActiveSelf: true }, Frames), "no level complete screen");
         Mine(game.Manager.levelCompleteScreen!.GetRequiredComponent<LevelCompleteScreenManager>());
-        meet();
-        Always();
+        OnScreen(Always);
 
         ButtonManager.inst.Load_Bonus_Level_Scene_Btn_Click();
         Assert.True(game.Host.RunUntil(() => engine.ActiveScene.Name == BonusLevelManager.SceneName && BonusLevelManager.Of(engine) is not null, Frames), "the bonus scene never came");
-        Mine(BonusLevelManager.inst);
-        meet();
-        Mine(SoundManager.inst);
-        Mine(AdMobManager.inst);
+        var bonus = BonusLevelManager.Of(engine);
+        OnScreen(() =>
+        {
+            Assert.Same(bonus, BonusLevelManager.inst);
+            Mine(SoundManager.inst);
+            Mine(AdMobManager.inst);
+        });
 
         BonusLevelManager.inst.BonusLevelComplete();
         Assert.True(game.Host.RunUntil(() => BonusLevelCompleteScreenManager.Of(engine) is not null, Frames), "the bonus round never ended");
-        Mine(BonusLevelCompleteScreenManager.inst);
-        meet();
-        Mine(BonusLevelManager.inst);
+        var result = BonusLevelCompleteScreenManager.Of(engine);
+        OnScreen(() =>
+        {
+            Assert.Same(result, BonusLevelCompleteScreenManager.inst);
+            Assert.Same(bonus, BonusLevelManager.inst);
+        });
     }
 
     private static GameHarness Started(int seed = 1234) =>

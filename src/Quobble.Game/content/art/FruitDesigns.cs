@@ -368,7 +368,7 @@ internal static partial class FruitDesigns
     private static FruitDesign Dadam() => new(
         nameof(FN.Dadam), 176, 174, 150, 138,
         f => Symmetric(f, 0f, -0.88f, 0.5f, -0.9f, 0.86f, -0.52f, 1f, 0f, 0.86f, 0.52f, 0.5f, 0.88f, 0f, 1f),
-        H(0xFF7A7A, 0xD42438, 0x7A1024), C(0xC8283A), 6f,
+        H(0xF26A82, 0xB0183A, 0x580818), C(0xB01C38), 6f,
         (canvas, f, _) =>
         {
             Flood(canvas, f, C(0xFFEEDC), C(0xFFDCC4));
@@ -404,9 +404,9 @@ internal static partial class FruitDesigns
         Front = (canvas, f) =>
         {
             using var crown = ArtKit.Rounded(ArtKit.Polygon(
-                f.P(-0.24f, -0.78f), f.P(-0.34f, -1.14f), f.P(-0.15f, -1.0f), f.P(-0.1f, -1.24f), f.P(0f, -1.04f),
-                f.P(0.1f, -1.24f), f.P(0.15f, -1.0f), f.P(0.34f, -1.14f), f.P(0.24f, -0.78f)), 2.5f);
-            ArtKit.Shape(canvas, crown, H(0xF0606E, 0xB81C30, 0x6A0C1C), Finish.Inset(3.5f, 2.5f));
+                f.P(-0.3f, -0.78f), f.P(-0.44f, -1.2f), f.P(-0.18f, -1.02f), f.P(-0.12f, -1.32f), f.P(0f, -1.08f),
+                f.P(0.12f, -1.32f), f.P(0.18f, -1.02f), f.P(0.44f, -1.2f), f.P(0.3f, -0.78f)), 2.5f);
+            ArtKit.Shape(canvas, crown, H(0xE8A070, 0xB06030, 0x5A2A10), Finish.Inset(3.5f, 2.5f));
             using var mouth = ArtKit.Fill(C(0x5A0A16));
             canvas.DrawOval(f.Sub(-0.15f, -1.06f, 0.15f, -0.96f), mouth);
         },
@@ -446,12 +446,12 @@ internal static partial class FruitDesigns
     };
 
     private static FruitDesign Greenmango() => new(
-        nameof(FN.Greenmango), 164, 218, 124, 184,
-        f => Blob(f, 0.08f, -1f, 0.55f, -0.88f, 0.88f, -0.5f, 0.98f, 0.05f, 0.8f, 0.55f, 0.42f, 0.9f, 0f, 0.98f, -0.48f, 0.9f, -0.82f, 0.82f, -0.78f, 0.5f, -0.92f, 0.05f, -0.8f, -0.5f, -0.42f, -0.88f),
-        H(0xB4EC6A, 0x4CB43A, 0x1E6424), C(0x58B040), 5f,
+        nameof(FN.Greenmango), 164, 218, 118, 168,
+        f => Blob(f, 0.08f, -1f, 0.55f, -0.88f, 0.88f, -0.5f, 0.98f, 0.05f, 0.8f, 0.55f, 0.42f, 0.9f, 0f, 0.98f, -0.48f, 0.9f, -0.82f, 0.82f, -0.72f, 0.5f, -0.8f, 0.05f, -0.74f, -0.5f, -0.42f, -0.88f),
+        H(0x9ADE5A, 0x2E8E2E, 0x14501C), C(0x3E9A36), 5f,
         (canvas, f, _) =>
         {
-            Flood(canvas, f, C(0xF4F6B8), C(0xDCE88A));
+            Flood(canvas, f, C(0xF6F4C0), C(0xE2EC96));
             using var seed = ArtKit.Oval(f.Sub(-0.34f, -0.68f, 0.34f, 0.66f));
             ArtKit.FillVertical(canvas, seed, C(0xFFFFF2), C(0xF0F2D0));
             using var edge = ArtKit.Stroke(C(0xC4D07A), 2.5f);
@@ -459,68 +459,98 @@ internal static partial class FruitDesigns
         },
         C(0xB5E04A))
     {
-        BodyDrop = 3f,
+        BodyDrop = 18f,
         Marks = (canvas, f) =>
         {
-            Glow(canvas, f.P(0.2f, 0.5f), f.Rx * 0.7f, f.Ry * 0.5f, Palette.WithAlpha(C(0xE8F06A), 0.4f));
-            Dots(canvas, f, 46, 23, f.S * 0.024f, Palette.WithAlpha(C(0xF0FFC8), 0.75f), 0.92f);
+            Glow(canvas, f.P(0.45f, 0.45f), f.Rx * 0.6f, f.Ry * 0.45f, Palette.WithAlpha(C(0xD8E84A), 0.55f));
+            Dots(canvas, f, 40, 23, f.S * 0.03f, Palette.WithAlpha(C(0xE8FFC0), 0.7f), 0.92f);
         },
-        Front = (canvas, f) => Stem(canvas, f.P(0.06f, -0.96f), f.P(0.1f, -1.1f), 8f, 0f, H(0x8A9A4A, 0x4E5E22, 0x283010)),
+        Front = (canvas, f) =>
+        {
+            // A long, slender mango leaf swept up from the stalk: the green mango's mark beside the round green fruit.
+            Stem(canvas, f.P(0.04f, -0.96f), f.P(0.1f, -1.1f), 7f, 0f, H(0x8A9A4A, 0x4E5E22, 0x283010));
+            Leaf(canvas, f.P(0.1f, -1.06f), -28f, f.Rx * 1.15f, f.Rx * 0.36f, DarkLeaf);
+        },
     };
 
     private static FruitDesign Kiwi() => new(
-        nameof(FN.Kiwi), 176, 156, 150, 118,
+        nameof(FN.Kiwi), 176, 156, 134, 100,
         f => Blob(f, -1f, 0f, -0.9f, -0.52f, -0.5f, -0.92f, 0f, -1f, 0.55f, -0.92f, 0.92f, -0.5f, 1f, 0f, 0.92f, 0.5f, 0.55f, 0.92f, 0f, 1f, -0.5f, 0.92f, -0.9f, 0.52f),
-        H(0xC8A06C, 0x8C6238, 0x4A3018), C(0x8A6A3A), 4f,
-        (canvas, f, _) =>
-        {
-            Flood(canvas, f, C(0xB6E65C), C(0x6CC23A));
-            using var rays = ArtKit.Stroke(Palette.WithAlpha(C(0xE0F8A8), 0.55f), 1.8f);
-            for (var i = 0; i < 36; i++)
-            {
-                var angle = i * MathF.PI / 18f;
-                canvas.DrawLine(f.P(0.2f * MathF.Cos(angle), 0.2f * MathF.Sin(angle)), f.P(0.82f * MathF.Cos(angle), 0.82f * MathF.Sin(angle)), rays);
-            }
-
-            Glow(canvas, f.P(0f, 0f), f.Rx * 0.36f, f.Ry * 0.34f, C(0xFAFDE6));
-            for (var i = 0; i < 28; i++)
-            {
-                var angle = (i * 360f / 28f) + 6f;
-                var radians = angle * MathF.PI / 180f;
-                var ring = 0.38f + (0.05f * Hash(i, 41));
-                Seed(canvas, f.P(ring * MathF.Cos(radians), ring * MathF.Sin(radians)), angle, f.S * 0.11f, C(0x1E140C), 0.55f);
-            }
-        },
+        H(0xB89466, 0x806036, 0x3E2A14), C(0x7A5A30), 4f,
+        (canvas, f, _) => KiwiFace(canvas, f),
         C(0x8ED43A))
     {
-        BodyDrop = -9f,
+        BodyDrop = -16f,
         Glossy = false,
         Marks = (canvas, f) =>
         {
             using var light = ArtKit.Stroke(Palette.WithAlpha(C(0xE6CA9C), 0.5f), 1.5f);
-            using var dark = ArtKit.Stroke(Palette.WithAlpha(C(0x5A3A1C), 0.4f), 1.5f);
-            for (var i = 0; i < 240; i++)
+            using var dark = ArtKit.Stroke(Palette.WithAlpha(C(0x4A3018), 0.45f), 1.5f);
+            for (var i = 0; i < 200; i++)
             {
                 var at = f.P((Hash(i, 43) * 2.2f) - 1.1f, (Hash(i, 44) * 2.2f) - 1.1f);
                 var angle = Hash(i, 45) * MathF.PI;
-                var length = f.S * 0.06f;
+                var length = f.S * 0.07f;
                 canvas.DrawLine(at.X, at.Y, at.X + (MathF.Cos(angle) * length), at.Y + (MathF.Sin(angle) * length), i % 2 == 0 ? light : dark);
             }
         },
         Front = (canvas, f) =>
         {
-            using var hair = ArtKit.Stroke(Palette.WithAlpha(C(0x5E3E1E), 0.85f), 1.6f);
-            for (var i = 0; i < 110; i++)
+            Fuzz(canvas, f, 90);
+            using var nub = ArtKit.Circle(f.P(-0.97f, 0f).X, f.Y, f.S * 0.08f);
+            ArtKit.Shape(canvas, nub, H(0x8A6A44, 0x5A3A1C, 0x2E1C0C), Finish.Inset(2f, 1.5f));
+
+            // A sliced half leans on the whole one: the green face is what tells a kiwi from the other brown fruit.
+            var slice = new Frame(f.X + (f.Rx * 0.46f), f.Y + (f.Ry * 0.62f), f.S * 0.74f, f.S * 0.74f);
+            using var disc = ArtKit.Oval(slice.Box);
+            ArtKit.Shadow(canvas, disc, 4f, 3f, 0.35f, 4f);
+            using (var rim = ArtKit.Stroke(C(0x3E2A14), 8f))
             {
-                var angle = (i * 2f * MathF.PI / 110f) + (Hash(i, 47) * 0.05f);
-                var reach = 1.04f + (Hash(i, 48) * 0.06f);
-                canvas.DrawLine(f.P(0.95f * MathF.Cos(angle), 0.95f * MathF.Sin(angle)), f.P(reach * MathF.Cos(angle + 0.03f), reach * MathF.Sin(angle + 0.03f)), hair);
+                canvas.DrawPath(disc, rim);
             }
 
-            using var nub = ArtKit.Circle(f.P(0.97f, 0f).X, f.Y, f.S * 0.07f);
-            ArtKit.Shape(canvas, nub, H(0x8A6A44, 0x5A3A1C, 0x2E1C0C), Finish.Inset(2f, 1.5f));
+            ArtKit.FillSolid(canvas, disc, C(0x806036));
+            using var face = Inset(disc, 4.5f);
+            canvas.Save();
+            canvas.ClipPath(face, SKClipOperation.Intersect, true);
+            KiwiFace(canvas, slice);
+            Shine(canvas, slice, 0.35f);
+            canvas.Restore();
         },
     };
+
+    /// <summary>A kiwi's cut face: bright green rays round a pale core, ringed by small black seeds.</summary>
+    private static void KiwiFace(SKCanvas canvas, Frame f)
+    {
+        Flood(canvas, f, C(0xB6EC4E), C(0x62C42E));
+        using var rays = ArtKit.Stroke(Palette.WithAlpha(C(0xE8FAB0), 0.55f), MathF.Max(1.2f, f.S * 0.025f));
+        for (var i = 0; i < 28; i++)
+        {
+            var angle = i * MathF.PI / 14f;
+            canvas.DrawLine(f.P(0.2f * MathF.Cos(angle), 0.2f * MathF.Sin(angle)), f.P(0.84f * MathF.Cos(angle), 0.84f * MathF.Sin(angle)), rays);
+        }
+
+        Glow(canvas, f.P(0f, 0f), f.Rx * 0.36f, f.Ry * 0.34f, C(0xFAFDE6));
+        for (var i = 0; i < 22; i++)
+        {
+            var angle = (i * 360f / 22f) + 6f;
+            var radians = angle * MathF.PI / 180f;
+            var ring = 0.42f + (0.06f * Hash(i, 41));
+            Seed(canvas, f.P(ring * MathF.Cos(radians), ring * MathF.Sin(radians)), angle, f.S * 0.15f, C(0x140C06), 0.55f);
+        }
+    }
+
+    /// <summary>Short hairs standing off the edge of the body all round: a furry outline.</summary>
+    private static void Fuzz(SKCanvas canvas, Frame f, int count, float reach = 0.08f, float width = 1.6f, uint colour = 0x5E3E1E)
+    {
+        using var hair = ArtKit.Stroke(Palette.WithAlpha(C(colour), 0.85f), width);
+        for (var i = 0; i < count; i++)
+        {
+            var angle = (i * 2f * MathF.PI / count) + (Hash(i, 47) * 0.05f);
+            var tip = 1f + reach * (0.5f + Hash(i, 48));
+            canvas.DrawLine(f.P(0.94f * MathF.Cos(angle), 0.94f * MathF.Sin(angle)), f.P(tip * MathF.Cos(angle + 0.03f), tip * MathF.Sin(angle + 0.03f)), hair);
+        }
+    }
 
     private static FruitDesign Dragonfruit() => new(
         nameof(FN.Dragonfruit), 176, 192, 124, 146,

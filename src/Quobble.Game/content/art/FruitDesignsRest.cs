@@ -30,20 +30,20 @@ internal static partial class FruitDesigns
 
     private static void Eyes(SKCanvas canvas, Frame f)
     {
-        using var ring = ArtKit.Fill(Palette.WithAlpha(C(0xE8C898), 0.8f));
-        using var eye = ArtKit.Fill(C(0x2E1A0C));
-        foreach (var (u, v) in (ReadOnlySpan<(float, float)>)[(-0.22f, -0.42f), (0.22f, -0.42f), (0f, -0.08f)])
+        using var ring = ArtKit.Fill(Palette.WithAlpha(C(0xC8A070), 0.85f));
+        using var eye = ArtKit.Fill(C(0x1E1008));
+        foreach (var (u, v) in (ReadOnlySpan<(float, float)>)[(-0.26f, -0.3f), (0.26f, -0.3f), (0f, 0.08f)])
         {
             var at = f.P(u, v);
-            canvas.DrawOval(new SKRect(at.X - (f.S * 0.15f), at.Y - (f.S * 0.13f), at.X + (f.S * 0.15f), at.Y + (f.S * 0.13f)), ring);
-            canvas.DrawOval(new SKRect(at.X - (f.S * 0.1f), at.Y - (f.S * 0.085f), at.X + (f.S * 0.1f), at.Y + (f.S * 0.085f)), eye);
+            canvas.DrawOval(new SKRect(at.X - (f.S * 0.17f), at.Y - (f.S * 0.15f), at.X + (f.S * 0.17f), at.Y + (f.S * 0.15f)), ring);
+            canvas.DrawOval(new SKRect(at.X - (f.S * 0.115f), at.Y - (f.S * 0.1f), at.X + (f.S * 0.115f), at.Y + (f.S * 0.1f)), eye);
         }
     }
 
     private static FruitDesign Coconut() => new(
-        nameof(FN.Coconut), 176, 168, 152, 146,
+        nameof(FN.Coconut), 176, 168, 146, 140,
         CoconutBody,
-        H(0xB27C4A, 0x7A4A26, 0x3E2410), C(0xD8B480), 7f,
+        H(0x8A5A34, 0x5A3418, 0x2A160A), C(0xD8B480), 7f,
         (canvas, f, body) =>
         {
             Flood(canvas, f, C(0xFFFFFF), C(0xF2EEE4));
@@ -54,14 +54,27 @@ internal static partial class FruitDesigns
         },
         C(0xF4F1EA))
     {
-        BodyDrop = -3f,
+        BodyDrop = 0f,
         Glossy = false,
         Marks = (canvas, f) =>
         {
-            Fibres(canvas, f, 0.6f);
-            Meridians(canvas, f, 3, 0.62f, 4f, Palette.WithAlpha(C(0x2E1A0C), 0.45f));
+            Fibres(canvas, f, 0.75f);
+            Meridians(canvas, f, 3, 0.62f, 4f, Palette.WithAlpha(C(0x1E1008), 0.4f));
         },
-        Front = Eyes,
+        Front = (canvas, f) =>
+        {
+            // Coarse hair standing off the husk all round, longest at the crown: a shaggy outline no smooth fruit has.
+            Fuzz(canvas, f, 70, 0.13f, 2.4f, 0x3A2010);
+            Fuzz(canvas, f, 50, 0.09f, 1.8f, 0xB88A58);
+            using var tuft = ArtKit.Stroke(C(0x3A2010), 2.6f);
+            for (var i = 0; i < 9; i++)
+            {
+                var u = -0.2f + (i * 0.05f);
+                canvas.DrawLine(f.P(u, -0.94f), f.P((u * 1.6f) + ((Hash(i, 69) - 0.5f) * 0.1f), -1.12f - (Hash(i, 70) * 0.06f)), tuft);
+            }
+
+            Eyes(canvas, f);
+        },
     };
 
     private static FruitDesign MakeBareCoconut() => Coconut() with
@@ -74,6 +87,7 @@ internal static partial class FruitDesigns
             Meridians(canvas, f, 3, 0.6f, 2.4f, Palette.WithAlpha(C(0xB08A58), 0.45f));
             Dots(canvas, f, 30, 67, f.S * 0.02f, Palette.WithAlpha(C(0xA07848), 0.4f), 0.9f);
         },
+        Front = Eyes,
     };
 
     /// <summary>A point on the banana's middle line, from its lower tip (0) to its stalk (1), and the line's direction there.</summary>
@@ -187,53 +201,61 @@ internal static partial class FruitDesigns
     };
 
     private static FruitDesign Guava() => new(
-        nameof(FN.Guava), 176, 174, 148, 144,
-        f => Symmetric(f, 0f, -0.92f, 0.5f, -0.9f, 0.87f, -0.5f, 1f, 0f, 0.87f, 0.5f, 0.5f, 0.88f, 0f, 1f),
-        H(0xC8F07A, 0x66BC3A, 0x2A701E), C(0x9ADA5A), 6f,
-        (canvas, f, _) =>
+        nameof(FN.Guava), 176, 186, 146, 146,
+        f => Symmetric(f, 0f, -1f, 0.4f, -0.95f, 0.74f, -0.7f, 0.94f, -0.2f, 1f, 0.28f, 0.88f, 0.7f, 0.5f, 0.98f, 0f, 1f),
+        H(0xF2FAA8, 0xC4DA4E, 0x5E7414), C(0xE0EC8A), 6f,
+        (canvas, f, body) =>
         {
-            Flood(canvas, f, C(0xFFFEF2), C(0xF6F4DE));
-            Glow(canvas, f.P(0f, 0f), f.Rx * 0.6f, f.Ry * 0.6f, C(0xFFF0C4));
-            Dots(canvas, f, 70, 79, f.S * 0.032f, C(0xE0C878), 0.58f);
+            Flood(canvas, f, C(0xFFB0BC), C(0xFF8298));
+            Within(canvas, body, f.S * 0.2f, C(0xFF9AAC), C(0xF26A86));
+            Glow(canvas, f.P(0f, 0.25f), f.Rx * 0.46f, f.Ry * 0.42f, C(0xFFC4CC));
+            Dots(canvas, f, 40, 79, f.S * 0.035f, C(0xFFF0D8), 0.5f);
         },
-        C(0xC6EE8A))
+        C(0xFF7A92))
     {
-        BodyDrop = -2f,
+        BodyDrop = 2f,
         Marks = (canvas, f) =>
         {
-            Dots(canvas, f, 24, 81, f.S * 0.06f, Palette.WithAlpha(C(0xE4FCA0), 0.45f), 0.9f);
-            Dots(canvas, f, 30, 82, f.S * 0.022f, Palette.WithAlpha(C(0x2E7A1E), 0.4f), 0.9f);
+            Glow(canvas, f.P(0.45f, 0.3f), f.Rx * 0.75f, f.Ry * 0.6f, Palette.WithAlpha(C(0xFF7A7A), 0.55f));
+            Glow(canvas, f.P(-0.3f, -0.7f), f.Rx * 0.7f, f.Ry * 0.45f, Palette.WithAlpha(C(0x8AC83A), 0.6f));
+            Dots(canvas, f, 30, 82, f.S * 0.022f, Palette.WithAlpha(C(0x6A7A1E), 0.45f), 0.9f);
         },
         Front = (canvas, f) =>
         {
-            using var socket = ArtKit.Fill(Palette.WithAlpha(C(0x2A701E), 0.6f));
-            canvas.DrawOval(f.Sub(-0.2f, -1.0f, 0.2f, -0.86f), socket);
-            Calyx(canvas, f.P(0f, -0.96f), f.S * 0.26f, f.S * 0.1f, 5, H(0xA89A52, 0x6A5A26, 0x2E2410), 0.55f);
+            // The dried flower at the blossom end, a dark star: the guava's own mark.
+            Stem(canvas, f.P(0f, -0.97f), f.P(0.05f, -1.12f), 6f, 2f);
+            using var socket = ArtKit.Fill(Palette.WithAlpha(C(0x4A5410), 0.6f));
+            canvas.DrawOval(f.Sub(-0.2f, 0.86f, 0.2f, 1.02f), socket);
+            Calyx(canvas, f.P(0f, 0.95f), f.S * 0.26f, f.S * 0.1f, 5, H(0x9A8A42, 0x5A4A1C, 0x2E2410), 0.55f);
         },
     };
 
     private static FruitDesign Peru() => new(
-        nameof(FN.Peru), 176, 202, 150, 160,
-        f => Symmetric(f, 0f, -1f, 0.38f, -0.9f, 0.66f, -0.55f, 0.92f, 0f, 0.98f, 0.5f, 0.7f, 0.9f, 0.28f, 1f, 0f, 1f),
-        H(0xF2F4A0, 0xC6DC5A, 0x60781E), C(0xD8EC98), 6f,
-        (canvas, f, _) =>
+        nameof(FN.Peru), 176, 182, 140, 132,
+        f => Scalloped(f, 7, 0.05f, 0.4f),
+        H(0xD8FA8A, 0x7ACB38, 0x2E6A18), C(0xC4E886), 6f,
+        (canvas, f, body) =>
         {
-            Flood(canvas, f, C(0xFFA6B2), C(0xFF7A90));
-            Glow(canvas, f.P(0f, 0.12f), f.Rx * 0.5f, f.Ry * 0.48f, C(0xFFD6DC));
-            Dots(canvas, f, 36, 83, f.S * 0.032f, C(0xFFF2DC), 0.42f);
+            Flood(canvas, f, C(0xFFFFF4), C(0xF6F2DC));
+            using var pulp = ArtKit.Oval(f.Sub(-0.5f, -0.5f, 0.5f, 0.5f));
+            ArtKit.FillVertical(canvas, pulp, C(0xFFF8E4), C(0xF4E8C4));
+            Dots(canvas, f, 34, 83, f.S * 0.035f, C(0xE8C478), 0.42f);
         },
-        C(0xFF8A9E))
+        C(0xE8F4C8))
     {
-        BodyDrop = -2f,
+        BodyDrop = 18f,
         Marks = (canvas, f) =>
         {
-            Glow(canvas, f.P(0.35f, 0.2f), f.Rx * 0.8f, f.Ry * 0.6f, Palette.WithAlpha(C(0xFF6A86), 0.6f));
-            Dots(canvas, f, 30, 85, f.S * 0.02f, Palette.WithAlpha(C(0x7A9A3A), 0.45f), 0.9f);
+            Dots(canvas, f, 30, 85, f.S * 0.03f, Palette.WithAlpha(C(0x2E6A18), 0.45f), 0.92f);
+            Dots(canvas, f, 16, 86, f.S * 0.07f, Palette.WithAlpha(C(0xE8FFB0), 0.45f), 0.85f);
         },
         Front = (canvas, f) =>
         {
-            Stem(canvas, f.P(0f, -0.97f), f.P(0.05f, -1.12f), 6f, 2f);
-            Calyx(canvas, f.P(0f, 0.96f), f.S * 0.18f, f.S * 0.07f, 5, H(0xA89A52, 0x6A5A26, 0x2E2410), 0.6f);
+            // Sold on its twig with a pair of broad leaves: the white-fleshed guava, round and lumpy, in leaves.
+            Stem(canvas, f.P(0f, -0.9f), f.P(0.02f, -1.2f), 7f, 2f);
+            Leaf(canvas, f.P(0.02f, -1.12f), -20f, f.Rx * 0.86f, f.Rx * 0.46f, DarkLeaf);
+            Leaf(canvas, f.P(0f, -1.12f), -160f, f.Rx * 0.78f, f.Rx * 0.42f);
+            Calyx(canvas, f.P(0f, 0.97f), f.S * 0.14f, f.S * 0.06f, 5, H(0x8A7A42, 0x4A3A1C, 0x2E2410), 0.5f);
         },
     };
 
@@ -270,58 +292,61 @@ internal static partial class FruitDesigns
         return union;
     }
 
-    private static SKPath BlackberryCore(Frame f) => Symmetric(f, 0f, -0.96f, 0.6f, -0.8f, 0.9f, -0.3f, 0.88f, 0.35f, 0.6f, 0.82f, 0f, 1f);
+    private static SKPath BlackberryCore(Frame f) => Symmetric(f, 0f, -0.96f, 0.62f, -0.84f, 0.94f, -0.3f, 0.9f, 0.35f, 0.62f, 0.84f, 0f, 1f);
 
+    /// <summary>A small, tight cone of glossy near-black drupelets under a green husk: a berry, not a bunch.</summary>
     private static FruitDesign Blackberry() => new(
-        nameof(FN.Blackberry), 176, 200, 150, 164,
+        nameof(FN.Blackberry), 176, 200, 104, 122,
         f =>
         {
             using var core = BlackberryCore(f);
-            using var inner = Inset(core, f.S * 0.2f);
-            return Circles(Packed(inner, f.S * 0.36f), f.S * 0.22f);
+            using var inner = Inset(core, f.S * 0.16f);
+            return Circles(Packed(inner, f.S * 0.3f), f.S * 0.19f);
         },
-        H(0x6A4A8A, 0x2A1840, 0x140A22), C(0x3A1E5A), 5f,
+        H(0x4A3A5E, 0x1C1226, 0x0A0610), C(0x2A1838), 4f,
         (canvas, f, _) =>
         {
             Flood(canvas, f, C(0x5A1444), C(0x3A0A2E));
             using var core = BlackberryCore(f);
-            using var inner = Inset(core, f.S * 0.2f);
+            using var inner = Inset(core, f.S * 0.16f);
             var drupe = H(0xC04A8A, 0x8A1E62, 0x3A0A2E);
             using var seed = ArtKit.Fill(C(0xF0D0A0));
-            foreach (var centre in Packed(inner, f.S * 0.36f))
+            foreach (var centre in Packed(inner, f.S * 0.3f))
             {
-                Ball(canvas, centre, f.S * 0.19f, f.S * 0.19f, drupe, 1.2f, 0.35f);
-                canvas.DrawCircle(centre, f.S * 0.045f, seed);
+                Ball(canvas, centre, f.S * 0.16f, f.S * 0.16f, drupe, 1f, 0.35f);
+                canvas.DrawCircle(centre, f.S * 0.04f, seed);
             }
 
             using var pith = ArtKit.Oval(f.Sub(-0.12f, -0.76f, 0.12f, 0.7f));
             ArtKit.FillVertical(canvas, pith, C(0xF4D4E2), C(0xE0B4CC));
         },
-        C(0x5A1E6A))
+        C(0x4A1450))
     {
-        BodyDrop = 1f,
+        BodyDrop = 22f,
         Glossy = false,
         Marks = (canvas, f) =>
         {
             using var core = BlackberryCore(f);
-            using var inner = Inset(core, f.S * 0.2f);
-            var drupe = H(0x9A6AC4, 0x3A1E5A, 0x140A22);
-            foreach (var centre in Packed(inner, f.S * 0.36f))
+            using var inner = Inset(core, f.S * 0.16f);
+            var drupe = H(0x6A5488, 0x24163A, 0x0A0610);
+            using var glint = ArtKit.Fill(Palette.WithAlpha(SKColors.White, 0.85f));
+            foreach (var centre in Packed(inner, f.S * 0.3f))
             {
-                Ball(canvas, centre, f.S * 0.21f, f.S * 0.21f, drupe, 1.6f, 0.8f);
+                Ball(canvas, centre, f.S * 0.175f, f.S * 0.175f, drupe, 1.4f, 0f);
+                canvas.DrawCircle(centre.X - (f.S * 0.06f), centre.Y - (f.S * 0.07f), f.S * 0.045f, glint);
             }
         },
         Front = (canvas, f) =>
         {
-            Stem(canvas, f.P(0f, -0.86f), f.P(0.08f, -1.12f), 6f, 2f, s_stalkGreen);
-            Calyx(canvas, f.P(0f, -0.86f), f.S * 0.4f, f.S * 0.12f, 5, LeafGreen, 0.45f);
+            Stem(canvas, f.P(0f, -0.9f), f.P(0.12f, -1.5f), 6f, 3f, s_stalkGreen);
+            Calyx(canvas, f.P(0f, -0.9f), f.S * 0.62f, f.S * 0.16f, 5, LeafGreen, 0.42f);
         },
     };
 
     private static SKPath RaspberryDome(Frame f) => Symmetric(f, 0f, -0.84f, 0.6f, -0.94f, 0.96f, -0.56f, 0.96f, 0f, 0.72f, 0.6f, 0.36f, 0.94f, 0f, 1f);
 
     private static FruitDesign Raspberry() => new(
-        nameof(FN.Raspberry), 176, 188, 156, 156,
+        nameof(FN.Raspberry), 176, 188, 120, 120,
         f =>
         {
             using var dome = RaspberryDome(f);
@@ -368,32 +393,51 @@ internal static partial class FruitDesigns
         },
     };
 
+    private static SKPath BlueberryBody(Frame f) => Symmetric(f, 0f, -0.9f, 0.52f, -0.88f, 0.88f, -0.5f, 1f, 0f, 0.88f, 0.5f, 0.5f, 0.87f, 0f, 1f);
+
+    /// <summary>The smallest fruit: three little berries in a sprig, each with its crown, dusty with bloom.</summary>
     private static FruitDesign Blueberry() => new(
-        nameof(FN.Blueberry), 176, 160, 148, 138,
-        f => Symmetric(f, 0f, -0.9f, 0.52f, -0.88f, 0.88f, -0.5f, 1f, 0f, 0.88f, 0.5f, 0.5f, 0.87f, 0f, 1f),
+        nameof(FN.Blueberry), 176, 160, 76, 70,
+        BlueberryBody,
         H(0x8AA4F0, 0x3E58C4, 0x1C2868), C(0x3E58C4), 4f,
         (canvas, f, body) =>
         {
             Flood(canvas, f, C(0x9A7AD0), C(0x7A5AB8));
-            Within(canvas, body, f.S * 0.1f, C(0xECF4DA), C(0xD2E4C0));
+            Within(canvas, body, f.S * 0.12f, C(0xECF4DA), C(0xD2E4C0));
             Glow(canvas, f.P(0f, 0f), f.Rx * 0.5f, f.Ry * 0.5f, Palette.WithAlpha(C(0xB49AD8), 0.5f));
-            Dots(canvas, f, 14, 91, f.S * 0.024f, C(0x8A6A3A), 0.4f);
+            Dots(canvas, f, 8, 91, f.S * 0.04f, C(0x8A6A3A), 0.4f);
         },
         C(0x4A5AD0))
     {
-        BodyDrop = -3f,
+        BodyDrop = 26f,
         Glossy = false,
-        Marks = (canvas, f) => Bloom(canvas, f, 0.5f),
-        Front = (canvas, f) =>
+        Back = (canvas, f) =>
         {
-            using var hollow = ArtKit.Fill(Palette.WithAlpha(C(0x141A44), 0.75f));
-            canvas.DrawOval(f.Sub(-0.24f, -0.76f, 0.24f, -0.56f), hollow);
-            Calyx(canvas, f.P(0f, -0.7f), f.S * 0.34f, f.S * 0.14f, 5, H(0x6A7AC8, 0x2E3A88, 0x141A44), 0.5f);
+            foreach (var (u, v) in (ReadOnlySpan<(float, float)>)[(-0.88f, -1.1f), (0.92f, -1.2f)])
+            {
+                var berry = new Frame(f.X + (u * f.Rx), f.Y + (v * f.Ry), f.Rx * 0.78f, f.Ry * 0.78f);
+                using var path = BlueberryBody(berry);
+                ArtKit.Shape(canvas, path, H(0x7A94E0, 0x3448B0, 0x16205A), new Finish(Outline: 3.5f, Rim: 2.5f, Gloss: false, ShadowOffset: 2f, ShadowBlur: 2f, ShadowAlpha: 0.25f));
+                canvas.Save();
+                canvas.ClipPath(path, SKClipOperation.Intersect, true);
+                Bloom(canvas, berry, 0.5f);
+                canvas.Restore();
+                BlueberryCrown(canvas, berry);
+            }
         },
+        Marks = (canvas, f) => Bloom(canvas, f, 0.5f),
+        Front = BlueberryCrown,
     };
 
+    private static void BlueberryCrown(SKCanvas canvas, Frame f)
+    {
+        using var hollow = ArtKit.Fill(Palette.WithAlpha(C(0x141A44), 0.75f));
+        canvas.DrawOval(f.Sub(-0.26f, -0.78f, 0.26f, -0.54f), hollow);
+        Calyx(canvas, f.P(0f, -0.7f), f.S * 0.36f, f.S * 0.15f, 5, H(0x6A7AC8, 0x2E3A88, 0x141A44), 0.5f);
+    }
+
     private static FruitDesign Strawberry() => new(
-        nameof(FN.Strawberry), 176, 196, 148, 156,
+        nameof(FN.Strawberry), 176, 196, 130, 138,
         f => Symmetric(f, 0f, -0.8f, 0.5f, -0.96f, 0.9f, -0.72f, 1f, -0.22f, 0.78f, 0.35f, 0.42f, 0.8f, 0f, 1f),
         H(0xFF7A7A, 0xEE2A3C, 0x961A32), C(0xF0303F), 5f,
         (canvas, f, body) =>
@@ -436,7 +480,7 @@ internal static partial class FruitDesigns
     };
 
     private static FruitDesign Plum() => new(
-        nameof(FN.Plum), 176, 184, 144, 150,
+        nameof(FN.Plum), 176, 184, 126, 132,
         f => Symmetric(f, 0f, -0.86f, 0.45f, -0.95f, 0.84f, -0.6f, 1f, -0.05f, 0.86f, 0.52f, 0.48f, 0.88f, 0f, 1f),
         H(0xB47ADC, 0x6A2C9A, 0x381256), C(0x6A2C9A), 4f,
         (canvas, f, body) =>
@@ -522,7 +566,7 @@ internal static partial class FruitDesigns
     };
 
     private static FruitDesign Lychee() => new(
-        nameof(FN.Lychee), 176, 182, 146, 150,
+        nameof(FN.Lychee), 176, 182, 120, 124,
         f => Scalloped(f, 24, 0.06f),
         H(0xFF8A8A, 0xDC3648, 0x861626), C(0xDC3648), 4f,
         (canvas, f, _) =>
@@ -565,10 +609,11 @@ internal static partial class FruitDesigns
         Front = (canvas, f) => Stem(canvas, f.P(0f, -0.94f), f.P(0.06f, -1.12f), 6f, 3f),
     };
 
+    /// <summary>Sapodilla: a small, smooth, matte egg of sandy tan with a leaf at its stalk; brown flesh, black seeds.</summary>
     private static FruitDesign Chiku() => new(
-        nameof(FN.Chiku), 176, 188, 138, 154,
-        f => Symmetric(f, 0f, -1f, 0.48f, -0.88f, 0.85f, -0.5f, 1f, 0.05f, 0.87f, 0.55f, 0.5f, 0.9f, 0f, 1f),
-        H(0xCC9660, 0x9A6232, 0x523014), C(0x8A5A2E), 4f,
+        nameof(FN.Chiku), 176, 188, 112, 134,
+        f => Symmetric(f, 0f, -1f, 0.46f, -0.9f, 0.84f, -0.52f, 1f, 0.06f, 0.88f, 0.56f, 0.52f, 0.9f, 0f, 1f),
+        H(0xE8C496, 0xB88A58, 0x6A4622), C(0xA87A48), 4f,
         (canvas, f, _) =>
         {
             Flood(canvas, f, C(0xEEB074), C(0xCC844A));
@@ -577,29 +622,32 @@ internal static partial class FruitDesigns
             {
                 var angle = 45f + (i * 90f);
                 var radians = angle * MathF.PI / 180f;
-                Seed(canvas, f.P(0.3f * MathF.Cos(radians), 0.3f * MathF.Sin(radians)), angle, f.S * 0.3f, C(0x241410), 0.45f);
+                Seed(canvas, f.P(0.3f * MathF.Cos(radians), 0.3f * MathF.Sin(radians)), angle, f.S * 0.32f, C(0x241410), 0.45f);
             }
         },
         C(0xC8884A))
     {
-        BodyDrop = 0f,
+        BodyDrop = 18f,
         Glossy = false,
         Marks = (canvas, f) =>
         {
-            Dots(canvas, f, 70, 95, f.S * 0.03f, Palette.WithAlpha(C(0xB88450), 0.5f), 0.95f);
-            Dots(canvas, f, 50, 96, f.S * 0.014f, Palette.WithAlpha(C(0x5A3418), 0.4f), 0.95f);
+            // Matte, scurfy skin: a soft sheen and a fine dusting, no gloss spot.
+            Glow(canvas, f.P(-0.35f, -0.4f), f.Rx * 0.55f, f.Ry * 0.45f, Palette.WithAlpha(C(0xFFEACC), 0.55f));
+            Dots(canvas, f, 60, 95, f.S * 0.03f, Palette.WithAlpha(C(0xD8B07C), 0.5f), 0.95f);
+            Dots(canvas, f, 40, 96, f.S * 0.016f, Palette.WithAlpha(C(0x6A4622), 0.35f), 0.95f);
         },
         Front = (canvas, f) =>
         {
-            Stem(canvas, f.P(0f, -0.96f), f.P(0.02f, -1.1f), 6f, 0f);
-            Calyx(canvas, f.P(0f, -0.96f), f.S * 0.14f, f.S * 0.06f, 4, H(0x8A6A44, 0x5A3A1C, 0x2E1C0C), 0.6f);
+            Stem(canvas, f.P(0f, -0.96f), f.P(0.04f, -1.16f), 6f, 0f);
+            Leaf(canvas, f.P(0.04f, -1.1f), -30f, f.Rx * 0.95f, f.Rx * 0.42f, DarkLeaf);
+            Calyx(canvas, f.P(0f, -0.96f), f.S * 0.16f, f.S * 0.07f, 4, H(0x8A6A44, 0x5A3A1C, 0x2E1C0C), 0.6f);
             using var tip = ArtKit.Fill(C(0x3A2210));
-            canvas.DrawCircle(f.P(0f, 0.97f), f.S * 0.035f, tip);
+            canvas.DrawCircle(f.P(0f, 0.98f), f.S * 0.05f, tip);
         },
     };
 
     private static FruitDesign Fig() => new(
-        nameof(FN.Fig), 176, 194, 146, 160,
+        nameof(FN.Fig), 176, 194, 128, 142,
         f => Symmetric(f, 0f, -1f, 0.18f, -0.94f, 0.3f, -0.62f, 0.62f, -0.2f, 0.96f, 0.28f, 0.92f, 0.64f, 0.6f, 0.92f, 0f, 1f),
         H(0xB07AB8, 0x6A2A72, 0x381040), C(0x7A3A80), 4f,
         (canvas, f, body) =>
@@ -637,8 +685,9 @@ internal static partial class FruitDesigns
     private static readonly (float U, float V)[] s_greenGrapes =
         [(-0.62f, -0.66f), (-0.21f, -0.7f), (0.21f, -0.7f), (0.62f, -0.66f), (-0.42f, -0.26f), (0f, -0.28f), (0.42f, -0.26f), (-0.62f, 0.12f), (-0.21f, 0.14f), (0.21f, 0.14f), (0.62f, 0.12f), (-0.4f, 0.5f), (0f, 0.52f), (0.4f, 0.5f), (-0.2f, 0.8f), (0.2f, 0.8f)];
 
+    /// <summary>Red grapes hang in a cone: a wide shoulder of four, tapering to one at the tip.</summary>
     private static readonly (float U, float V)[] s_redGrapes =
-        [(-0.6f, -0.64f), (-0.2f, -0.68f), (0.2f, -0.68f), (0.6f, -0.64f), (-0.4f, -0.22f), (0f, -0.24f), (0.4f, -0.22f), (-0.62f, 0.18f), (-0.2f, 0.22f), (0.2f, 0.22f), (0.62f, 0.18f), (-0.4f, 0.62f), (0f, 0.64f), (0.4f, 0.62f)];
+        [(-0.66f, -0.62f), (-0.22f, -0.68f), (0.22f, -0.68f), (0.66f, -0.62f), (-0.44f, -0.18f), (0f, -0.22f), (0.44f, -0.18f), (-0.22f, 0.26f), (0.22f, 0.24f), (0f, 0.68f)];
 
     private static SKPath Bunch(Frame f, ReadOnlySpan<(float U, float V)> grapes, float radiusX, float radiusY)
     {
@@ -702,13 +751,13 @@ internal static partial class FruitDesigns
     };
 
     private static FruitDesign GrapesRed() => new(
-        nameof(FN.GrapesRed), 176, 184, 146, 148,
-        f => Bunch(f, s_redGrapes, f.Rx * 0.24f, f.Rx * 0.24f),
-        H(0xD46A9E, 0x8C1E5C, 0x480A2E), C(0x8C1E5C), 3f,
+        nameof(FN.GrapesRed), 176, 200, 152, 156,
+        f => Bunch(f, s_redGrapes, f.Rx * 0.25f, f.Ry * 0.27f),
+        H(0xF07A9A, 0xB8204E, 0x5A0A26), C(0xB8204E), 3f,
         (canvas, f, _) =>
         {
             Flood(canvas, f, C(0xC86A94), C(0xA84A7A));
-            GrapeFlesh(canvas, f, s_redGrapes, f.Rx * 0.24f, f.Rx * 0.24f, C(0x8C1E5C), C(0xF6ECD8), 1);
+            GrapeFlesh(canvas, f, s_redGrapes, f.Rx * 0.25f, f.Ry * 0.27f, C(0xB8204E), C(0xF6ECD8), 1);
         },
         C(0x9A2A6A))
     {
@@ -716,10 +765,10 @@ internal static partial class FruitDesigns
         Glossy = false,
         Marks = (canvas, f) =>
         {
-            var grape = H(0xE07AAE, 0x8C1E5C, 0x480A2E);
+            var grape = H(0xFF8AAA, 0xC02452, 0x5A0A26);
             foreach (var (u, v) in s_redGrapes)
             {
-                Ball(canvas, f.P(u, v), f.Rx * 0.24f, f.Rx * 0.24f, grape, 2f, 0.7f);
+                Ball(canvas, f.P(u, v), f.Rx * 0.25f, f.Ry * 0.27f, grape, 2f, 0.7f);
             }
         },
         Front = (canvas, f) =>

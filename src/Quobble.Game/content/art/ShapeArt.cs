@@ -5,8 +5,9 @@ using SkiaSharp;
 namespace Quobble.Game.Content.Art;
 
 /// <summary>
-/// The boards the fruit stand on: a chunky wooden frame with a candy-coloured inlay between its bars, a stud on
-/// every slot and a capped hub at the centre, one per shape type, named "Shapes/" followed by the type.
+/// The boards the fruit stand on: a chunky frame with a sunk inlay between its bars, a peg on every slot and a capped
+/// hub at the centre, one per shape type, named "Shapes/" followed by the type. Each type is made of its own stuff
+/// (wood, slate, candy, steel, ice, biscuit, gold, marble, honeycomb), so a board is known by its look, not only its outline.
 /// </summary>
 /// <remarks>
 /// The boards turn, so every light and shadow is drawn the same all round: radial gradients, rims along the whole
@@ -30,9 +31,6 @@ internal static class ShapeArt
 
     /// <summary>Room around the frame for its outline and the blur of its shadow, in pixels.</summary>
     private const float Padding = 40f;
-
-    private static readonly Hue s_frame = Palette.Wood;
-    private static readonly SKColor s_side = new(0xC7, 0x7A, 0x41);
 
     /// <summary>Every board: its type, its slots in world units from the centre (y up) in the shape's slot order, its outline and its bars.</summary>
     internal static IReadOnlyList<Board> Boards { get; } = BuildBoards();
@@ -72,15 +70,15 @@ internal static class ShapeArt
 
         return
         [
-            new("Squre_8", eight, squareCorners, cross, Palette.Teal),
-            new("Squre_9", nine, squareCorners, cross, Palette.Blue),
-            new("Squre_5", [new(-g, g), new(g, g), Vector2.Zero, new(-g, -g), new(g, -g)], squareCorners, [(new(-g, -g), new(g, g)), (new(-g, g), new(g, -g))], Palette.Pink),
-            new("Rectangle_6", [new(-g, 0.94f), new(0f, 0.94f), new(g, 0.94f), new(-g, -0.94f), new(0f, -0.94f), new(g, -0.94f)], [new(-g, 0.94f), new(g, 0.94f), new(g, -0.94f), new(-g, -0.94f)], [(new(0f, -0.94f), new(0f, 0.94f))], Palette.Purple),
-            new("Triengle_6", [new(0f, 1.51f), new(-0.76f, 0f), new(0.76f, 0f), new(-1.51f, -1.51f), new(0f, -1.51f), new(1.51f, -1.51f)], [new(0f, 1.51f), new(1.51f, -1.51f), new(-1.51f, -1.51f)], [(new(-0.76f, 0f), new(0.76f, 0f)), (Vector2.Zero, new(0f, -1.51f))], Palette.Green),
-            new("Round_8", ring, null, spokes, Palette.Red),
-            new("Round_9", [.. ring, Vector2.Zero], null, [.. spokes, .. diagonalSpokes], Palette.Teal),
-            new("Pentagon_5", pentagon, pentagonCorners, Spokes(pentagonCorners), Palette.Purple),
-            new("Hexagon_6", hexagon, hexagonCorners, Spokes(hexagonCorners), Palette.Pink),
+            new("Squre_8", eight, squareCorners, cross, Materials.Wood),
+            new("Squre_9", nine, squareCorners, cross, Materials.Slate),
+            new("Squre_5", [new(-g, g), new(g, g), Vector2.Zero, new(-g, -g), new(g, -g)], squareCorners, [(new(-g, -g), new(g, g)), (new(-g, g), new(g, -g))], Materials.Candy),
+            new("Rectangle_6", [new(-g, 0.94f), new(0f, 0.94f), new(g, 0.94f), new(-g, -0.94f), new(0f, -0.94f), new(g, -0.94f)], [new(-g, 0.94f), new(g, 0.94f), new(g, -0.94f), new(-g, -0.94f)], [(new(0f, -0.94f), new(0f, 0.94f))], Materials.Steel),
+            new("Triengle_6", [new(0f, 1.51f), new(-0.76f, 0f), new(0.76f, 0f), new(-1.51f, -1.51f), new(0f, -1.51f), new(1.51f, -1.51f)], [new(0f, 1.51f), new(1.51f, -1.51f), new(-1.51f, -1.51f)], [(new(-0.76f, 0f), new(0.76f, 0f)), (Vector2.Zero, new(0f, -1.51f))], Materials.Ice),
+            new("Round_8", ring, null, spokes, Materials.Biscuit),
+            new("Round_9", [.. ring, Vector2.Zero], null, [.. spokes, .. diagonalSpokes], Materials.Gold),
+            new("Pentagon_5", pentagon, pentagonCorners, Spokes(pentagonCorners), Materials.Marble),
+            new("Hexagon_6", hexagon, hexagonCorners, Spokes(hexagonCorners), Materials.Honey),
         ];
     }
 
@@ -105,10 +103,22 @@ internal static class ShapeArt
         using var panels = Panels(board, line, At);
         var reach = ((board.Extent.Length() + OuterMargin) * Unit) + 4f;
 
+        var look = board.Look;
         SoftShadow(canvas, body, width, height);
-        Frame(canvas, body, centre, reach);
-        Inlay(canvas, panels, board.Inlay, centre, reach);
-        Grain(canvas, body, panels, centre, reach);
+        Frame(canvas, body, centre, reach, look);
+        canvas.Save();
+        canvas.ClipPath(body, SKClipOperation.Intersect, true);
+        canvas.ClipPath(panels, SKClipOperation.Difference, true);
+        look.Texture(canvas, new Surface(body, centre, reach, look.Frame));
+        canvas.Restore();
+        Inlay(canvas, panels, look, centre, reach);
+        if (look.InlayTexture is { } inlayTexture)
+        {
+            canvas.Save();
+            canvas.ClipPath(panels, SKClipOperation.Intersect, true);
+            inlayTexture(canvas, new Surface(panels, centre, reach, look.Inlay));
+            canvas.Restore();
+        }
 
         var hasMiddleSlot = false;
         foreach (var slot in board.Slots)
@@ -116,10 +126,10 @@ internal static class ShapeArt
             hasMiddleSlot |= slot == Vector2.Zero;
         }
 
-        Hub(canvas, centre, HubRadius(board) * Unit, board.Inlay, hasMiddleSlot);
+        Hub(canvas, centre, HubRadius(board) * Unit, look, hasMiddleSlot);
         foreach (var slot in board.Slots)
         {
-            Stud(canvas, At(slot));
+            Stud(canvas, At(slot), look);
         }
     }
 
@@ -189,39 +199,41 @@ internal static class ShapeArt
         canvas.DrawImage(shadow, SKRect.Create(shadow.Width * shrink, shadow.Height * shrink), new SKSamplingOptions(SKFilterMode.Linear));
     }
 
-    private static void Frame(SKCanvas canvas, SKPath body, SKPoint centre, float reach)
+    private static void Frame(SKCanvas canvas, SKPath body, SKPoint centre, float reach, Material look)
     {
-        // A darker band round the face, inside the outline, shows the thickness of the wood from every side.
-        using (var outline = ArtKit.Stroke(s_frame.Deep, 30f))
+        var frame = look.Frame;
+
+        // A darker band round the face, inside the outline, shows the thickness of the board from every side.
+        using (var outline = ArtKit.Stroke(frame.Deep, 30f))
         {
             canvas.DrawPath(body, outline);
         }
 
-        using (var side = ArtKit.Stroke(s_side, 20f))
+        using (var side = ArtKit.Stroke(Palette.Mix(frame.Base, frame.Deep, 0.45f), 20f))
         {
             canvas.DrawPath(body, side);
         }
 
-        using (var shader = SKShader.CreateRadialGradient(centre, reach, [s_frame.Light, new SKColor(0xF6, 0xBE, 0x80), s_frame.Base], [0f, 0.55f, 1f], SKShaderTileMode.Clamp))
+        using (var shader = SKShader.CreateRadialGradient(centre, reach, [frame.Light, Palette.Mix(frame.Light, frame.Base, 0.5f), frame.Base], [0f, 0.55f, 1f], SKShaderTileMode.Clamp))
         using (var paint = new SKPaint { IsAntialias = true, Shader = shader })
         {
             canvas.DrawPath(body, paint);
         }
 
-        // A bright bevel just inside the outline, the same on every side.
+        // A bright bevel just inside the outline, the same on every side; matte stuff catches less light.
         canvas.Save();
         canvas.ClipPath(body, SKClipOperation.Intersect, true);
-        using (var bevel = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.55f), 12f))
+        using (var bevel = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.55f * look.Sheen), 12f))
         {
             canvas.DrawPath(body, bevel);
         }
 
-        using (var edgeShade = ArtKit.Stroke(Palette.WithAlpha(s_frame.Deep, 0.22f), 34f))
+        using (var edgeShade = ArtKit.Stroke(Palette.WithAlpha(frame.Deep, 0.22f), 34f))
         {
             canvas.DrawPath(body, edgeShade);
         }
 
-        using (var bevelAgain = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.6f), 7f))
+        using (var bevelAgain = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.6f * look.Sheen), 7f))
         {
             canvas.DrawPath(body, bevelAgain);
         }
@@ -229,9 +241,10 @@ internal static class ShapeArt
         canvas.Restore();
     }
 
-    /// <summary>The candy-coloured panels, sunk into the wood: shaded at their edges, lit where the wood rises from them.</summary>
-    private static void Inlay(SKCanvas canvas, SKPath panels, Hue hue, SKPoint centre, float reach)
+    /// <summary>The panels, sunk into the frame: shaded at their edges, lit where the frame rises from them.</summary>
+    private static void Inlay(SKCanvas canvas, SKPath panels, Material look, SKPoint centre, float reach)
     {
+        var hue = look.Inlay;
         using (var shader = SKShader.CreateRadialGradient(centre, reach, [hue.Light, hue.Base], [0.1f, 0.95f], SKShaderTileMode.Clamp))
         using (var paint = new SKPaint { IsAntialias = true, Shader = shader })
         {
@@ -248,15 +261,15 @@ internal static class ShapeArt
 
         canvas.Restore();
 
-        using (var edge = ArtKit.Stroke(Palette.WithAlpha(s_frame.Deep, 0.9f), 5f))
+        using (var edge = ArtKit.Stroke(Palette.WithAlpha(look.Frame.Deep, 0.9f), 5f))
         {
             canvas.DrawPath(panels, edge);
         }
 
-        // The wood's lit lip around each panel: outside the panel only.
+        // The frame's lit lip around each panel: outside the panel only.
         canvas.Save();
         canvas.ClipPath(panels, SKClipOperation.Difference, true);
-        using (var lip = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.5f), 14f))
+        using (var lip = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.5f * look.Sheen), 14f))
         {
             canvas.DrawPath(panels, lip);
         }
@@ -264,22 +277,6 @@ internal static class ShapeArt
         canvas.Restore();
     }
 
-    /// <summary>Faint growth rings round the hub, so the frame reads as turned wood and not flat paint.</summary>
-    private static void Grain(SKCanvas canvas, SKPath body, SKPath panels, SKPoint centre, float reach)
-    {
-        canvas.Save();
-        canvas.ClipPath(body, SKClipOperation.Intersect, true);
-        canvas.ClipPath(panels, SKClipOperation.Difference, true);
-        using var ring = ArtKit.Stroke(Palette.WithAlpha(s_frame.Deep, 0.1f), 3f);
-        for (var radius = 90f; radius < reach; radius += 46f)
-        {
-            canvas.DrawCircle(centre, radius, ring);
-        }
-
-        canvas.Restore();
-    }
-
-    /// <summary>The axle cap the board turns on; with a slot in the middle its stud takes the place of the nut.</summary>
     /// <summary>The hub's radius in world units: as wide as the nearest fruit leaves room for.</summary>
     private static float HubRadius(Board board)
     {
@@ -295,8 +292,10 @@ internal static class ShapeArt
         return Math.Clamp(nearest - FruitRadius - 0.02f, 0.26f, 0.38f);
     }
 
-    private static void Hub(SKCanvas canvas, SKPoint centre, float radius, Hue hue, bool hasMiddleSlot)
+    /// <summary>The axle cap the board turns on; with a slot in the middle its peg takes the place of the nut.</summary>
+    private static void Hub(SKCanvas canvas, SKPoint centre, float radius, Material look, bool hasMiddleSlot)
     {
+        var hue = look.Inlay;
         using var cap = ArtKit.Circle(centre.X, centre.Y, radius);
         ArtKit.Shadow(canvas, cap, 0f, 6f, 0.35f);
         Dome(canvas, cap, centre, radius, hue, 6f);
@@ -319,18 +318,21 @@ internal static class ShapeArt
         }
 
         using var nut = ArtKit.Rounded(ArtKit.Polygon(corners), 6f);
-        Dome(canvas, nut, centre, nutRadius, Palette.Steel, 4f);
+        Dome(canvas, nut, centre, nutRadius, look.Peg, 4f);
         using var hole = ArtKit.Circle(centre.X, centre.Y, nutRadius * 0.42f);
-        ArtKit.FillSolid(canvas, hole, Palette.Steel.Deep);
+        ArtKit.FillSolid(canvas, hole, look.Peg.Deep);
         using var holeShine = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.5f), 2.5f);
         canvas.DrawCircle(centre, nutRadius * 0.42f + 2.5f, holeShine);
     }
 
-    /// <summary>A gold stud in a sunk socket: what a fruit stands on, and what is left when it is cut away.</summary>
-    private static void Stud(SKCanvas canvas, SKPoint at)
+    /// <summary>
+    /// A peg in a sunk socket, of the board's own stuff and never gold, so an emptied slot does not read as a coin:
+    /// what a fruit stands on, and what is left when it is cut away.
+    /// </summary>
+    private static void Stud(SKCanvas canvas, SKPoint at, Material look)
     {
         using var socket = ArtKit.Circle(at.X, at.Y, 0.23f * Unit);
-        ArtKit.FillSolid(canvas, socket, Palette.WithAlpha(s_frame.Deep, 0.4f));
+        ArtKit.FillSolid(canvas, socket, Palette.WithAlpha(look.Frame.Deep, 0.45f));
         using (var socketLip = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.45f), 4f))
         {
             canvas.DrawCircle(at, (0.23f * Unit) + 2f, socketLip);
@@ -339,7 +341,7 @@ internal static class ShapeArt
         var radius = 0.15f * Unit;
         using var stud = ArtKit.Circle(at.X, at.Y, radius);
         ArtKit.Shadow(canvas, stud, 0f, 4f, 0.35f);
-        Dome(canvas, stud, at, radius, Palette.Gold, 4f);
+        Dome(canvas, stud, at, radius, look.Peg, 4f);
     }
 
     /// <summary>A round-lit raised part: outline, a gradient bright in the middle, and a light ring inside its edge.</summary>
@@ -367,7 +369,7 @@ internal static class ShapeArt
     }
 
     /// <summary>One board: the corners of its outline (none for a ring, whose radius is its extent) and the bars across it.</summary>
-    internal sealed record Board(string Type, Vector2[] Slots, Vector2[]? Corners, (Vector2 From, Vector2 To)[] Bars, Hue Inlay)
+    internal sealed record Board(string Type, Vector2[] Slots, Vector2[]? Corners, (Vector2 From, Vector2 To)[] Bars, Material Look)
     {
         /// <summary>Half the width and height of the line through the outer slots, in world units.</summary>
         public Vector2 Extent

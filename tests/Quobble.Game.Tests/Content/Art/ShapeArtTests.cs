@@ -59,4 +59,37 @@ public sealed class ShapeArtTests
             }
         }
     }
+
+    [Fact]
+    public void No_two_boards_share_a_look()
+    {
+        // Boards that differed only by their outline, one wood and one inlay colour shared by two types, came out 0.03 apart.
+        const float least = 0.1f;
+        var looks = new List<(string Type, Vector3 Colour)>();
+        foreach (var (type, _, _) in ShapeDataManager.Types)
+        {
+            var image = SpriteBaker.Bake(GameArt.Book.Get("Shapes/" + type));
+            var sum = Vector3.Zero;
+            var count = 0;
+            for (var i = 0; i < image.Rgba.Length; i += 4)
+            {
+                if (image.Rgba[i + 3] == 255)
+                {
+                    sum += new Vector3(image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]) / 255f;
+                    count++;
+                }
+            }
+
+            looks.Add((type, sum / count));
+        }
+
+        for (var i = 0; i < looks.Count; i++)
+        {
+            for (var j = i + 1; j < looks.Count; j++)
+            {
+                var distance = Vector3.Distance(looks[i].Colour, looks[j].Colour);
+                Assert.True(distance >= least, $"{looks[i].Type} and {looks[j].Type} look alike: their mean colours are {distance:0.000} apart");
+            }
+        }
+    }
 }

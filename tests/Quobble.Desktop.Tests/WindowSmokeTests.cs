@@ -39,6 +39,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(LightPixels(image, level) > 800, "no letters where the level label is laid out");
         Assert.True(Spread(image, gemIcon) > 40, "nothing drawn where the gem counter is laid out");
         Assert.True(LightPixels(image, new Rect(0, 1400, 1080, 200)) < LightPixels(image, level), "labels seem drawn everywhere");
+        layout.Host.CheckErrors();
     }
 
     /// <summary>

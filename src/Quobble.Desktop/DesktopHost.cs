@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Quobble.Desktop.Audio;
 using Quobble.Desktop.Bench;
+using Quobble.Desktop.Controls;
 using Quobble.Desktop.Rendering;
 using Quobble.Game.Content.Sounds;
 using Quobble.Platform.Audio;
@@ -14,55 +15,33 @@ using Raylib_cs;
 namespace Quobble.Desktop;
 
 /// <summary>
-/// The game in a desktop window: a portrait, resizable window; the virtual screen letterboxed into it; mouse,
-/// touch and keys fed to the engine; the game paused while the window has no focus, the loop then asleep until
-/// the window hears from the desktop again. Pictures still being made go up to the GPU a few a frame.
+/// The game in a desktop window: a portrait, resizable window; the virtual screen letterboxed into it; mouse, touch,
+/// keys and pads read each frame and fed to the engine (what they mean is <see cref="HostControls"/>'s, apart from the
+/// window); the game paused while the window has no focus, the loop then asleep until the window hears from the
+/// desktop again. Pictures still being made go up to the GPU a few a frame.
 /// </summary>
 internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, TextureCache textures, TextPainter text, IDataFolder dataFolder, ILog log, PictureCache? cache, Texture2D launchPicture)
 {
-    /// <summary>Where Space taps: the middle of the play field, clear of the buttons along the edges.</summary>
-    private static readonly Vector2 SpaceTapPoint = new(0.5f, 0.45f);
-
     /// <summary>The time a frame may spend putting made pictures on the GPU.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
-    /// <summary>What the game is told a frame lasted when it comes back from a pause (not the length of the pause).</summary>
-    private const float ResumeDeltaSeconds = 1f / 60f;
+    /// <summary>The pad slots looked at each frame (raylib's own limit), so a pad plugged in mid-game is picked up.</summary>
+    private const int PadSlots = 4;
 
+    private readonly HostControls _controls = new();
     private Letterbox _letterbox;
     private int _appliedFrameRate = -1;
-
-    // The first frame, like the one after a pause, is told it lasted a sixtieth of a second, not the whole start-up:
-    // so it is the same picture on every start (the launch picture's).
-    private bool _resuming = true;
-    private bool _spaceWasDown;
-    private Keys _keys;
-
-    /// <summary>The keys the game listens to that went down since the last frame.</summary>
-    [Flags]
-    private enum Keys
-    {
-        None = 0,
-        Escape = 1,
-        Space = 2,
-        E = 4,
-        M = 8,
-        F11 = 16,
-        F12 = 32,
-    }
-    private bool _muted;
-    private (int Width, int Height) _windowedSize;
+    private WindowSizes _sizes = new((0, 0));
 
     /// <summary>Runs until the player quits (or, with a screenshot asked for, until it is taken); returns the exit code.</summary>
     public int Run(CommandLine options)
     {
-        _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _sizes = new WindowSizes(WindowSize());
         Resize();
         var audio = engine.Services.Get<IAudioDevice>();
         var playedSeconds = 0f;
         var stats = options.ShowStats ? new FrameStats(log) : null;
         var bench = options.BenchWindow ? new WindowBench(renderer, Present, log) : null;
-        var paused = false;
         var firstFrame = true;
         var startupOver = false;
         while (!engine.QuitRequested)
@@ -80,12 +59,13 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
 
             ApplyFrameRate(bench is not null);
             var focused = (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized()) || options.ScreenshotPath is not null || bench is not null;
-            if (focused == paused)
+            var delta = bench is not null ? WindowBench.GameDeltaSeconds : Raylib.GetFrameTime();
+            var frame = _controls.Read(new HostSeen(DrainPressedKeys(), HeldArrows(), ReadPads(), focused, delta));
+            if (frame.PauseChanged)
             {
                 // Paused, nothing moves: the loop sleeps in the event queue instead of drawing the same frame over.
-                paused = !focused;
-                (audio as RaylibAudioDevice)?.SetPaused(paused);
-                if (paused)
+                (audio as RaylibAudioDevice)?.SetPaused(_controls.Paused);
+                if (_controls.Paused)
                 {
                     Raylib.EnableEventWaiting();
                 }
@@ -95,26 +75,18 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
                 }
             }
 
-            var delta = bench is not null ? WindowBench.GameDeltaSeconds : Raylib.GetFrameTime();
-            _keys = DrainPressedKeys();
-
             // The player coming back to the window may be coming back from the store, a game or a share: the game looks again.
             engine.SetApplicationFocus(focused);
-            HandleWindowKeys(audio);
+            HandleWindowKeys(frame);
             textures.UploadSome(UploadBudget);
             text.TryFinishLoading();
-            if (focused)
+            if (frame.Plays)
             {
-                engine.Input.Feed(ReadInput());
-                engine.Frame(_resuming ? ResumeDeltaSeconds : delta);
-                _resuming = false;
+                engine.Input.Feed(WithPointer(frame.Input));
+                engine.Frame(frame.GameSeconds);
 
                 // The time the game was played, so the seconds spent starting up do not count.
                 playedSeconds += engine.Time.RealDelta;
-            }
-            else
-            {
-                _resuming = true;
             }
 
             Present(keepAsLaunchPicture: firstFrame && launchPicture.Id == 0);
@@ -144,16 +116,15 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
                 return ExitCodes.Done;
             }
 
-            if (options.ScreenshotPath is { } path && playedSeconds >= options.ScreenshotAfterSeconds)
+            // A screenshot waits for the last picture, so a loaded machine cannot catch a frame still missing some.
+            if (options.ScreenshotPath is { } path && playedSeconds >= options.ScreenshotAfterSeconds && startupOver)
             {
                 return SaveScreenshot(path) ? ExitCodes.Done : ExitCodes.Unfinished;
             }
         }
 
-        if (!Raylib.IsWindowFullscreen())
-        {
-            WindowSettings.Save(dataFolder, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), log);
-        }
+        var (width, height) = _sizes.ToRemember(Raylib.IsWindowFullscreen(), WindowSize());
+        WindowSettings.Save(dataFolder, width, height, log);
 
         return ExitCodes.Done;
     }
@@ -197,14 +168,14 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
         renderer.Resize(_letterbox.VirtualWidth, _letterbox.VirtualHeight);
     }
 
-    private void HandleWindowKeys(IAudioDevice audio)
+    private void HandleWindowKeys(in HostFrame frame)
     {
-        if ((_keys & Keys.F11) != 0)
+        if (frame.ToggleFullscreen)
         {
             ToggleFullscreen();
         }
 
-        if ((_keys & Keys.F12) != 0)
+        if (frame.TakeScreenshot)
         {
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
             try
@@ -217,85 +188,131 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
             }
         }
 
-        if ((_keys & Keys.M) != 0)
+        if (frame.MuteChanged)
         {
-            _muted = !_muted;
-            audio.MasterVolume = _muted ? 0f : 1f;
-            engine.GetSystem<AudioSystem>().ListenerVolume = _muted ? 0f : 1f;
-            log.Info("Audio", _muted ? "muted (M to unmute)" : "unmuted");
+            // The listener volume is the device's master volume: the audio system hands it on.
+            engine.GetSystem<AudioSystem>().ListenerVolume = _controls.Muted ? 0f : 1f;
+            log.Info("Audio", _controls.Muted ? "muted (M to unmute)" : "unmuted");
+        }
+
+        if (frame.PadsChanged)
+        {
+            LogPads();
         }
     }
 
     private void ToggleFullscreen()
     {
-        if (Raylib.IsWindowFullscreen())
+        var fullscreen = Raylib.IsWindowFullscreen();
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = _sizes.Toggle(fullscreen, WindowSize(), (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
+        if (fullscreen)
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+            Raylib.SetWindowSize(width, height);
         }
         else
         {
-            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(width, height);
             Raylib.ToggleFullscreen();
         }
 
         Resize();
     }
 
-    private InputFrame ReadInput()
+    private static (int Width, int Height) WindowSize() => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>The pointer's part of the frame's input: the mouse, or the first touch.</summary>
+    private InputFrame WithPointer(InputFrame input)
     {
         var touching = Raylib.GetTouchPointCount() > 0;
         var windowPoint = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        var frame = new InputFrame
-        {
-            PointerPosition = _letterbox.ToVirtual(windowPoint),
-            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
-            PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && _letterbox.Contains(windowPoint),
-            PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
-            BackPressed = (_keys & Keys.Escape) != 0,
-            KeyEPressed = (_keys & Keys.E) != 0,
-        };
-
-        var spaceDown = Raylib.IsKeyDown(KeyboardKey.Space);
-        var spaceReleased = _spaceWasDown && !spaceDown;
-        _spaceWasDown = spaceDown;
-        if ((_keys & Keys.Space) != 0)
-        {
-            frame.PointerPosition = new Vector2(_letterbox.VirtualWidth * SpaceTapPoint.X, _letterbox.VirtualHeight * SpaceTapPoint.Y);
-            frame.PointerPressed = true;
-            frame.PointerHeld = spaceDown;
-            frame.PointerReleased = !spaceDown;
-        }
-        else if (spaceReleased)
-        {
-            frame.PointerPosition = new Vector2(_letterbox.VirtualWidth * SpaceTapPoint.X, _letterbox.VirtualHeight * SpaceTapPoint.Y);
-            frame.PointerReleased = true;
-        }
-
-        return frame;
+        input.PointerPosition = _letterbox.ToVirtual(windowPoint);
+        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && _letterbox.Contains(windowPoint);
+        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        return input;
     }
 
     /// <summary>Every key press queued since the last frame, quick taps included (a held-state check would miss those).</summary>
-    private static Keys DrainPressedKeys()
+    private static HostKeys DrainPressedKeys()
     {
-        var keys = Keys.None;
+        var keys = HostKeys.None;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             keys |= key switch
             {
-                KeyboardKey.Escape => Keys.Escape,
-                KeyboardKey.Space => Keys.Space,
-                KeyboardKey.E => Keys.E,
-                KeyboardKey.M => Keys.M,
-                KeyboardKey.F11 => Keys.F11,
-                KeyboardKey.F12 => Keys.F12,
-                _ => Keys.None,
+                KeyboardKey.Escape => HostKeys.Escape,
+                KeyboardKey.Space => HostKeys.Space,
+                KeyboardKey.Enter or KeyboardKey.KpEnter => HostKeys.Enter,
+                KeyboardKey.E => HostKeys.E,
+                KeyboardKey.M => HostKeys.M,
+                KeyboardKey.F11 => HostKeys.F11,
+                KeyboardKey.F12 => HostKeys.F12,
+                KeyboardKey.Up => HostKeys.Up,
+                KeyboardKey.Down => HostKeys.Down,
+                KeyboardKey.Left => HostKeys.Left,
+                KeyboardKey.Right => HostKeys.Right,
+                _ => HostKeys.None,
             };
         }
 
         return keys;
+    }
+
+    private static HostKeys HeldArrows() =>
+        (Raylib.IsKeyDown(KeyboardKey.Up) ? HostKeys.Up : HostKeys.None)
+        | (Raylib.IsKeyDown(KeyboardKey.Down) ? HostKeys.Down : HostKeys.None)
+        | (Raylib.IsKeyDown(KeyboardKey.Left) ? HostKeys.Left : HostKeys.None)
+        | (Raylib.IsKeyDown(KeyboardKey.Right) ? HostKeys.Right : HostKeys.None);
+
+    /// <summary>Every pad plugged in, as one: the buttons held on any, the left stick that leans furthest.</summary>
+    private static PadState ReadPads()
+    {
+        var held = PadButtons.None;
+        var stick = Vector2.Zero;
+        var connected = 0;
+        for (var pad = 0; pad < PadSlots; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            connected |= 1 << pad;
+            held |= (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown) ? PadButtons.South : PadButtons.None)
+                | (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight) ? PadButtons.East : PadButtons.None)
+                | (Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight) ? PadButtons.Start : PadButtons.None)
+                | (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp) ? PadButtons.Up : PadButtons.None)
+                | (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown) ? PadButtons.Down : PadButtons.None)
+                | (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft) ? PadButtons.Left : PadButtons.None)
+                | (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight) ? PadButtons.Right : PadButtons.None);
+            var lean = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (lean.LengthSquared() > stick.LengthSquared())
+            {
+                stick = lean;
+            }
+        }
+
+        return new PadState(held, stick, connected);
+    }
+
+    private unsafe void LogPads()
+    {
+        var any = false;
+        for (var pad = 0; pad < PadSlots; pad++)
+        {
+            if (Raylib.IsGamepadAvailable(pad))
+            {
+                any = true;
+                log.Info("Input", $"gamepad {pad}: {new string(Raylib.GetGamepadName(pad))}");
+            }
+        }
+
+        if (!any)
+        {
+            log.Info("Input", "no gamepad plugged in");
+        }
     }
 
     /// <summary>Shows the frame; the first start of a build reads its first frame back from the window, for the next start to show at once.</summary>

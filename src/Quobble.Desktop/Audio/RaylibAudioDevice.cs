@@ -40,7 +40,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public static IAudioDevice Open(ILog log)
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        return Choose(Raylib.IsAudioDeviceReady(), log);
+    }
+
+    /// <summary>The device to play through once raylib has tried to open one: raylib's, or with none the silent one, said once in the log.</summary>
+    internal static IAudioDevice Choose(bool deviceReady, ILog log)
+    {
+        if (deviceReady)
         {
             return new RaylibAudioDevice();
         }

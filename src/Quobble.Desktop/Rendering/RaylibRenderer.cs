@@ -161,6 +161,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         DrawInterface(fromBehind, split, screenToTarget);
         DrawWorld(under[fromUnder..], worldToTarget);
         DrawInterface(fromFront, _interface.Count, screenToTarget);
+        DrawFocusRing(engine.FindSystem<UiInput>()?.Focus, screenToTarget);
         DrawWorld(above[fromAbove..], worldToTarget);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -436,6 +437,38 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var item = _interface[i];
             DrawGraphic(item, item.LocalToScreen * screenToTarget);
+        }
+    }
+
+    /// <summary>
+    /// The ring around the control a pad or the arrow keys have focused, over the interface: it pops out a little when
+    /// the focus arrives and then breathes, so the eye finds it after each step.
+    /// </summary>
+    private void DrawFocusRing(FocusNavigator? focus, Matrix3x2 screenToTarget)
+    {
+        const float Margin = 44f;
+        const float PopUnits = 16f;
+        const float PopSeconds = 0.18f;
+        if (focus is not { Navigating: true, Focused: { TargetGraphic: { } graphic } } || !_textures.TryGet(FocusNavigator.RingSprite, out var ring, out var image))
+        {
+            return;
+        }
+
+        for (var i = 0; i < _interface.Count; i++)
+        {
+            var item = _interface[i];
+            if (item.Graphic != graphic)
+            {
+                continue;
+            }
+
+            var seconds = focus.FocusedSeconds;
+            var grow = Margin + (PopUnits * MathF.Max(0f, 1f - (seconds / PopSeconds)));
+            var local = item.LocalRect;
+            var around = new Rect(local.X - grow, local.Y - grow, local.Width + (2f * grow), local.Height + (2f * grow));
+            var glow = 0.9f + (0.1f * MathF.Cos(seconds * MathF.Tau * 0.9f));
+            QuadPainter.Draw(ring, image, around, item.LocalToScreen * screenToTarget, Color.White.WithAlpha(glow * item.Alpha), 1f);
+            return;
         }
     }
 

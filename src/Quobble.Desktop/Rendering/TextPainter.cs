@@ -16,8 +16,6 @@ namespace Quobble.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
-    private const float LineHeight = 1.12f;
-
     private readonly Dictionary<Text, Layout> _layouts = [];
     private readonly List<Text> _stale = [];
     private readonly Task<FontAtlas> _rasterising;
@@ -223,15 +221,9 @@ internal sealed unsafe class TextPainter : IDisposable
             widest = MathF.Max(widest, widthsAtOne[i]);
         }
 
-        float fontSize = text.FontSize;
-        if (text.AutoSize)
-        {
-            var fitWidth = widest > 0f ? local.Width / widest : fontSize;
-            var fitHeight = local.Height / (rawLines.Length * LineHeight);
-            fontSize = Math.Clamp(MathF.Min(fontSize, MathF.Min(fitWidth, fitHeight)), text.MinFontSize, text.FontSize);
-        }
+        var fontSize = TextFit.FontSize(widest, rawLines.Length, local, text.FontSize, text.MinFontSize, text.AutoSize);
 
-        var lineHeight = fontSize * LineHeight;
+        var lineHeight = fontSize * TextFit.LineHeight;
         var blockHeight = lineHeight * rawLines.Length;
         var (column, row) = Placement(text.Alignment);
         var top = row switch

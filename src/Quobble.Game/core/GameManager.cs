@@ -277,6 +277,10 @@ public sealed class GameManager : Behaviour
         {
             BackKey();
         }
+        else if (Input.MenuPressed)
+        {
+            MenuKey();
+        }
     }
 
     protected override void OnApplicationQuit() => Score = 0;
@@ -288,10 +292,13 @@ public sealed class GameManager : Behaviour
 
     // ---- Back key ----
 
+    // Game time stands still only while a rewarded video is up; the back key then belongs to the video.
+    private bool BackKeyIgnored() =>
+        splashScreen is { ActiveInHierarchy: true } || taskCompleted || mixerObject.Transform.GetChild(0).GameObject.ActiveSelf || Time.TimeScale == 0f;
+
     private void BackKey()
     {
-        // Game time stands still only while a rewarded video is up; the back key then belongs to the video.
-        if (splashScreen is { ActiveInHierarchy: true } || taskCompleted || mixerObject.Transform.GetChild(0).GameObject.ActiveSelf || Time.TimeScale == 0f)
+        if (BackKeyIgnored())
         {
             return;
         }
@@ -336,6 +343,37 @@ public sealed class GameManager : Behaviour
         {
             Destroy(exitGameScreen);
             exitGameScreen = null;
+        }
+    }
+
+    /// <summary>
+    /// The menu button (a pad's Start) shows the exit prompt or puts it away, when the back key would reach it: over
+    /// another screen it does nothing, for the prompt would then answer for the wrong screen.
+    /// </summary>
+    private void MenuKey()
+    {
+        if (BackKeyIgnored() || dailySpinPanel.Exists() || earnScreen.Exists() || coinStoreScreen.Exists() || storeScreen.Exists()
+            || FindObjectOfType<Share.ShareScreenManager>() is not null || rateDialogScreen.Exists() || gameOverScreen.Exists())
+        {
+            return;
+        }
+
+        var title = Playable == 1 ? "GO TO HOME?" : "QUIT THE GAME?";
+        if (!exitGameScreen.Exists())
+        {
+            ShowExitGameScreen(title);
+        }
+        else if (exitGameScreen.ActiveSelf)
+        {
+            Destroy(exitGameScreen);
+            exitGameScreen = null;
+        }
+        else
+        {
+            // Hidden by its "No": shown again as it is (destroying it would clear cantPlay at the frame's end, after the new one set it).
+            cantPlay = true;
+            exitGameScreen.GetRequiredComponent<ExitGameScreenManager>().titleText.Value = title;
+            exitGameScreen.SetActive(true);
         }
     }
 

@@ -2,6 +2,16 @@ using System.Numerics;
 
 namespace Quobble.Platform.Input;
 
+/// <summary>A step of the focus across the interface's controls, as a pad's d-pad or the arrow keys ask for it.</summary>
+public enum NavigateDirection
+{
+    None,
+    Up,
+    Down,
+    Left,
+    Right,
+}
+
 /// <summary>What a host saw of the player's input since the previous frame.</summary>
 public struct InputFrame
 {
@@ -22,6 +32,15 @@ public struct InputFrame
 
     /// <summary>The key E was pressed.</summary>
     public bool KeyEPressed;
+
+    /// <summary>A step of the focus was asked for (one step per press, and again while held).</summary>
+    public NavigateDirection Navigate;
+
+    /// <summary>The confirm button (a pad's south button, Space) went down: the focused control is pressed, or the play field tapped.</summary>
+    public bool SubmitPressed;
+
+    /// <summary>The menu button (a pad's Start) went down.</summary>
+    public bool MenuPressed;
 }
 
 /// <summary>
@@ -51,6 +70,15 @@ public sealed class InputState
     /// <summary>True on the frame the key E was pressed.</summary>
     public bool KeyEPressed => _current.KeyEPressed;
 
+    /// <summary>The step of the focus asked for this frame, or none.</summary>
+    public NavigateDirection Navigate => _current.Navigate;
+
+    /// <summary>True on the frame the confirm button went down.</summary>
+    public bool SubmitPressed => _current.SubmitPressed;
+
+    /// <summary>True on the frame the menu button went down.</summary>
+    public bool MenuPressed => _current.MenuPressed;
+
     /// <summary>Queues what the host saw; presses accumulate until the next frame reads them, so a quick tap between frames is never lost.</summary>
     public void Feed(in InputFrame frame)
     {
@@ -60,6 +88,12 @@ public sealed class InputState
         _pending.PointerReleased |= frame.PointerReleased;
         _pending.BackPressed |= frame.BackPressed;
         _pending.KeyEPressed |= frame.KeyEPressed;
+        _pending.SubmitPressed |= frame.SubmitPressed;
+        _pending.MenuPressed |= frame.MenuPressed;
+        if (frame.Navigate != NavigateDirection.None)
+        {
+            _pending.Navigate = frame.Navigate;
+        }
     }
 
     /// <summary>Makes the queued input the frame's input (first step of every frame).</summary>
@@ -70,5 +104,20 @@ public sealed class InputState
         _pending.PointerReleased = false;
         _pending.BackPressed = false;
         _pending.KeyEPressed = false;
+        _pending.Navigate = NavigateDirection.None;
+        _pending.SubmitPressed = false;
+        _pending.MenuPressed = false;
+    }
+
+    /// <summary>
+    /// Makes this frame's pointer a tap at a screen point, pressed and released at once, as a quick click would come:
+    /// how the confirm button reaches whatever a click there reaches (read by the interface and the game alike).
+    /// </summary>
+    internal void TapThisFrame(Vector2 screenPoint)
+    {
+        _current.PointerPosition = screenPoint;
+        _current.PointerPressed = true;
+        _current.PointerReleased = true;
+        _current.PointerHeld = false;
     }
 }

@@ -28,6 +28,8 @@ public sealed class UiInput : IFrameSystem
     private Component? _clickTarget;
     private Component? _dragTarget;
 
+    public UiInput() => Focus = new FocusNavigator(this);
+
     private enum PointerCall
     {
         Down,
@@ -55,6 +57,9 @@ public sealed class UiInput : IFrameSystem
 
     /// <summary>The target graphics under the pointer as found in this frame's input phase, topmost first; empty while the pointer is up and at rest.</summary>
     public IReadOnlyList<Graphic> PointerHits => _hits;
+
+    /// <summary>The focus a player without a pointer moves across the controls; a confirm becomes this frame's tap before the pointer is read.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>Makes a control the selected one, or clears the selection with null.</summary>
     public void SetSelected(Selectable? selectable) => Selected = selectable;
@@ -92,6 +97,7 @@ public sealed class UiInput : IFrameSystem
             Selected = null;
         }
 
+        Focus.Step(engine, engine.Time.RealDelta);
         SelectedBeforeInput = Selected;
         var input = engine.Input;
         var position = input.PointerPosition;
@@ -154,7 +160,7 @@ public sealed class UiInput : IFrameSystem
         }
     }
 
-    private static Component? FindHandler<T>(GameObject? start)
+    internal static Component? FindHandler<T>(GameObject? start)
         where T : class
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)

@@ -1,4 +1,5 @@
 using Quobble.Game.Core;
+using Quobble.Platform.Input;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Ui;
 
@@ -82,6 +83,46 @@ public sealed class BackKeyTests
         Assert.False(game.Manager.rateDialogScreen.Exists());
         Assert.False(game.Manager.exitGameScreen.Exists());
         Assert.False(game.Manager.cantPlay);
+    }
+
+    [Fact]
+    public void The_menu_button_toggles_the_exit_prompt_shows_it_again_after_no_and_leaves_other_screens_alone()
+    {
+        using var game = new GameHarness().Start();
+        PressMenu(game);
+        var prompt = game.Manager.exitGameScreen!;
+        Assert.Equal("QUIT THE GAME?", prompt.GetRequiredComponent<ExitGameScreenManager>().titleText.Value);
+        Assert.True(game.Manager.cantPlay);
+
+        PressMenu(game);
+        Assert.True(prompt.IsDestroyed);
+        Assert.False(game.Manager.cantPlay);
+
+        // After "No" the hidden prompt is shown again as it is, its title for the state it is shown in.
+        PressMenu(game);
+        prompt = game.Manager.exitGameScreen!;
+        game.Press(Answer(prompt, "No"));
+        game.Manager.Playable = 1;
+        PressMenu(game);
+        Assert.Same(prompt, game.Manager.exitGameScreen);
+        Assert.True(prompt.ActiveSelf);
+        Assert.Equal("GO TO HOME?", prompt.GetRequiredComponent<ExitGameScreenManager>().titleText.Value);
+        game.Host.Step();
+        Assert.True(game.Manager.cantPlay);
+
+        // Over another screen the prompt would answer for the wrong one: the button does nothing there.
+        PressMenu(game);
+        game.Manager.completedLevelForSpin = 3;
+        game.Manager.ShowRateDialogScreen();
+        PressMenu(game);
+        Assert.False(game.Manager.exitGameScreen.Exists());
+        Assert.True(game.Manager.rateDialogScreen.Exists());
+    }
+
+    private static void PressMenu(GameHarness game)
+    {
+        game.Host.Feed(new InputFrame { MenuPressed = true });
+        game.Host.Step();
     }
 
     private static Button Answer(GameObject prompt, string name) =>

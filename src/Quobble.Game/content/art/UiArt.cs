@@ -30,6 +30,39 @@ internal static class UiArt
         }));
         book.Add(new SpriteRecipe("UI/vignette", 540, 960, Vignette));
         book.Add(new SpriteRecipe("UI/star", 96, 96, RatingStar));
+        book.Add(new SpriteRecipe(Quobble.Platform.Ui.FocusNavigator.RingSprite, 260, 260, FocusRing, new SliceBorder(112, 112, 112, 112)));
+    }
+
+    /// <summary>
+    /// The ring around the control a pad or the arrow keys have focused: a warm golden glow, a gold band with its
+    /// dark outline like every piece of the game, and a white rim light along the band's top; the middle stays clear.
+    /// </summary>
+    private static void FocusRing(SKCanvas canvas, int width, int height)
+    {
+        // The middle between the slice borders stays clear of the corners' curve and of the glow spreading from it.
+        var band = new SKRect(30f, 30f, width - 30f, height - 30f);
+        const float radius = 54f;
+        using (var glow = ArtKit.Stroke(Palette.WithAlpha(Palette.Gold.Light, 0.9f), 20f))
+        {
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8f);
+            canvas.DrawRoundRect(band, radius, radius, glow);
+        }
+
+        using (var outline = ArtKit.Stroke(Palette.Gold.Deep, 15f))
+        {
+            canvas.DrawRoundRect(band, radius, radius, outline);
+        }
+
+        using (var face = ArtKit.Stroke(SKColors.White, 9f))
+        {
+            using var shader = ArtKit.Vertical(band, Palette.Gold.Light, Palette.Gold.Base);
+            face.Shader = shader;
+            canvas.DrawRoundRect(band, radius, radius, face);
+        }
+
+        var rim = new SKRect(band.Left + 1f, band.Top - 1.5f, band.Right - 1f, band.Bottom - 1.5f);
+        using var light = ArtKit.Stroke(Palette.WithAlpha(SKColors.White, 0.85f), 2.5f);
+        canvas.DrawRoundRect(rim, radius, radius, light);
     }
 
     private static readonly SliceBorder ButtonBorder = new(64, 62, 64, 58);

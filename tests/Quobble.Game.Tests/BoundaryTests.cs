@@ -6,7 +6,7 @@ using Quobble.Platform.Loop;
 
 namespace Quobble.Game.Tests;
 
-/// <summary>The lines the design draws between the assemblies and around their state, checked on the built code.</summary>
+/// <summary>The lines drawn between the assemblies and around their state, checked on the built code.</summary>
 public sealed class BoundaryTests
 {
     private static readonly Assembly Game = typeof(GameApp).Assembly;
@@ -18,7 +18,7 @@ public sealed class BoundaryTests
     /// <summary>Static state that may change, each with the reason it is not per engine; anything else is a field engines would share.</summary>
     private static readonly Dictionary<string, string> AllowedStaticState = new(StringComparer.Ordinal)
     {
-        ["Quobble.Platform.Loop.Engine.current"] = "the engine working on this thread, which the design's static accessors ask; one per thread",
+        ["Quobble.Platform.Loop.Engine.current"] = "the engine working on this thread, which the managers' static accessors ask; one per thread",
         ["Quobble.Platform.Loop.Engine.OverridesByType"] = TypeCache,
         ["Quobble.Platform.Scheduling.NamedOperations.Cache"] = TypeCache,
         ["Quobble.Game.Content.Sounds.SynthesizedSoundClips.s_background"] = "the process's sounds are synthesized once, from fixed recipes, for every engine: whether on a worker",

@@ -27,7 +27,7 @@ public sealed partial class Engine
     private double _fixedAccumulator;
     private FramePhase? _phase;
 
-    // The design's managers are reached through static accessors, which have no component to ask; they ask the
+    // The game's managers are reached through static accessors, which have no component to ask; they ask the
     // engine working on this thread. Each thread runs its own engines, so the slot is per thread, and the slots
     // themselves (Instances) belong to each engine.
     [ThreadStatic]

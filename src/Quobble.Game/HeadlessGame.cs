@@ -25,11 +25,12 @@ public sealed class HeadlessGame : IDisposable
 {
     private readonly HttpFormClient? _ownHttp;
 
-    public HeadlessGame(IDataFolder dataFolder, IPreferences? preferences = null, int screenWidth = 1080, int screenHeight = 1920, int seed = 1234, IHttpFormClient? http = null, GameSettings? settings = null)
+    /// <summary>The game wired on the folder; with <paramref name="rethrowCallbackExceptions"/> a failing callback stops the frame with its stack instead of being logged.</summary>
+    public HeadlessGame(IDataFolder dataFolder, IPreferences? preferences = null, int screenWidth = 1080, int screenHeight = 1920, int seed = 1234, IHttpFormClient? http = null, GameSettings? settings = null, bool rethrowCallbackExceptions = false)
     {
         _ownHttp = http is null ? new HttpFormClient() : null;
         var services = new ServiceRegistry();
-        Host = new HeadlessHost(services, screenWidth: screenWidth, screenHeight: screenHeight);
+        Host = new HeadlessHost(services, screenWidth: screenWidth, screenHeight: screenHeight, rethrowCallbackExceptions: rethrowCallbackExceptions);
         DataFolder = dataFolder;
         Preferences = preferences ?? new MemoryPreferences();
         GameApp.Wire(services, new GameServices(

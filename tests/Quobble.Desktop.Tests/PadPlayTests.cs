@@ -21,8 +21,15 @@ public sealed class PadPlayTests : IDisposable
 
     public void Dispose()
     {
-        _game.Dispose();
-        _scratch.Delete(recursive: true);
+        try
+        {
+            _game.Dispose();
+            _scratch.Delete(recursive: true);
+        }
+        finally
+        {
+            _game.Host.Dispose();
+        }
     }
 
     private FocusNavigator Focus => _game.Host.Engine.GetSystem<UiInput>().Focus;

@@ -40,6 +40,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(Spread(image, gemIcon) > 40, "nothing drawn where the gem counter is laid out");
         // Between the waiting knife and the tap hint the home screen shows only its backdrop.
         Assert.True(LightPixels(image, new Rect(0, 1300, 1080, 100)) < LightPixels(image, level), "labels seem drawn everywhere");
+        layout.Host.CheckErrors();
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Quobble.Game.Core;
 using Quobble.Platform.Ads;
 using Quobble.Platform.Audio;
@@ -13,7 +14,10 @@ using Quobble.Platform.Ui;
 
 namespace Quobble.Game.Tests;
 
-/// <summary>The headless game on a fresh temporary data folder, removed afterwards.</summary>
+/// <summary>
+/// The headless game on a fresh temporary data folder, removed afterwards. Disposing it fails the test on any error
+/// the game logged (a swallowed callback exception included) that the test did not declare with <see cref="ExpectError(string)"/>.
+/// </summary>
 internal sealed class GameHarness : IDisposable
 {
     // The splash lasts 7 s; a few frames more are allowed before the start counts as stuck.
@@ -28,14 +32,17 @@ internal sealed class GameHarness : IDisposable
         PrivacyPolicyUrl = "https://promo.example.test/privacy",
     };
 
-    public GameHarness(int screenWidth = 1080, int screenHeight = 1920, Action<IDataFolder>? prepare = null, bool filePreferences = false, int seed = 1234, IHttpFormClient? http = null, GameSettings? settings = null)
+    public GameHarness(int screenWidth = 1080, int screenHeight = 1920, Action<IDataFolder>? prepare = null, bool filePreferences = false, int seed = 1234, IHttpFormClient? http = null, GameSettings? settings = null, bool rethrowCallbackExceptions = false)
     {
         FolderPath = Directory.CreateTempSubdirectory("quobble-game-").FullName;
         var folder = new DataFolder(FolderPath);
         prepare?.Invoke(folder);
         var log = new RecordingLog();
         IPreferences? preferences = filePreferences ? new FilePreferences(folder.PathOf("prefs.json"), log) : null;
-        _game = new HeadlessGame(folder, preferences, screenWidth, screenHeight, seed, http, settings ?? TestSettings);
+        _game = new HeadlessGame(folder, preferences, screenWidth, screenHeight, seed, http, settings ?? TestSettings, rethrowCallbackExceptions);
+
+        // The level generator's dump of the stored levels is the one line the game may always write.
+        Host.AllowError("Saved Data : ");
         foreach (var entry in log.Entries)
         {
             // Lines the preferences wrote while loading belong to the game's log.
@@ -63,7 +70,8 @@ internal sealed class GameHarness : IDisposable
 
     public SilentAudioDevice Audio => (SilentAudioDevice)Host.Engine.Services.Get<IAudioDevice>();
 
-    public GameManager Manager => GameManager.inst;
+    /// <summary>This game's manager, read from its own engine, so it is right even while another game ran last on this thread.</summary>
+    public GameManager Manager => Host.Engine.Instances.Find<GameManager>() ?? throw new InvalidOperationException("no game manager exists yet");
 
     /// <summary>Starts the game and, unless told otherwise, plays on until the splash has gone, as a player would wait for it.</summary>
     public GameHarness Start(bool throughSplash = true)
@@ -77,12 +85,33 @@ internal sealed class GameHarness : IDisposable
         return this;
     }
 
+    /// <summary>Declares an error line (by a piece of its text) that this test makes the game log; it must come.</summary>
+    public GameHarness ExpectError(string text)
+    {
+        Host.ExpectError(text);
+        return this;
+    }
+
+    /// <summary>Declares an error line (by a pattern) that this test makes the game log; it must come.</summary>
+    public GameHarness ExpectError(Regex pattern)
+    {
+        Host.ExpectError(pattern);
+        return this;
+    }
+
     /// <summary>Taps the centre of a button.</summary>
     public void Press(Button button) => Host.Tap(button.GameObject.GetRequiredComponent<UiRect>().ScreenRect.Center);
 
     public void Dispose()
     {
-        _game.Dispose();
-        Directory.Delete(FolderPath, recursive: true);
+        try
+        {
+            _game.Dispose();
+            Directory.Delete(FolderPath, recursive: true);
+        }
+        finally
+        {
+            Host.Dispose();
+        }
     }
 }

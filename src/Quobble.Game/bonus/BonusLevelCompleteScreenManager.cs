@@ -22,8 +22,8 @@ public sealed class BonusLevelCompleteScreenManager : Behaviour
     /// <summary>What the panel says when the double button is pressed and no video is ready.</summary>
     public const string FetchingVideoMessage = "Fetching your video!\nTry after few seconds...";
 
-    [ThreadStatic]
-    private static BonusLevelCompleteScreenManager? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static BonusLevelCompleteScreenManager? instance => CurrentInstance<BonusLevelCompleteScreenManager>();
 
     public Text rewardCoinText = null!;
     public Text noThanksBtnText = null!;
@@ -40,7 +40,7 @@ public sealed class BonusLevelCompleteScreenManager : Behaviour
     public static BonusLevelCompleteScreenManager inst => instance ?? throw new InvalidOperationException("no bonus result panel has been shown");
 
     /// <summary>The shown result panel of that engine's bonus scene, else null (one left by an engine no longer running does not count).</summary>
-    public static BonusLevelCompleteScreenManager? Of(Engine engine) => instance is { IsDestroyed: false } panel && panel.Engine == engine ? panel : null;
+    public static BonusLevelCompleteScreenManager? Of(Engine engine) => engine.Instances.Find<BonusLevelCompleteScreenManager>() is { IsDestroyed: false } panel ? panel : null;
 
     /// <summary>Everything this panel has added to the balance: the round's coins, and again if they were doubled.</summary>
     public int CreditedCoins { get; private set; }
@@ -71,14 +71,11 @@ public sealed class BonusLevelCompleteScreenManager : Behaviour
         doubleRewardButtonTransform.GameObject.SetActive(false);
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Instances.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
     }
 
     protected override void Start()

@@ -22,8 +22,8 @@ public sealed class BonusLevelManager : Behaviour
 {
     public const string SceneName = "BonusLevelScene";
 
-    [ThreadStatic]
-    private static BonusLevelManager? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static BonusLevelManager? instance => CurrentInstance<BonusLevelManager>();
 
     public float totalBonusLevelTime = 15f;
     public Text coinText = null!;
@@ -56,7 +56,7 @@ public sealed class BonusLevelManager : Behaviour
     public static BonusLevelManager inst => instance ?? throw new InvalidOperationException("no bonus level manager exists; the bonus scene is not loaded");
 
     /// <summary>The bonus scene's manager when that engine is running the bonus scene, else null (a manager left by an engine no longer running does not count).</summary>
-    public static BonusLevelManager? Of(Engine engine) => instance is { IsDestroyed: false } manager && manager.Engine == engine ? manager : null;
+    public static BonusLevelManager? Of(Engine engine) => engine.Instances.Find<BonusLevelManager>() is { IsDestroyed: false } manager ? manager : null;
 
     /// <summary>The player's coin balance, read and written straight through (no label shows it in this scene).</summary>
     public int Coins
@@ -113,16 +113,13 @@ public sealed class BonusLevelManager : Behaviour
     protected override void Awake()
     {
         _prefs = Engine.Services.Get<IPreferences>();
-        instance = this;
+        Engine.Instances.Set(this);
         Invoke(nameof(Make_Random_Fruit_List), FruitListDelaySeconds);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
     }
 
     protected override void OnTriggerEnter(Collider2D other)

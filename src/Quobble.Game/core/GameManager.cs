@@ -32,9 +32,8 @@ public sealed class GameManager : Behaviour
     /// <summary>The text of the toast shown when no rewarded video is ready.</summary>
     public static readonly string fatchingVideoAdMsg = "Fetching your video!\nTry after few seconds...";
 
-    // One engine runs per thread (the desktop's main thread, or one test), so the slot is per thread.
-    [ThreadStatic]
-    private static GameManager? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static GameManager? instance => CurrentInstance<GameManager>();
 
     // Scene references, set by the scene's content.
     public Text gameScreenScoreText = null!;
@@ -136,11 +135,7 @@ public sealed class GameManager : Behaviour
     private IDataFolder _dataFolder = null!;
 
     /// <summary>The one game manager of the game scene.</summary>
-    public static GameManager inst
-    {
-        get => instance ?? throw new InvalidOperationException("no game manager exists yet");
-        private set => instance = value;
-    }
+    public static GameManager inst => instance ?? throw new InvalidOperationException("no game manager exists yet");
 
     /// <summary>True while a game manager exists.</summary>
     public static bool HasInstance => instance is { IsDestroyed: false };
@@ -285,8 +280,7 @@ public sealed class GameManager : Behaviour
     {
         _prefs = Engine.Services.Get<IPreferences>();
         _dataFolder = Engine.Services.Get<IDataFolder>();
-        SavedData.Preferences = _prefs;
-        inst = this;
+        Engine.Instances.Set(this);
         if (Prefs.GetInt(PrefKeys.First) == 0)
         {
             SaveGeneralData(generalData);
@@ -324,10 +318,7 @@ public sealed class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
     }
 
     // ---- Back key ----

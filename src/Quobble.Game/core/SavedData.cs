@@ -1,3 +1,4 @@
+using Quobble.Platform.Loop;
 using Quobble.Platform.Preferences;
 
 namespace Quobble.Game.Core;
@@ -7,15 +8,9 @@ public static class SavedData
 {
     private const string Key = "JsonDataString";
 
-    [ThreadStatic]
-    private static IPreferences? preferences;
-
-    /// <summary>The store the accessor reads; the game manager wires it when it is created.</summary>
-    public static IPreferences Preferences
-    {
-        get => preferences ?? throw new InvalidOperationException($"{nameof(SavedData)}: no preferences wired yet");
-        set => preferences = value;
-    }
+    /// <summary>The store the accessor reads: the preferences of the engine working on this thread.</summary>
+    public static IPreferences Preferences =>
+        Engine.Current?.Services.Find<IPreferences>() ?? throw new InvalidOperationException($"{nameof(SavedData)}: no preferences wired yet");
 
     /// <summary>The body of the last cross-promotion list reply, as received.</summary>
     public static string jsonDataString

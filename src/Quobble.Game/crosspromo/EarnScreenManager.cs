@@ -32,8 +32,8 @@ public sealed class EarnScreenManager : Behaviour
     private const float ListDelaySeconds = 0.4f;
     private const float SpinnerDegreesPerSecond = -360f;
 
-    [ThreadStatic]
-    private static EarnScreenManager? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static EarnScreenManager? instance => CurrentInstance<EarnScreenManager>();
 
     public Transform gameContent = null!;
     public GameObject socialShareObj = null!;
@@ -63,7 +63,7 @@ public sealed class EarnScreenManager : Behaviour
     /// <summary>True from the close button until the screen is gone.</summary>
     public bool IsClosing => _closing;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Instances.Set(this);
 
     protected override void Start()
     {
@@ -220,10 +220,7 @@ public sealed class EarnScreenManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
 
         if (!GameManager.HasInstance)
         {

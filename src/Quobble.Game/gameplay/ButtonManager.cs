@@ -11,8 +11,8 @@ namespace Quobble.Game.Gameplay;
 /// <summary>The handlers the game scene's buttons call.</summary>
 public sealed class ButtonManager : Behaviour
 {
-    [ThreadStatic]
-    private static ButtonManager? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static ButtonManager? instance => CurrentInstance<ButtonManager>();
 
     public GameManager gameManager = null!;
 
@@ -274,7 +274,7 @@ public sealed class ButtonManager : Behaviour
         LevelGen.LevelaDataManager.inst.UnlockNewItem();
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Instances.Set(this);
 
     protected override void Start()
     {
@@ -286,9 +286,13 @@ public sealed class ButtonManager : Behaviour
     {
         // Screens bring button managers of their own; when the newest goes with its screen, another one that
         // lives on (the scene's own) serves, so the click sound and the back key's actions keep working.
-        if (instance == this)
+        if (Engine.Instances.Find<ButtonManager>() == this)
         {
-            instance = Engine.FindObjectOfType<ButtonManager>(includeInactive: true) is { } other && other != this ? other : null;
+            Engine.Instances.Clear(this);
+            if (Engine.FindObjectOfType<ButtonManager>(includeInactive: true) is { } other && other != this)
+            {
+                Engine.Instances.Set(other);
+            }
         }
     }
 

@@ -22,8 +22,8 @@ public sealed class MixerScript : Behaviour
     /// <summary>Where a task's knife waits.</summary>
     public static readonly Vector3 KnifePosition = new(0f, -2.6f, 0f);
 
-    [ThreadStatic]
-    private static MixerScript? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static MixerScript? instance => CurrentInstance<MixerScript>();
 
     public int FruitCount;
     public int TotalFruit;
@@ -150,7 +150,7 @@ public sealed class MixerScript : Behaviour
         }
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Instances.Set(this);
 
     protected override void Start()
     {
@@ -160,10 +160,7 @@ public sealed class MixerScript : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
     }
 
     protected override void OnTriggerEnter(Collider2D other)

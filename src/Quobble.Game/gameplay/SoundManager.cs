@@ -44,8 +44,8 @@ public sealed class PlayingSound(SoundInfo soundInfo, AudioPlayer audioSource, l
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    [ThreadStatic]
-    private static SoundManager? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static SoundManager? instance => CurrentInstance<SoundManager>();
 
     public List<SoundInfo> soundInfos = [];
     public List<PlayingSound> playingAudioSources = [];
@@ -256,7 +256,7 @@ public sealed class SoundManager : Behaviour
         _prefs = Engine.Services.Get<IPreferences>();
         playingAudioSources = [];
         loopingAudioSources = [];
-        if (KeepAsOnlyInstance(ref instance))
+        if (KeepAsOnlyInstance<SoundManager>())
         {
             // As many holders as sounds were seen to play at once, and a few more.
             Engine.Prewarm(Holder, HoldersReady);
@@ -292,10 +292,7 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
     }
 
     private void PlayAtStart(SoundType type)

@@ -35,8 +35,8 @@ public sealed class LevelaDataManager : Behaviour
     /// <summary>Draws of a shape number before the search for an unused one stops drawing and takes the first unused.</summary>
     private const int ShapeDraws = 64;
 
-    [ThreadStatic]
-    private static LevelaDataManager? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static LevelaDataManager? instance => CurrentInstance<LevelaDataManager>();
 
     public List<shapeNameAndDesign> shapeNamesAndDesigns = [];
     public List<Template> fruitTemplates = [];
@@ -328,7 +328,7 @@ public sealed class LevelaDataManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Engine.Instances.Set(this);
         _random = Engine.Services.Get<IRandom>();
         _prefs = Engine.Services.Get<IPreferences>();
     }
@@ -337,10 +337,7 @@ public sealed class LevelaDataManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
     }
 
     /// <summary>

@@ -32,10 +32,6 @@ public sealed class SceneLoader : Behaviour
     private const string BonusLevelScene = "BonusLevelScene";
     private const float HideDelaySeconds = 1f;
 
-    // One engine runs per thread (the desktop's main thread, or one test), so the slot is per thread.
-    [ThreadStatic]
-    private static SceneLoader? SceneLoaderInstance;
-
     public string LoadingSceneName = "Loading";
     public float MinimumLoadingScreenSeconds = 1f;
     public float Progress;
@@ -52,14 +48,15 @@ public sealed class SceneLoader : Behaviour
     public static SceneLoader Instance(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (SceneLoaderInstance is { IsDestroyed: false, _leaving: false } registered && registered.Engine == engine)
+        if (engine.Instances.Find<SceneLoader>() is { IsDestroyed: false, _leaving: false } registered)
         {
             return registered;
         }
 
-        SceneLoaderInstance = FindServing(engine)
+        var loader = FindServing(engine)
             ?? engine.Instantiate(engine.Services.Get<TemplateLibrary>().Get(TemplatePath)).GetRequiredComponent<SceneLoader>();
-        return SceneLoaderInstance;
+        engine.Instances.Set(loader);
+        return loader;
     }
 
     /// <summary>Starts loading the scene; ignored while a load is in progress.</summary>
@@ -88,19 +85,16 @@ public sealed class SceneLoader : Behaviour
     protected override void Awake()
     {
         Engine.DontDestroyOnLoad(GameObject);
-        if (SceneLoaderInstance is { IsDestroyed: false } other && other != this && other.Engine == Engine)
+        if (Engine.Instances.Find<SceneLoader>() is { IsDestroyed: false } other && other != this)
         {
             Destroy(other.GameObject);
-            SceneLoaderInstance = this;
+            Engine.Instances.Set(this);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (SceneLoaderInstance == this)
-        {
-            SceneLoaderInstance = null;
-        }
+        Engine.Instances.Clear(this);
     }
 
     private static SceneLoader? FindServing(Engine engine)
@@ -156,10 +150,7 @@ public sealed class SceneLoader : Behaviour
     private void Hide_Scene_Loader()
     {
         _leaving = true;
-        if (SceneLoaderInstance == this)
-        {
-            SceneLoaderInstance = null;
-        }
+        Engine.Instances.Clear(this);
 
         GameObject.GetRequiredComponent<Animator>().SetTrigger(OutTrigger);
     }

@@ -17,8 +17,8 @@ public sealed class AdMobManager : Behaviour
     public const string TestAppID = "ca-app-pub-3940256099942544~3347511713";
     public const string TestRewardVideoID = "ca-app-pub-3940256099942544/5224354917";
 
-    [ThreadStatic]
-    private static AdMobManager? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static AdMobManager? instance => CurrentInstance<AdMobManager>();
 
     public bool TestAds;
     public string AndroidAppID = "";
@@ -87,7 +87,7 @@ public sealed class AdMobManager : Behaviour
     protected override void Awake()
     {
         Engine.Screen.TargetFrameRate = 200;
-        KeepAsOnlyInstance(ref instance);
+        KeepAsOnlyInstance<AdMobManager>();
     }
 
     protected override void Start()
@@ -111,10 +111,7 @@ public sealed class AdMobManager : Behaviour
             rewardBasedVideo.Completed -= onRewardVideoCompleteEvent;
         }
 
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
     }
 
     private IRewardedVideo Video => rewardBasedVideo ??= Engine.Services.Get<IRewardedVideo>();

@@ -50,8 +50,8 @@ public sealed class StoreManager : Behaviour
     private const float CoinFlashSeconds = 0.18f;
     private const float DiamondFlashSeconds = 0.08f;
 
-    [ThreadStatic]
-    private static StoreManager? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static StoreManager? instance => CurrentInstance<StoreManager>();
 
     public Image knifeThub = null!;
     public GameObject buyFromCoin = null!;
@@ -213,7 +213,7 @@ public sealed class StoreManager : Behaviour
         return false;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Instances.Set(this);
 
     protected override void OnEnable() => GameManager.inst.cantPlay = true;
 
@@ -228,10 +228,7 @@ public sealed class StoreManager : Behaviour
     protected override void OnDestroy()
     {
         ReleasePlay();
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
     }
 
     private void SetUpStore()
@@ -581,10 +578,7 @@ public sealed class StoreManager : Behaviour
 
     private void Leave(Animator animator)
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
 
         StopAllCoroutines();
 

@@ -25,9 +25,8 @@ public sealed class StoreScreenManager : Behaviour
     public const string StoreCoinPicture = "NewSprites/coin-bg-store";
     public const string StoreGemPicture = "NewSprites/gem-bg-store";
 
-    // One engine runs per thread (the desktop's main thread, or one test), so the slot is per thread, as the other managers' are.
-    [ThreadStatic]
-    private static StoreScreenManager? instance;
+    // The slot lives in the engine working on this thread, so engines never share a manager.
+    private static StoreScreenManager? instance => CurrentInstance<StoreScreenManager>();
 
     public Transform freeCoinBtnTrnsform = null!;
     public Color normalColor = Color.White;
@@ -70,10 +69,7 @@ public sealed class StoreScreenManager : Behaviour
             manager.coinStoreScreen = null;
         }
 
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
 
         if (GameObject.GetComponent<CanvasGroup>() is { } group)
         {
@@ -91,16 +87,13 @@ public sealed class StoreScreenManager : Behaviour
         }
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Instances.Set(this);
 
     protected override void Start() => Coin_Gems_Setup(false);
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Engine.Instances.Clear(this);
     }
 
     private void Coin_Gems_Setup(bool normal)

@@ -31,6 +31,9 @@ public static class LevelDescriber
             game.Preferences.SetInt(PrefKeys.LevCount, level);
             game.Start();
             LevelaDataManager.inst.SetUpLevelDetails();
+
+            // A level made by a game that logged a fault is no description of the game: the tool says so instead.
+            game.Host.CheckErrors();
             return game.Preferences.GetString(PrefKeys.LevelsData);
         }
         finally

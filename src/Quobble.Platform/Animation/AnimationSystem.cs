@@ -41,9 +41,9 @@ public sealed class AnimationSystem : IFrameSystem
                 {
                     player.Advance(deltaSeconds);
                 }
-                catch (Exception error)
+                catch (Exception error) when (engine.Failures.Catch)
                 {
-                    engine.Log.Error("Animation", $"{player} failed to advance: {error}");
+                    engine.Failures.Report("Animation", $"{player} failed to advance: {error}");
                 }
             }
         }

@@ -94,9 +94,9 @@ internal sealed class ClipRig(Component owner)
             {
                 action();
             }
-            catch (Exception error)
+            catch (Exception error) when (obj.Engine.Failures.Catch)
             {
-                obj.Engine.Log.Error(LogCategory, $"{component}: animation event \"{operation}\" of clip \"{clip.Name}\" failed: {error}");
+                obj.Engine.Failures.Report(LogCategory, $"{component}: animation event \"{operation}\" of clip \"{clip.Name}\" failed: {error}");
             }
         }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text;
+using System.Text.RegularExpressions;
 using Quobble.Platform.Audio;
 using Quobble.Platform.Input;
 using Quobble.Platform.Logging;
@@ -10,14 +12,17 @@ namespace Quobble.Platform.Hosting;
 
 /// <summary>
 /// Runs an engine with no window: frames of a fixed delta, a recording log, the silent audio device,
-/// and input injected by the caller. Tests play the game through it.
+/// and input injected by the caller. Tests play the game through it; disposing it fails on any error line the
+/// run was not told to expect, so a fault the engine logged and stepped over cannot pass unseen.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
+    private readonly List<ErrorPattern> _expected = [];
     /// <summary>The frame delta a headless host uses unless told otherwise: 60 frames per second.</summary>
     public const float DefaultFrameSeconds = 1f / 60f;
 
-    public HeadlessHost(ServiceRegistry? services = null, float frameSeconds = DefaultFrameSeconds, int screenWidth = 1080, int screenHeight = 1920)
+    /// <summary>A host of the given frame delta and screen; with <paramref name="rethrowCallbackExceptions"/> a failing callback's exception leaves the frame at once, with its stack, instead of being logged.</summary>
+    public HeadlessHost(ServiceRegistry? services = null, float frameSeconds = DefaultFrameSeconds, int screenWidth = 1080, int screenHeight = 1920, bool rethrowCallbackExceptions = false)
     {
         if (!(frameSeconds > 0f))
         {
@@ -34,6 +39,7 @@ public sealed class HeadlessHost
         }
 
         Engine = new Engine(services, Log);
+        Engine.Failures.Rethrow = rethrowCallbackExceptions;
         Engine.Screen.Resize(screenWidth, screenHeight);
     }
 
@@ -100,4 +106,71 @@ public sealed class HeadlessHost
 
     /// <summary>Hands input to the next frame without running it.</summary>
     public void Feed(in InputFrame input) => Engine.Input.Feed(input);
+
+    /// <summary>Declares that the run logs an error line containing the text; <see cref="Dispose"/> fails if none does.</summary>
+    public HeadlessHost ExpectError(string text) => Add(new ErrorPattern(text, null, Required: true));
+
+    /// <summary>Declares that the run logs an error line the pattern matches; <see cref="Dispose"/> fails if none does.</summary>
+    public HeadlessHost ExpectError(Regex pattern) => Add(new ErrorPattern(pattern.ToString(), pattern, Required: true));
+
+    /// <summary>Lets error lines containing the text pass, whether or not any comes: a standing allowance of a whole harness.</summary>
+    public HeadlessHost AllowError(string text) => Add(new ErrorPattern(text, null, Required: false));
+
+    /// <summary>The error lines no declaration covers, oldest first.</summary>
+    public IReadOnlyList<LogEntry> UnexpectedErrors()
+    {
+        var unexpected = new List<LogEntry>();
+        foreach (var error in Log.Errors)
+        {
+            if (!_expected.Exists(pattern => pattern.Matches(error)))
+            {
+                unexpected.Add(error);
+            }
+        }
+
+        return unexpected;
+    }
+
+    /// <summary>Throws, naming them, when some error line was not expected or some expected error never came.</summary>
+    public void CheckErrors()
+    {
+        var errors = Log.Errors;
+        var unexpected = UnexpectedErrors();
+        var missing = _expected.FindAll(pattern => pattern.Required && !errors.Any(pattern.Matches));
+        if (unexpected.Count == 0 && missing.Count == 0)
+        {
+            return;
+        }
+
+        var report = new StringBuilder();
+        foreach (var error in unexpected)
+        {
+            report.Append("unexpected error: ").AppendLine(error.ToString());
+        }
+
+        foreach (var pattern in missing)
+        {
+            report.Append("expected error never logged: ").AppendLine(pattern.Text);
+        }
+
+        throw new InvalidOperationException(report.ToString());
+    }
+
+    /// <summary>Checks the log (<see cref="CheckErrors"/>); the host has nothing else to release.</summary>
+    public void Dispose() => CheckErrors();
+
+    private HeadlessHost Add(ErrorPattern pattern)
+    {
+        _expected.Add(pattern);
+        return this;
+    }
+
+    private readonly record struct ErrorPattern(string Text, Regex? Pattern, bool Required)
+    {
+        public bool Matches(LogEntry entry)
+        {
+            var line = entry.ToString();
+            return Pattern?.IsMatch(line) ?? line.Contains(Text, StringComparison.Ordinal);
+        }
+    }
 }

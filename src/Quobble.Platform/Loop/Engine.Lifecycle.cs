@@ -56,6 +56,7 @@ public sealed partial class Engine
 
         if (_phase is null)
         {
+            current = this;
             DestroyNow(obj);
             return;
         }
@@ -246,9 +247,9 @@ public sealed partial class Engine
                         break;
                 }
             }
-            catch (Exception error)
+            catch (Exception error) when (Failures.Catch)
             {
-                Log.Error("Engine", $"{component}: {kind} with {other.GameObject.Name} failed: {error}");
+                Failures.Report("Engine", $"{component}: {kind} with {other.GameObject.Name} failed: {error}");
             }
         }
     }
@@ -511,10 +512,10 @@ public sealed partial class Engine
                     break;
             }
         }
-        catch (Exception error)
+        catch (Exception error) when (Failures.Catch)
         {
             // One faulty component must not stop the frame for everything else; the error is loud in the log.
-            Log.Error("Engine", $"{component}: {callback} failed: {error}");
+            Failures.Report("Engine", $"{component}: {callback} failed: {error}");
         }
     }
 

@@ -27,11 +27,19 @@ public sealed partial class Engine
     private double _fixedAccumulator;
     private FramePhase? _phase;
 
+    // The game's managers are reached through static accessors, which have no component to ask; they ask the
+    // engine working on this thread. Each thread runs its own engines, so the slot is per thread, and the slots
+    // themselves (Instances) belong to each engine.
+    [ThreadStatic]
+    private static Engine? current;
+
     public Engine(ServiceRegistry? services = null, ILog? log = null)
     {
+        current = this;
         Services = services ?? new ServiceRegistry();
         Log = log ?? Services.Find<ILog>() ?? new ConsoleLog();
-        Scheduler = new Scheduler(Time, Log);
+        Failures = new CallbackFailures(Log);
+        Scheduler = new Scheduler(Time, Failures);
         ActiveScene = new Scene(string.Empty);
         _systemsByPhase = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _systemsByPhase.Length; i++)
@@ -39,6 +47,15 @@ public sealed partial class Engine
             _systemsByPhase[i] = [];
         }
     }
+
+    /// <summary>
+    /// The engine working on this thread: the one last made, or last asked on this thread to run a frame, load a scene,
+    /// make or destroy objects, quit or change focus. Static accessors of single instances read it; null before any engine exists.
+    /// </summary>
+    public static Engine? Current => current;
+
+    /// <summary>This engine's single instances (the game's managers), one slot per type.</summary>
+    public SingleInstances Instances { get; } = new();
 
     /// <summary>The clock.</summary>
     public GameTime Time { get; } = new();
@@ -54,6 +71,9 @@ public sealed partial class Engine
 
     /// <summary>The log.</summary>
     public ILog Log { get; }
+
+    /// <summary>What becomes of an exception thrown by a callback: logged and skipped unless the host asks for it to be rethrown.</summary>
+    public CallbackFailures Failures { get; }
 
     /// <summary>Delayed calls and timed sequences.</summary>
     public Scheduler Scheduler { get; }
@@ -101,6 +121,7 @@ public sealed partial class Engine
             throw new InvalidOperationException($"{nameof(Frame)} called during the {_phase} phase of a frame");
         }
 
+        current = this;
         var saves = BeginSaveBatch();
         try
         {
@@ -163,6 +184,7 @@ public sealed partial class Engine
             return;
         }
 
+        current = this;
         QuitRequested = true;
         var saves = BeginSaveBatch();
         try
@@ -192,6 +214,7 @@ public sealed partial class Engine
             return;
         }
 
+        current = this;
         HasFocus = hasFocus;
         var saves = BeginSaveBatch();
         try
@@ -228,6 +251,7 @@ public sealed partial class Engine
         var operation = LoadSceneAsync(name);
         if (_phase is null)
         {
+            current = this;
             var saves = BeginSaveBatch();
             try
             {
@@ -289,6 +313,7 @@ public sealed partial class Engine
     /// <summary>Makes an empty object in the active scene, optionally under a parent; its components hear created as they are added.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
+        current = this;
         ObjectsCreated++;
         var obj = new GameObject(this, name, parent?.GameObject.Scene ?? ActiveScene);
         if (parent is null)
@@ -503,9 +528,9 @@ public sealed partial class Engine
             {
                 systems[i].Run(this, deltaSeconds);
             }
-            catch (Exception error)
+            catch (Exception error) when (Failures.Catch)
             {
-                Log.Error("Engine", $"{systems[i].GetType().Name} failed in the {phase} phase: {error}");
+                Failures.Report("Engine", $"{systems[i].GetType().Name} failed in the {phase} phase: {error}");
             }
         }
     }

@@ -46,21 +46,25 @@ public abstract class Behaviour : Component
     /// <summary>Ends every timed sequence of this component.</summary>
     public void StopAllCoroutines() => Engine.Scheduler.StopAll(this);
 
+    /// <summary>The single instance of the type held by the engine working on this thread (<see cref="Loop.Engine.Current"/>), or null: what a static accessor reads.</summary>
+    protected static T? CurrentInstance<T>()
+        where T : Component => Loop.Engine.Current?.Instances.Find<T>();
+
     /// <summary>
-    /// Makes this the one lasting instance held in the slot: its object survives scene loads, and a later copy made
-    /// by the same engine destroys its own object instead (false). A copy left by an engine no longer running does not count.
+    /// Makes this the one lasting instance of its type in its engine's <see cref="Loop.Engine.Instances"/>: its object
+    /// survives scene loads, and a later copy made by the same engine destroys its own object instead (false).
     /// </summary>
-    protected bool KeepAsOnlyInstance<T>(ref T? slot)
+    protected bool KeepAsOnlyInstance<T>()
         where T : Behaviour
     {
-        if (slot is { IsDestroyed: false } other && other != this && other.Engine == Engine)
+        if (Engine.Instances.Find<T>() is { IsDestroyed: false } other && other != this)
         {
             Destroy(GameObject);
             return false;
         }
 
         Engine.DontDestroyOnLoad(GameObject);
-        slot = (T)this;
+        Engine.Instances.Set((T)this);
         return true;
     }
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Quobble.Platform.Logging;
+using Quobble.Platform.Loop;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Timing;
 
@@ -15,7 +15,7 @@ public sealed class Scheduler
     private const int MaxRepeatsPerFrame = 64;
 
     private readonly GameTime _time;
-    private readonly ILog _log;
+    private readonly CallbackFailures _failures;
     private readonly List<DelayedCall> _calls = [];
     private readonly List<DelayedCall> _due = [];
     private readonly List<Sequence> _sequences = [];
@@ -24,10 +24,10 @@ public sealed class Scheduler
     private readonly Predicate<DelayedCall> _retireIfCancelled;
     private long _nextOrder;
 
-    internal Scheduler(GameTime time, ILog log)
+    internal Scheduler(GameTime time, CallbackFailures failures)
     {
         _time = time;
-        _log = log;
+        _failures = failures;
         _retireIfCancelled = RetireIfCancelled;
     }
 
@@ -281,9 +281,9 @@ public sealed class Scheduler
             {
                 call.Action(call.Target);
             }
-            catch (Exception error)
+            catch (Exception error) when (_failures.Catch)
             {
-                _log.Error("Scheduler", $"{call.Target}: \"{call.Operation}\" failed: {error}");
+                _failures.Report("Scheduler", $"{call.Target}: \"{call.Operation}\" failed: {error}");
             }
 
             if (call.Cancelled || !_time.HasReached(call.Due))
@@ -302,10 +302,10 @@ public sealed class Scheduler
         {
             sequence.Step(_time);
         }
-        catch (Exception error)
+        catch (Exception error) when (_failures.Catch)
         {
             sequence.Finish();
-            _log.Error("Scheduler", $"{sequence.Owner}: timed sequence failed: {error}");
+            _failures.Report("Scheduler", $"{sequence.Owner}: timed sequence failed: {error}");
         }
     }
 

@@ -68,10 +68,10 @@ public sealed class TweenSystem : IFrameSystem
             {
                 Advance(engine, record);
             }
-            catch (Exception error)
+            catch (Exception error) when (engine.Failures.Catch)
             {
                 Retire(record);
-                engine.Log.Error("Tweens", $"{target.Name}: a tween failed and was stopped: {error}");
+                engine.Failures.Report("Tweens", $"{target.Name}: a tween failed and was stopped: {error}");
             }
         }
 
@@ -191,9 +191,9 @@ public sealed class TweenSystem : IFrameSystem
         {
             onComplete();
         }
-        catch (Exception error)
+        catch (Exception error) when (engine.Failures.Catch)
         {
-            engine.Log.Error("Tweens", $"{target.Name}: a tween's completion call failed: {error}");
+            engine.Failures.Report("Tweens", $"{target.Name}: a tween's completion call failed: {error}");
         }
     }
 

@@ -299,10 +299,10 @@ public sealed class UiInput : IFrameSystem
                     break;
             }
         }
-        catch (Exception error)
+        catch (Exception error) when (_engine is null || _engine.Failures.Catch)
         {
             // One failing press action must not leave the pointer half-delivered for everything else.
-            _engine?.Log.Error("Ui", $"{target}: {call} failed: {error}");
+            _engine?.Failures.Report("Ui", $"{target}: {call} failed: {error}");
         }
     }
 

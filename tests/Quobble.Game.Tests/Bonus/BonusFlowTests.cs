@@ -46,10 +46,10 @@ public sealed class BonusFlowTests
         Assert.NotNull(guideGone);
         var order = new[] { welcome!.Value, guideShown!.Value, spawning!.Value, timerShown!.Value, play!.Value, guideGone.Value };
         Assert.Equal(order.Order(), order);
-        Assert.InRange(spawning.Value - guideShown.Value, 6, 7);
-        Assert.InRange(counterFull - timerShown.Value, 24, 25);
-        Assert.InRange(play.Value - timerShown.Value, 60, 61);
-        Assert.InRange(guideGone.Value - play.Value, 60, 61);
+        Assert.Equal(6, spawning.Value - guideShown.Value);
+        Assert.Equal(24, counterFull - timerShown.Value);
+        Assert.Equal(60, play.Value - timerShown.Value);
+        Assert.Equal(60, guideGone.Value - play.Value);
         Assert.DoesNotContain(game.Log.Errors, static e => !e.Message.StartsWith("Saved Data", StringComparison.Ordinal));
     }
 

@@ -98,7 +98,7 @@ public sealed class BonusKnifeTests
     }
 
     [Fact]
-    public void A_tap_on_a_button_does_not_throw()
+    public void A_tap_on_a_button_over_the_play_field_throws_no_knife()
     {
         using var game = Bare();
         var canvas = game.Host.Engine.FindObjectOfType<Canvas>()!;

@@ -1,6 +1,7 @@
 using Quobble.Game.Bonus;
 using Quobble.Game.Core;
 using Quobble.Game.Tools;
+using Quobble.Platform.Logging;
 using Quobble.Platform.Preferences;
 using Quobble.Platform.Storage;
 using Quobble.Platform.Ui;
@@ -50,7 +51,7 @@ public sealed class BonusResultTests
         game.Host.StepSeconds(0.5f);
         Assert.Equal(StartingCoins + 12, game.Preferences.GetInt("Coins"));
         Assert.True(doubling.GameObject.ActiveSelf);
-        Assert.NotEqual(BonusLevelCompleteScreenManager.GoHomeLabel, panel.noThanksBtnText.Value);
+        Assert.NotEqual("GO HOME", panel.noThanksBtnText.Value);
 
         game.Press(doubling);
         video.WatchToTheEnd();
@@ -72,7 +73,7 @@ public sealed class BonusResultTests
 
         Assert.Equal(StartingCoins + 24, game.Preferences.GetInt("Coins"));
         Assert.Equal(24, panel.CreditedCoins);
-        Assert.Equal(BonusLevelCompleteScreenManager.GoHomeLabel, panel.noThanksBtnText.Value);
+        Assert.Equal("GO HOME", panel.noThanksBtnText.Value);
         Assert.False(doubling.GameObject.ActiveSelf);
     }
 
@@ -120,9 +121,11 @@ public sealed class BonusResultTests
         {
             var prefs = new MemoryPreferences();
             prefs.SetInt("LevCount", 10);
-            var report = Simulator.Run(levels: 2, seed: 5, new DataFolder(folder), prefs);
+            var errors = new RecordingLog();
+            var report = Simulator.Run(levels: 2, seed: 5, new DataFolder(folder), prefs, errors);
 
             Assert.False(report.stalled);
+            Assert.Empty(errors.Errors);
             Assert.Equal(1, report.bonusLevelsPlayed);
             Assert.True(report.bonusCoins > 0);
             Assert.Equal(0, report.bonusCoins % 2);

@@ -96,7 +96,7 @@ public sealed class BonusRoundTests
             n + 60), "the label never counted to the double");
         Assert.Equal(Enumerable.Range(n, n + 1).Select(k => $"+ {k} coins"), counted);
         Assert.Equal(40 + (2 * n), game.Preferences.GetInt("Coins"));
-        Assert.Equal(BonusLevelCompleteScreenManager.GoHomeLabel, panel.noThanksBtnText.Value);
+        Assert.Equal("GO HOME", panel.noThanksBtnText.Value);
         Assert.False(panel.doubleRewardButtonTransform.GameObject.ActiveSelf);
 
         var leave = panel.noThanksBtnText.Transform.Parent!.Parent!.GameObject.GetRequiredComponent<Button>();

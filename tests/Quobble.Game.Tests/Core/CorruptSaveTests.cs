@@ -87,6 +87,11 @@ public sealed class CorruptSaveTests
     {
         var damage = Cases.Single(c => c.Name == name);
         using var game = new GameHarness();
+        if (damage.ExpectedLine.Length > 0)
+        {
+            game.ExpectError(damage.ExpectedLine);
+        }
+
         var stored = new Dictionary<string, object>(Sentinels);
         foreach (var (key, value) in damage.Stored)
         {

@@ -95,6 +95,9 @@ public sealed class GameStartTests
             folder.WriteAllText("GeneralDatas.json", """{"glassSpriteName":["9"]}""");
         });
         game.Preferences.SetInt("first", 1);
+
+        // A save that holds one glass counts one, or the start mends it.
+        game.Preferences.SetInt("CompletedLevelForSpin", 1);
         game.Start();
 
         Assert.Equal(["2"], game.Manager.generalData.glassSpriteName);
@@ -137,6 +140,7 @@ public sealed class GameStartTests
                 File.WriteAllText(folder.PathOf("prefs.json"), "{\"ints\": {\"Coins\": 7");
             },
             filePreferences: true);
+        game.ExpectError("could not be read whole");
         game.Start();
 
         Assert.Equal("70", game.Manager.coinText.Value);
@@ -153,6 +157,7 @@ public sealed class DamagedDocumentTests
         using var game = new GameHarness();
         game.Preferences.SetInt("first", 1);
         game.Preferences.SetString("GeneralDatas", "{\"glassSpriteName\":[\"2\"");
+        game.ExpectError("GeneralDatas cannot be read");
         game.Start();
 
         Assert.Empty(game.Manager.generalData.glassSpriteName);
@@ -184,6 +189,11 @@ public sealed class CollectionDocumentTests
     public void A_stored_collection_reads_as_the_full_reader_judges_it(string document, string[] glasses, bool faulty)
     {
         using var game = new GameHarness().Start();
+        if (faulty)
+        {
+            game.ExpectError("GameManager: the stored GeneralDatas document");
+        }
+
         game.Preferences.SetString("GeneralDatas", document);
         var errors = game.Log.Errors.Count;
 

@@ -14,7 +14,7 @@ public sealed class SaveProblemNoticeTests
             blocked = folder.PathOf("prefs.json");
             Directory.CreateDirectory(blocked);
             File.WriteAllText(Path.Combine(blocked, "keep.txt"), "");
-        }).Start();
+        }).ExpectError("prefs.json is a folder, not a file").ExpectError("prefs.json is a folder (").Start();
         var notice = game.Host.Engine.FindObjectOfType<SaveProblemNotice>()!;
 
         Assert.True(notice.banner.ActiveInHierarchy);

@@ -26,7 +26,7 @@ public sealed class CrossPromoScreenTests
 
         Assert.Empty(http.Requests);
         Assert.Empty(Entries(game));
-        Assert.Equal(EarnScreenManager.NotListedMessage, screen.StatusText.Value);
+        Assert.Equal("No games are listed here.", screen.StatusText.Value);
         Assert.True(screen.StatusText.GameObject.ActiveSelf);
         Assert.DoesNotContain("again", screen.StatusText.Value, StringComparison.OrdinalIgnoreCase);
         Assert.False(screen.loaderImage.ActiveSelf);
@@ -59,7 +59,7 @@ public sealed class CrossPromoScreenTests
         var angle = screen.loaderImage.Transform.LocalRotation;
         game.Host.Step(30);
         Assert.True(screen.loaderImage.ActiveSelf);
-        Assert.InRange(screen.loaderImage.Transform.LocalRotation - angle, -190f, -170f);
+        Assert.Equal(-180f, screen.loaderImage.Transform.LocalRotation - angle, 3);
         Assert.Equal("", game.Preferences.GetString(PrefKeys.OpenDate));
         Assert.Equal(1f, window.LocalScale.X, 3);
 
@@ -145,6 +145,20 @@ public sealed class CrossPromoScreenTests
         { "a stored reply that no longer reads, offline", Yesterday, "not json", Outcome.Offline, "", false, [], EarnScreenManager.UnreadableMessage, Yesterday, "not json" },
     };
 
+    /// <summary>The error line each opening that fails reports, by case; the others report none.</summary>
+    private static readonly Dictionary<string, string> OpeningErrors = new()
+    {
+        ["an oversized reply replaces nothing"] = "the games list could not be read: the reply is 8255604 characters long",
+        ["an oversized reply with nothing stored: a message"] = "the games list could not be read: the reply is 8255604 characters long",
+        ["a reply the client refused as too large"] = "POST sent a reply longer than the 262144 bytes",
+        ["server error: the stored list, asked again next time"] = "POST answered 500",
+        ["network error with nothing stored: a message"] = "POST failed: no route",
+        ["malformed reply replaces nothing"] = "the games list could not be read: not a JSON document",
+        ["malformed reply with nothing stored: a message"] = "the games list could not be read: not a JSON document",
+        ["a list that is no array"] = "the games list could not be read: the reply is not an object with a \"list\" array",
+        ["a stored reply that no longer reads, offline"] = "the games list could not be read: not a JSON document",
+    };
+
     [Theory]
     [MemberData(nameof(Openings))]
     public void An_opening_shows_the_right_list_or_message_and_keeps_what_was_stored(
@@ -161,6 +175,11 @@ public sealed class CrossPromoScreenTests
             },
         };
         using var game = new GameHarness(http: http).Start();
+        if (OpeningErrors.TryGetValue(@case, out var error))
+        {
+            game.ExpectError(error);
+        }
+
         game.Preferences.SetString(PrefKeys.OpenDate, storedDay);
         game.Preferences.SetString(PrefKeys.JsonDataString, storedReply);
         game.Network.IsReachable = outcome != Outcome.Offline;
@@ -193,7 +212,10 @@ public sealed class CrossPromoScreenTests
             .Replace("\"ic\":\"g2.png\"", "\"ic\":\"" + new string('i', CrossPromoList.MaxIconNameChars + 1) + "\"", StringComparison.Ordinal)
             .Replace("\"id\":\"com.ormink.g3\"", "\"id\":\"com." + new string('a', 200) + "\"", StringComparison.Ordinal);
         var http = new ScriptedHttp { Reply = Ok(reply) };
-        using var game = new GameHarness(http: http).Start();
+        using var game = new GameHarness(http: http).Start()
+            .ExpectError("$.list[2].ic of 101 characters is longer than 100")
+            .ExpectError("$.list[3].id \"com.aaaaaaaaaa")
+            .ExpectError($"the last {70 - 2} are left out");
 
         Open(game);
         game.Host.StepSeconds(0.5f);
@@ -207,7 +229,6 @@ public sealed class CrossPromoScreenTests
         Assert.StartsWith("Wonderful Adventure", entries[0].gameName.Value, StringComparison.Ordinal);
         Assert.EndsWith("...", entries[0].gameName.Value, StringComparison.Ordinal);
         Assert.True(entries[1].gameDescription.Value.Length <= CrossPromoList.MaxDescriptionChars);
-        Assert.Contains(game.Log.Errors, e => e.Message.Contains($"the last {70 - 2} are left out", StringComparison.Ordinal));
         Assert.All(game.Log.Errors, e => Assert.True(e.Message.Length < 300, e.Message));
 
         // What is stored is the list as read (the labels show it fitted to their column), and reads back to it.
@@ -223,7 +244,7 @@ public sealed class CrossPromoScreenTests
     public void A_saved_list_longer_than_any_reply_read_is_dropped_and_asked_for_again()
     {
         var http = new ScriptedHttp { Reply = Ok(OneGame) };
-        using var game = new GameHarness(http: http).Start();
+        using var game = new GameHarness(http: http).Start().ExpectError("the saved games list is 8255604 characters long");
         game.Preferences.SetString(PrefKeys.OpenDate, Today);
         game.Preferences.SetString(PrefKeys.JsonDataString, ManyGames(100_000));
 
@@ -234,7 +255,6 @@ public sealed class CrossPromoScreenTests
         Assert.Equal(["Old Game"], Entries(game).ConvertAll(e => e.gameName.Value));
         Assert.Equal(OneGame, game.Preferences.GetString(PrefKeys.JsonDataString));
         Assert.Equal(Today, game.Preferences.GetString(PrefKeys.OpenDate));
-        Assert.Contains(game.Log.Errors, e => e.Message.Contains("the saved games list is", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -281,7 +301,12 @@ public sealed class CrossPromoScreenTests
             folder.Subfolder("VuZirar").WriteAllText("good.png", "old visible icon");
         });
         game.Host.Engine.Services.Add<IInstalledApps>(installed);
-        game.Start();
+        game.ExpectError("\"Coins\" is not an application id")
+            .ExpectError("\"com.x; rm -rf ~\" is not an application id")
+            .ExpectError("$.list[5] is not an object")
+            .ExpectError("\"../../prefs.json\" is not a plain file name")
+            .ExpectError("\"/etc/passwd\" is not a plain file name")
+            .Start();
         game.Manager.Coins = 10;
 
         Open(game);
@@ -295,8 +320,6 @@ public sealed class CrossPromoScreenTests
         Assert.False(cache.Exists("good.png"));
         Assert.Equal("old visible icon", cache.ReadAllText(".good.png"));
         Assert.Equal(10, game.Manager.Coins);
-        Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("\"Coins\" is not an application id", StringComparison.Ordinal));
-        Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("\"../../prefs.json\" is not a plain file name", StringComparison.Ordinal));
 
         // The hostile icon names still have a working entry: its store page, escaped, as one address.
         game.Press(entries[1].gameInstallBtn);

@@ -133,7 +133,7 @@ public sealed class DesktopEntryAppsTests : IDisposable
         foreach (var entry in Entries(game))
         {
             Assert.Equal(GameDetailHandler.InstallFace, entry.CurrentFace);
-            Assert.Equal(GameDetailHandler.StorePageLabel, entry.installBtnImage.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value);
+            Assert.Equal("STORE", entry.installBtnImage.Transform.GetChild(0).GameObject.GetRequiredComponent<Text>().Value);
             Assert.False(entry.installBtnImage.Transform.Find("Coin")!.GameObject.ActiveSelf);
         }
     }

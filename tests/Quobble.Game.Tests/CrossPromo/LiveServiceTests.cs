@@ -71,33 +71,39 @@ public sealed class LiveServiceTests
         Assert.Equal(Quobble.Game.DailyWheel.DailySpinDay.Today(game.Clock), game.Preferences.GetString(PrefKeys.OpenDate));
     }
 
-    public static TheoryData<string, Hostility, Hostility, bool, string[]> Hostile => new()
+    private const string OldIcon = "Old Game: GET https://cdn.example.test/old.png";
+
+    public static TheoryData<string, Hostility, Hostility, bool, string[], string[]> Hostile => new()
     {
-        // case, the list's answer, the icons' answer, saved list kept?, icons shown
-        { "traversal and absolute icon names", Hostility.TraversalNames, Hostility.Fine, false, ["plain.png"] },
-        { "a 10 MB list", Hostility.TenMegabytes, Hostility.Fine, true, [] },
-        { "100 000-deep nesting", Hostility.DeepNesting, Hostility.Fine, true, [] },
-        { "wrong types", Hostility.WrongTypes, Hostility.Fine, true, [] },
-        { "a server that never answers", Hostility.NeverAnswers, Hostility.Fine, true, [] },
-        { "a byte a second", Hostility.DripsAByteASecond, Hostility.Fine, true, [] },
-        { "a 500", Hostility.ServerError, Hostility.Fine, true, [] },
-        { "a redirect loop", Hostility.RedirectLoop, Hostility.Fine, true, [] },
-        { "invalid UTF-8", Hostility.InvalidUtf8, Hostility.Fine, true, [] },
-        { "icons of 10 MB", Hostility.Fine, Hostility.TenMegabytes, false, [] },
-        { "icons that are no picture", Hostility.Fine, Hostility.NotAnImage, false, [] },
-        { "icons that never come", Hostility.Fine, Hostility.NeverAnswers, false, [] },
-        { "icons that drip", Hostility.Fine, Hostility.DripsAByteASecond, false, [] },
-        { "icons behind a redirect loop", Hostility.Fine, Hostility.RedirectLoop, false, [] },
-        { "fine: both icons shown", Hostility.Fine, Hostility.Fine, false, ["one.png", "two.png"] },
+        // case, the list's answer, the icons' answer, saved list kept?, icons shown, the errors it reports (a kept list
+        // also fails on its own icon, whose address is a reserved name that never resolves)
+        { "traversal and absolute icon names", Hostility.TraversalNames, Hostility.Fine, false, ["plain.png"], ["is not a plain file name"] },
+        { "a 10 MB list", Hostility.TenMegabytes, Hostility.Fine, true, [], ["getGameAd.php announced a reply of 10485760 bytes", OldIcon] },
+        { "100 000-deep nesting", Hostility.DeepNesting, Hostility.Fine, true, [], ["the games list could not be read: not a JSON document", OldIcon] },
+        { "wrong types", Hostility.WrongTypes, Hostility.Fine, true, [], ["the games list could not be read: the reply is not an object", OldIcon] },
+        { "a server that never answers", Hostility.NeverAnswers, Hostility.Fine, true, [], ["getGameAd.php timed out after 1 s", OldIcon] },
+        { "a byte a second", Hostility.DripsAByteASecond, Hostility.Fine, true, [], ["getGameAd.php timed out after 1 s", OldIcon] },
+        { "a 500", Hostility.ServerError, Hostility.Fine, true, [], ["getGameAd.php answered 500", OldIcon] },
+
+        // The client follows the redirect with a GET, which this server answers with a picture.
+        { "a redirect loop", Hostility.RedirectLoop, Hostility.Fine, true, [], ["getGameAd.php sent a reply that is not text", OldIcon] },
+        { "invalid UTF-8", Hostility.InvalidUtf8, Hostility.Fine, true, [], ["getGameAd.php sent a reply that is not text", OldIcon] },
+        { "icons of 10 MB", Hostility.Fine, Hostility.TenMegabytes, false, [], ["one.png announced 10485760 bytes", "two.png announced 10485760 bytes"] },
+        { "icons that are no picture", Hostility.Fine, Hostility.NotAnImage, false, [], ["one.png is not a picture", "two.png is not a picture"] },
+        { "icons that never come", Hostility.Fine, Hostility.NeverAnswers, false, [], ["one.png timed out after 1 s", "two.png timed out after 1 s"] },
+        { "icons that drip", Hostility.Fine, Hostility.DripsAByteASecond, false, [], ["one.png timed out after 1 s", "two.png timed out after 1 s"] },
+        { "icons behind a redirect loop", Hostility.Fine, Hostility.RedirectLoop, false, [], ["one.png answered 302 Found", "two.png answered 302 Found"] },
+        { "fine: both icons shown", Hostility.Fine, Hostility.Fine, false, ["one.png", "two.png"], [] },
     };
 
     [Theory]
     [MemberData(nameof(Hostile))]
-    public void A_hostile_service_writes_nothing_outside_the_cache_and_the_screen_settles_with_the_saved_list(string @case, Hostility list, Hostility icons, bool kept, string[] shown)
+    public void A_hostile_service_writes_nothing_outside_the_cache_and_the_screen_settles_with_the_saved_list(string @case, Hostility list, Hostility icons, bool kept, string[] shown, string[] errors)
     {
         using var server = new HostileServer(list, icons, Png());
         var settings = GameHarness.TestSettings with { CrossPromotionHost = server.Host, CrossPromotionTimeout = TimeSpan.FromSeconds(1) };
         using var game = new GameHarness(http: null, settings: settings).Start();
+        Array.ForEach(errors, error => game.ExpectError(error));
         game.Preferences.SetString(PrefKeys.OpenDate, Yesterday);
         game.Preferences.SetString(PrefKeys.JsonDataString, OneGame);
         var before = Snapshot(game.FolderPath);

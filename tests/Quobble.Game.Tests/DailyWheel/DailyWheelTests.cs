@@ -80,10 +80,8 @@ public sealed class DailyWheelTests
         Assert.False(wheel.spinWheelBtn.ActiveSelf);
         Assert.False(wheel.backButton.ActiveSelf);
 
-        // Halfway through its two seconds the smootherstep curve has covered half the angle, with nothing allocated on
-        // the way; the back key waits.
-        var frames = (int)MathF.Ceiling(((1f - game.Host.FrameSeconds) / game.Host.FrameSeconds) - 1e-4f);
-        Assert.Equal(0, Allocations.LeastOf(frames, () => game.Host.Step()));
+        // Halfway through its two seconds the smootherstep curve has covered half the angle; the back key waits.
+        game.Host.StepSeconds(1f - game.Host.FrameSeconds);
         Assert.Equal(finalAngle / 2f, wheel.Circle.Transform.Rotation, 0);
         game.Host.PressBack();
         Assert.True(game.Manager.dailySpinPanel.Exists());
@@ -103,14 +101,14 @@ public sealed class DailyWheelTests
             game.Host.StepSeconds(1f);
             Assert.Empty(pickups());
             Assert.Equal(0f, wheel.headerImg.Transform.LocalScale.X, 3);
-            Assert.NotEqual(FortuneWheelManager.HurrahCaption, wheel.headerImg.SpriteId);
+            Assert.NotEqual("Sprite/hurrah", wheel.headerImg.SpriteId);
             Assert.Equal(40, game.Manager.Coins);
         }
         else
         {
             Assert.False(wheel.backButton.ActiveSelf, "the back button waits for the payout");
             Assert.True(game.Host.RunUntil(() => wheel.backButton.ActiveSelf, Frames), "the payout never ended");
-            Assert.Equal(FortuneWheelManager.HurrahCaption, wheel.headerImg.SpriteId);
+            Assert.Equal("Sprite/hurrah", wheel.headerImg.SpriteId);
             var coin = Assert.Single(pickups());
             Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), coin.Name);
             Assert.Equal(40, game.Manager.Coins);
@@ -136,6 +134,11 @@ public sealed class DailyWheelTests
         string stored, string now, bool shown, bool reported)
     {
         using var game = new GameHarness().Start();
+        if (reported)
+        {
+            game.ExpectError($"the stored DailySpinOpenDate \"{stored}\" is not a day");
+        }
+
         game.Preferences.SetString("DailySpinOpenDate", stored);
         game.Clock.Now = DateTime.Parse(now, CultureInfo.InvariantCulture);
         game.Manager.CheckDailySpin();
@@ -151,7 +154,7 @@ public sealed class DailyWheelTests
     [Fact]
     public void A_turn_just_before_midnight_locks_the_wheel_until_the_next_day_and_a_clock_put_back_opens_it_again()
     {
-        using var game = new GameHarness().Start();
+        using var game = new GameHarness().Start().ExpectError("the stored DailySpinOpenDate \"not a day\" is not a day");
         game.Preferences.SetString("DailySpinOpenDate", "not a day");
         game.Clock.Now = new DateTime(2025, 12, 31, 23, 59, 58, DateTimeKind.Local);
         game.Manager.CheckDailySpin();
@@ -191,6 +194,9 @@ public sealed class DailyWheelTests
         Assert.Equal(-1500f, wheel.Circle.Transform.Rotation, 3);
         Assert.True(wheel.freeSpinBtn.ActiveSelf, "a video is ready, so the extra turn is offered");
 
+        // The first payout lands (and rewrites the counter) before the second turn, so the turn is measured alone.
+        Assert.True(game.Host.RunUntil(() => game.Manager.Coins == 100, Frames), "the first payout never landed");
+
         game.Press(wheel.freeSpinBtn.GetRequiredComponent<Button>());
         Assert.True(Ads(game).IsShowing);
         Assert.Equal(0f, game.Host.Engine.Time.TimeScale);
@@ -204,7 +210,14 @@ public sealed class DailyWheelTests
         Assert.Empty(random.Unused);
         Assert.Equal(-60f, wheel.StartAngle);
         Assert.Equal(-1680f, wheel.FinalAngle);
-        Assert.InRange(wheel.Circle.Transform.Rotation, -61f, -59f);
+        Assert.Equal(-60f, wheel.Circle.Transform.Rotation, 1);
+
+        // The first turn warmed the way; from a quarter second in, the second turns without allocating.
+        game.Host.StepSeconds(0.25f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.StepSeconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(wheel.IsTurning);
         Assert.True(game.Host.RunUntil(() => wheel.backButton.ActiveSelf, Frames));
         Assert.Equal(-1680f, wheel.Circle.Transform.Rotation, 3);
         Assert.Equal("200", AmountUnderThePointer(wheel));

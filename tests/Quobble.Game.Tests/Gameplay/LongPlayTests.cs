@@ -3,6 +3,7 @@ using Quobble.Game.Gameplay;
 using Quobble.Game.Tools;
 using Quobble.Platform.Cameras;
 using Quobble.Platform.Drawing;
+using Quobble.Platform.Logging;
 using Quobble.Platform.Preferences;
 using Quobble.Platform.Scenes;
 using Quobble.Platform.Storage;
@@ -23,7 +24,8 @@ public sealed class LongPlayTests
             var preferences = new MemoryPreferences();
             // From level 36 on a level has five shapes and some thirty fruit, coconuts among them, so a leak adds up fast.
             preferences.SetInt("LevCount", 36);
-            var report = Simulator.Run(levels: 6, seed: 4, new DataFolder(folder.FullName), preferences, levelCompleted: (game, _) =>
+            var errors = new RecordingLog();
+            var report = Simulator.Run(levels: 6, seed: 4, new DataFolder(folder.FullName), preferences, errors, levelCompleted: (game, _) =>
             {
                 var engine = game.Host.Engine;
                 counts.Add((engine.LiveObjectCount, engine.ComponentCount));
@@ -38,6 +40,7 @@ public sealed class LongPlayTests
             });
 
             Assert.False(report.stalled);
+            Assert.Empty(errors.Errors);
             Assert.Equal(6, counts.Count);
             // A level's end may catch a different few things in flight (a popup, a pickup), so the first two levels
             // set the allowance; anything a level leaves behind adds to every later one and passes it.

@@ -83,7 +83,7 @@ public sealed class MixerTests
     [MemberData(nameof(DamagedLevels))]
     public void A_stored_level_that_cannot_be_played_is_logged_and_replaced_by_a_new_one(string damage, string stored)
     {
-        using var game = StartStoredLevel(stored);
+        using var game = StartStoredLevel(stored, expectedError: "the stored level cannot be played (");
 
         Assert.True(game.Host.RunUntil(() => game.Manager.currentShape.Exists() && !game.Manager.cantPlay, maxFrames: 120), $"{damage}: the level never started");
         var replacement = game.Preferences.GetString("LevelsData");
@@ -337,9 +337,14 @@ public sealed class MixerTests
     }
 
     /// <summary>Starts level 5 from <paramref name="stored"/>, stored as the level made for it.</summary>
-    private static GameHarness StartStoredLevel(string stored)
+    private static GameHarness StartStoredLevel(string stored, string? expectedError = null)
     {
         var game = new GameHarness();
+        if (expectedError is not null)
+        {
+            game.ExpectError(expectedError);
+        }
+
         game.Preferences.SetInt("LevCount", 5);
         game.Preferences.SetInt("PreviousLevel", 5);
         game.Preferences.SetString("LevelsData", stored);

@@ -113,7 +113,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void An_unknown_id_is_logged_with_the_id_and_plays_nothing()
     {
-        using var game = new GameHarness().Start();
+        using var game = new GameHarness().Start().ExpectError("There is no Sound Info with the given id: hit_Durian2");
         var started = game.Audio.StartedCount;
         SoundManager.inst.Play("hit_Durian2");
         Assert.Equal(started, game.Audio.StartedCount);

@@ -126,6 +126,7 @@ public sealed class WholeLevelTests
                 AutoPlayer.Join(first.Host.Engine);
                 Assert.True(first.Host.RunUntil(() => MixerScript.HasInstance && MixerScript.inst.currentTask == 1 && GameManagerOf().currentShape.Exists(), maxFrames: 60 * 120));
                 stored = first.Preferences.GetString("LevelsData");
+                first.Host.CheckErrors();
             }
 
             using var second = Open(folder);
@@ -134,6 +135,7 @@ public sealed class WholeLevelTests
             Assert.True(second.Host.RunUntil(() => GameManagerOf().currentShape.Exists(), maxFrames: 600));
             Assert.Equal(stored, second.Preferences.GetString("LevelsData"));
             Assert.Equal(PlainLevel(stored).currentLevelData[0].shapeType, GameManagerOf().currentShape!.Name);
+            second.Host.CheckErrors();
         }
         finally
         {

@@ -71,7 +71,7 @@ public sealed class FruitSelectionTests
     private static List<List<string>> Lists(int level, bool bonus, int draws)
     {
         var services = new ServiceRegistry().Add<IPreferences>(new MemoryPreferences()).Add<IRandom>(new SeededRandom(level));
-        var host = new HeadlessHost(services);
+        using var host = new HeadlessHost(services);
         services.Get<IPreferences>().SetInt("LevCount", level);
         host.Boot(new SceneDefinition(bonus ? RandomFruitsNameGenerator.BonusSceneName : "GameScene", static _ => { }));
         var lists = new List<List<string>>(draws);

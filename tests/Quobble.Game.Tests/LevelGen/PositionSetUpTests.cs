@@ -45,7 +45,7 @@ public sealed class PositionSetUpTests
     public void Slots_keep_their_signs_and_take_the_distances_of_their_shape_and_index(string shape, int slot, float signX, float signY, float x, float y)
     {
         // A screen 960 wide and 1920 high puts the right edge at 2.5 and the top at 5.
-        var host = new HeadlessHost(screenWidth: 960, screenHeight: 1920);
+        using var host = new HeadlessHost(screenWidth: 960, screenHeight: 1920);
         host.Engine.CreateObject("Main Camera").AddComponent<Camera>();
         var shapeObject = host.Engine.CreateObject(shape);
         for (var i = 0; i < 10; i++)

@@ -32,7 +32,7 @@ public sealed class SceneLoadTests
         }
 
         // One real second at 60 frames a second, whatever the game's time scale.
-        Assert.InRange(framesToActivation, 60, 62);
+        Assert.Equal(60, framesToActivation);
         Assert.Equal(1f, loader.Progress);
         Assert.False(loader.Loading);
         Assert.False(loader.IsDestroyed);
@@ -48,7 +48,7 @@ public sealed class SceneLoadTests
         }
 
         // One game second: twice the frames at half speed.
-        Assert.InRange(framesToOut * timeScale, 60, 62);
+        Assert.Equal(60f, framesToOut * timeScale);
         Assert.True(game.Host.RunUntil(() => loader.IsDestroyed, 120), "the exit animation never destroyed the loader");
         Assert.True(Game.Bonus.BonusLevelManager.inst.welcomeObjectAnimator.Enabled, "the exit animation never started the bonus welcome");
         Assert.Empty(game.Log.Errors);
@@ -103,7 +103,7 @@ public sealed class SceneLoadTests
     [Fact]
     public void A_scene_that_does_not_exist_is_reported_and_the_loading_screen_leaves_instead_of_covering_the_game_for_good()
     {
-        using var game = new GameHarness().Start();
+        using var game = new GameHarness().Start().ExpectError("no scene named \"NoSuchScene\" can be loaded");
         var engine = game.Host.Engine;
 
         SceneLoader.LoadScene(engine, "NoSuchScene");
@@ -111,7 +111,6 @@ public sealed class SceneLoadTests
         Assert.False(loader.Loading);
         Assert.True(game.Host.RunUntil(() => loader.IsDestroyed, 60), "the loading screen stayed up");
         Assert.Equal("GameScene", engine.ActiveScene.Name);
-        Assert.Contains(game.Log.Errors, static e => e.Message.Contains("NoSuchScene", StringComparison.Ordinal));
 
         game.Host.Tap(new System.Numerics.Vector2(540f, 900f));
         Assert.Equal(1, game.Manager.Playable);
@@ -141,7 +140,7 @@ public sealed class SceneLoadTests
         Assert.Equal(["Loading.", "Loading..", "Loading...", "Loading", "Loading.", "Loading.."], seen.ConvertAll(static s => s.Text).Take(6));
         for (var i = 1; i < seen.Count; i++)
         {
-            Assert.InRange(seen[i].Frame - seen[i - 1].Frame, 18, 19);
+            Assert.Equal(19, seen[i].Frame - seen[i - 1].Frame);
         }
 
         // The load waits real time only, so it goes through even with the game stopped.

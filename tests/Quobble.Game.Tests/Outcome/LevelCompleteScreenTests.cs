@@ -78,6 +78,12 @@ public sealed class LevelCompleteScreenTests
     public void Whatever_the_collection_holds_the_screen_shows_what_it_can_and_offers_the_way_on(int glasses, bool wheel, string[] collected)
     {
         using var game = new GameHarness().Start();
+        if (collected.Length != glasses)
+        {
+            // Entries that cannot be glasses are reported, once.
+            game.ExpectError("the stored GeneralDatas document holds ");
+        }
+
         var screen = Show(game, 4, collected);
         var wayOn = wheel ? screen.levelCompleteSpinButton : screen.levelCompleteNextButton;
 
@@ -88,7 +94,7 @@ public sealed class LevelCompleteScreenTests
             Assert.Equal(i < glasses, Slot(screen, i).outline.Enabled);
         }
 
-        Assert.All(game.Log.Errors, e => Assert.StartsWith("the stored GeneralDatas document ", e.Message, StringComparison.Ordinal));
+        Assert.True(game.Log.Errors.Count <= 1, "the collection was reported more than once");
     }
 
     [Fact]
@@ -139,7 +145,7 @@ public sealed class LevelCompleteScreenTests
         Assert.False(screen.levelCompleteSpinButton.GameObject.ActiveSelf);
         AssertTurnPaysItsSector(game, wheel);
         Assert.Equal(wheel.FinalAngle, wheel.Circle.Transform.Rotation, 3);
-        Assert.Equal(LevelCompleteScreenManager.HurrahCaption, screen.rewardInstructionImage.SpriteId);
+        Assert.Equal("Sprite/hurrah", screen.rewardInstructionImage.SpriteId);
         Assert.False(screen.levelCompleteNextButton.GameObject.ActiveSelf);
 
         game.Host.StepSeconds(0.6f);

@@ -5,8 +5,10 @@ using Quobble.Platform.Scenes;
 
 namespace Quobble.Platform.Tests.Animation;
 
-public sealed class AnimatorTests
+public sealed class AnimatorTests : IDisposable
 {
+    private readonly List<HeadlessHost> _hosts = [];
+
     private static readonly Vector3 Swollen = new(1.2f, 1.2f, 1f);
 
     // A blender-like machine: idles in a loop, bounces on each piece, blends only from idle.
@@ -106,6 +108,7 @@ public sealed class AnimatorTests
         var clip = new AnimationClip("loop", WrapMode.Loop).AddEvent(0.1f, "Halfway").AddEvent(0.2f, "Nowhere");
         var (host, obj, _, recorder) = Make(new AnimatorController("Echo").State("Loop", clip), frameSeconds: 0.1f);
         var second = obj.AddComponent<Recorder>();
+        host.ExpectError("\"Nowhere\"");
 
         host.Step(10);
 
@@ -167,9 +170,10 @@ public sealed class AnimatorTests
         Assert.Equal((new Vector3(2f, 2f, 0f), 1f), (obj.Transform.LocalPosition, recorder.Opacity));
     }
 
-    private static (HeadlessHost Host, GameObject Obj, Animator Animator, Recorder Recorder) Make(AnimatorController controller, float frameSeconds, bool withChildren = false)
+    private (HeadlessHost Host, GameObject Obj, Animator Animator, Recorder Recorder) Make(AnimatorController controller, float frameSeconds, bool withChildren = false)
     {
         var host = new HeadlessHost(frameSeconds: frameSeconds);
+        _hosts.Add(host);
         var obj = host.Engine.CreateObject("machine");
         if (withChildren)
         {
@@ -216,4 +220,7 @@ public sealed class AnimatorTests
         private void Record([System.Runtime.CompilerServices.CallerMemberName] string operation = "") =>
             Calls.Add($"{operation}@{Time.FrameCount}");
     }
+
+    /// <summary>Each host made for the test fails it on an error the test did not expect.</summary>
+    public void Dispose() => _hosts.ForEach(host => host.Dispose());
 }

@@ -4,8 +4,10 @@ using Quobble.Platform.Scenes;
 
 namespace Quobble.Platform.Tests.Animation;
 
-public sealed class ClipPlayerTests
+public sealed class ClipPlayerTests : IDisposable
 {
+    private readonly List<HeadlessHost> _hosts = [];
+
     // A turn to 360 in T, hold, a half turn, hold, a half turn, a long hold; T = 1.7 and a half turn takes T / 1.8.
     private const float FullTurnSeconds = 1.7f;
     private const float HalfTurnSeconds = FullTurnSeconds / 1.8f;
@@ -97,6 +99,7 @@ public sealed class ClipPlayerTests
     public void At_the_end_a_clip_stops_holds_or_loops(WrapMode wrapMode, bool stillPlaying, float expectedX)
     {
         var host = new HeadlessHost(frameSeconds: 0.1f);
+        _hosts.Add(host);
         var obj = host.Engine.CreateObject("slider");
         var player = obj.AddComponent<ClipPlayer>();
         player.AddClip(new AnimationClip("slide", wrapMode).SetCurve("", "localPosition.x", KeyedCurve.Linear(0f, 0f, 2f, 2f)), "slide");
@@ -129,6 +132,7 @@ public sealed class ClipPlayerTests
     public void Only_enabled_animation_players_on_active_objects_are_advanced()
     {
         var host = new HeadlessHost();
+        _hosts.Add(host);
         var engine = host.Engine;
         var players = new List<ClipPlayer>();
         for (var i = 0; i < 4; i++)
@@ -152,9 +156,10 @@ public sealed class ClipPlayerTests
         Assert.Equal(3, system.PlayingCount);
     }
 
-    private static (HeadlessHost Host, GameObject Shape, ClipPlayer Player) MakeShape(float speed = 1f)
+    private (HeadlessHost Host, GameObject Shape, ClipPlayer Player) MakeShape(float speed = 1f)
     {
         var host = new HeadlessHost();
+        _hosts.Add(host);
         var shape = host.Engine.CreateObject("shape");
         var player = shape.AddComponent<ClipPlayer>();
 
@@ -171,4 +176,7 @@ public sealed class ClipPlayerTests
         player.Play("rotationAnim");
         return (host, shape, player);
     }
+
+    /// <summary>Each host made for the test fails it on an error the test did not expect.</summary>
+    public void Dispose() => _hosts.ForEach(host => host.Dispose());
 }

@@ -11,7 +11,7 @@ public sealed class SteadyStateAllocationTests
     [Fact]
     public void Running_tweens_clip_players_and_animators_allocate_nothing_per_frame()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var engine = host.Engine;
         var spin = new AnimationClip("spin", WrapMode.Loop)
             .Rotation("", (0f, 0f), (0.25f, 90f), (0.5f, 180f))

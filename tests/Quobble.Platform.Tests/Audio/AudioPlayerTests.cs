@@ -3,7 +3,7 @@ using Quobble.Platform.Hosting;
 
 namespace Quobble.Platform.Tests.Audio;
 
-public sealed class AudioPlayerTests
+public sealed class AudioPlayerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
@@ -117,4 +117,6 @@ public sealed class AudioPlayerTests
         player.Clip = new AudioClip(id, lengthSeconds);
         return player;
     }
+
+    public void Dispose() => _host.Dispose();
 }

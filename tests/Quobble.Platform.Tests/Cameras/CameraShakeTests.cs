@@ -4,8 +4,10 @@ using Quobble.Platform.Hosting;
 
 namespace Quobble.Platform.Tests.Cameras;
 
-public sealed class CameraShakeTests
+public sealed class CameraShakeTests : IDisposable
 {
+    private readonly List<HeadlessHost> _hosts = [];
+
     private static readonly Vector3 Rest = new(0.3f, -0.7f, -10f);
 
     [Theory]
@@ -83,9 +85,10 @@ public sealed class CameraShakeTests
         Assert.True(Vector3.Distance(Rest + new Vector3(1f, 2f, 0f), shake.Transform.LocalPosition) < 1e-5f);
     }
 
-    private static (HeadlessHost Host, CameraShake Shake) Camera(int seed)
+    private (HeadlessHost Host, CameraShake Shake) Camera(int seed)
     {
         var host = new HeadlessHost();
+        _hosts.Add(host);
         var camera = host.Engine.CreateObject("Camera");
         camera.AddComponent<Camera>();
         camera.Transform.LocalPosition = Rest;
@@ -96,4 +99,7 @@ public sealed class CameraShakeTests
         host.Step();
         return (host, shake);
     }
+
+    /// <summary>Each host made for the test fails it on an error the test did not expect.</summary>
+    public void Dispose() => _hosts.ForEach(host => host.Dispose());
 }

@@ -13,7 +13,7 @@ public sealed class CameraTests
     [InlineData(900, 1600, -1f, 0.5f, 12f)]
     public void The_screen_spans_ten_world_units_of_height_around_the_camera(int width, int height, float x, float y, float turn)
     {
-        var host = new HeadlessHost(screenWidth: width, screenHeight: height);
+        using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
         var camera = host.Engine.CreateObject("Camera").AddComponent<Camera>();
         camera.Transform.LocalPosition = new Vector3(x, y, -10f);
         camera.Transform.LocalRotation = turn;
@@ -41,7 +41,7 @@ public sealed class CameraTests
     [Fact]
     public void A_larger_orthographic_size_shows_more_of_the_world()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var camera = host.Engine.CreateObject("Camera").AddComponent<Camera>();
         camera.OrthographicSize = 8f;
 
@@ -52,7 +52,7 @@ public sealed class CameraTests
     [Fact]
     public void The_main_camera_is_the_first_enabled_camera_on_an_active_object_not_an_object_tagged_for_it()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var engine = host.Engine;
         engine.CreateObject("Spike").Tag = "MainCamera";
         var inactive = engine.CreateObject("Inactive");
@@ -66,7 +66,8 @@ public sealed class CameraTests
 
         engine.Destroy(main.GameObject);
         Assert.Equal("Later", Camera.FindMain(engine)?.GameObject.Name);
-        Assert.Null(Camera.FindMain(new HeadlessHost().Engine));
+        using var empty = new HeadlessHost();
+        Assert.Null(Camera.FindMain(empty.Engine));
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 1e-4f)

@@ -32,7 +32,7 @@ public sealed class DateTextTests
         new DateTime(2024, 3, 5, 14, 7, 9, DateTimeKind.Unspecified).AddTicks(1_234_567),
         new DateTime(2024, 12, 31, 23, 59, 59, DateTimeKind.Local).AddTicks(9_999_999),
         new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc),
-        DateTime.Now,
+        new DateTime(2026, 6, 21, 3, 30, 15, DateTimeKind.Local).AddTicks(42),
     ];
 
     [Theory]

@@ -10,7 +10,7 @@ public sealed class DrawListTests
     [Fact]
     public void Drawables_come_by_sort_order_then_hierarchy_order_skipping_what_is_hidden()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var engine = host.Engine;
         var back = Sprite(engine, "Back", sortOrder: -1);
         var shape = Sprite(engine, "Shape", sortOrder: 0);
@@ -43,7 +43,7 @@ public sealed class DrawListTests
     [Fact]
     public void The_world_splits_at_the_interface_order_into_what_lies_beneath_it_and_what_flies_over_it()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var board = Sprite(host.Engine, "Board", sortOrder: 20);
         var coin = Sprite(host.Engine, "Coin", sortOrder: DrawList.OverInterface + 55);
         var blender = Sprite(host.Engine, "Blender", sortOrder: 10);
@@ -59,7 +59,7 @@ public sealed class DrawListTests
     [Fact]
     public void Rebuilding_the_draw_list_of_a_steady_scene_allocates_nothing()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         for (var i = 0; i < 50; i++)
         {
             var parent = Sprite(host.Engine, "Sprite", sortOrder: i % 7);

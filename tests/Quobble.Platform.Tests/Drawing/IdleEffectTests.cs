@@ -15,7 +15,7 @@ public sealed class IdleEffectTests
     [InlineData("a trail that stopped emitting and faded, emitting again")]
     public void An_idle_effect_takes_no_late_update_until_asked_to_act(string effect)
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var engine = host.Engine;
         var obj = engine.CreateObject("effect");
         Func<bool> showsSomething;
@@ -77,7 +77,7 @@ public sealed class IdleEffectTests
     [Fact]
     public void A_spent_emitter_still_applies_its_stop_action_and_rests_only_after()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var emitter = host.Engine.CreateObject("splash").AddComponent<ParticleEmitter>();
         emitter.LifetimeSeconds = FloatRange.Constant(0.1f);
         emitter.RateOverTime = 0f;

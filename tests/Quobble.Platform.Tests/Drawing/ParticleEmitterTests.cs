@@ -4,8 +4,10 @@ using Quobble.Platform.Hosting;
 
 namespace Quobble.Platform.Tests.Drawing;
 
-public sealed class ParticleEmitterTests
+public sealed class ParticleEmitterTests : IDisposable
 {
+    private readonly List<HeadlessHost> _hosts = [];
+
     [Fact]
     public void An_emitter_emits_at_its_rate_and_in_bursts_each_cycle()
     {
@@ -129,6 +131,7 @@ public sealed class ParticleEmitterTests
     public void An_emitter_plays_when_its_object_becomes_active_and_stops_when_it_goes()
     {
         var host = new HeadlessHost();
+        _hosts.Add(host);
         var leaves = host.Engine.CreateObject("Leaves");
         var emitter = leaves.AddComponent<ParticleEmitter>();
         leaves.SetActive(false);
@@ -214,7 +217,7 @@ public sealed class ParticleEmitterTests
     }
 
     // A burst of four at the start of a 0.1 s cycle whose drops live 0.5 s: gone after 30 frames at 60 per second.
-    private static (HeadlessHost Host, ParticleEmitter Emitter) OneShot(ParticleStopAction action)
+    private (HeadlessHost Host, ParticleEmitter Emitter) OneShot(ParticleStopAction action)
     {
         var (host, emitter) = Emitter();
         emitter.Loop = false;
@@ -226,12 +229,16 @@ public sealed class ParticleEmitterTests
         return (host, emitter);
     }
 
-    private static (HeadlessHost Host, ParticleEmitter Emitter) Emitter()
+    private (HeadlessHost Host, ParticleEmitter Emitter) Emitter()
     {
         var host = new HeadlessHost();
+        _hosts.Add(host);
         var emitter = host.Engine.CreateObject("Splash").AddComponent<ParticleEmitter>();
         emitter.LifetimeSeconds = FloatRange.Constant(10f);
         emitter.MaxParticles = 100;
         return (host, emitter);
     }
+
+    /// <summary>Each host made for the test fails it on an error the test did not expect.</summary>
+    public void Dispose() => _hosts.ForEach(host => host.Dispose());
 }

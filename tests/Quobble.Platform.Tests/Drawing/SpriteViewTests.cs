@@ -13,7 +13,8 @@ public sealed class SpriteViewTests
     [InlineData(null, "")]
     public void A_sprite_s_name_is_the_last_part_of_its_id(string? id, string name)
     {
-        var sprite = new HeadlessHost().Engine.CreateObject("Fruit").AddComponent<SpriteView>();
+        using var host = new HeadlessHost();
+        var sprite = host.Engine.CreateObject("Fruit").AddComponent<SpriteView>();
         sprite.SpriteId = "Old/Name";
         sprite.SpriteId = id;
 
@@ -23,7 +24,8 @@ public sealed class SpriteViewTests
     [Fact]
     public void Size_density_and_pivot_come_from_the_picture_unless_the_view_sets_them()
     {
-        var sprite = new HeadlessHost().Engine.CreateObject("Knife").AddComponent<SpriteView>();
+        using var host = new HeadlessHost();
+        var sprite = host.Engine.CreateObject("Knife").AddComponent<SpriteView>();
         var picture = new SpriteImage("NewSprites/Weapons/7", 96, 384, new byte[96 * 384 * 4], new Vector2(0.5f, 0.1f));
         Assert.Equal(new Vector2(0.5f, 2f), sprite.WorldSize(picture));
         Assert.Equal(new Vector2(0.5f, 0.1f), sprite.PivotFor(picture));

@@ -4,8 +4,10 @@ using Quobble.Platform.Hosting;
 
 namespace Quobble.Platform.Tests.Drawing;
 
-public sealed class TrailViewTests
+public sealed class TrailViewTests : IDisposable
 {
+    private readonly List<HeadlessHost> _hosts = [];
+
     [Fact]
     public void A_trail_records_where_its_object_went_and_forgets_points_by_game_age()
     {
@@ -60,9 +62,10 @@ public sealed class TrailViewTests
         Assert.Throws<ArgumentOutOfRangeException>(() => trail[0]);
     }
 
-    private static (HeadlessHost Host, TrailView Trail) Trail()
+    private (HeadlessHost Host, TrailView Trail) Trail()
     {
         var host = new HeadlessHost();
+        _hosts.Add(host);
         var trail = host.Engine.CreateObject("Knife").AddComponent<TrailView>();
         trail.MinVertexDistance = 0.05f;
         return (host, trail);
@@ -78,4 +81,7 @@ public sealed class TrailViewTests
 
         return xs;
     }
+
+    /// <summary>Each host made for the test fails it on an error the test did not expect.</summary>
+    public void Dispose() => _hosts.ForEach(host => host.Dispose());
 }

@@ -8,7 +8,7 @@ public sealed class FocusTests
     [Fact]
     public void Each_change_of_focus_reaches_the_started_active_components_once_and_repeats_are_dropped()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var engine = host.Engine;
         var heard = engine.CreateObject("heard").AddComponent<FocusProbe>();
         var inactive = engine.CreateObject("inactive").AddComponent<FocusProbe>();
@@ -33,7 +33,7 @@ public sealed class FocusTests
     [Fact]
     public void A_component_that_destroys_another_while_hearing_focus_does_not_break_the_round()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var engine = host.Engine;
         var first = engine.CreateObject("first").AddComponent<FocusProbe>();
         var second = engine.CreateObject("second").AddComponent<FocusProbe>();

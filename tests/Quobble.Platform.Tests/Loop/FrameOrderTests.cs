@@ -13,7 +13,7 @@ public sealed class FrameOrderTests
     [Fact]
     public void One_frame_runs_every_phase_in_the_written_order()
     {
-        var host = new HeadlessHost(frameSeconds: 0.02f);
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
         var engine = host.Engine;
         Trace.Clear();
         foreach (var phase in Enum.GetValues<FramePhase>())
@@ -39,7 +39,7 @@ public sealed class FrameOrderTests
     [Fact]
     public void Fixed_steps_follow_game_time_and_stop_at_time_scale_zero()
     {
-        var host = new HeadlessHost(frameSeconds: 0.05f);
+        using var host = new HeadlessHost(frameSeconds: 0.05f);
         var counter = host.Engine.CreateObject("counter").AddComponent<FixedCounter>();
         host.Step(10);
         Assert.Equal(25, counter.Steps);
@@ -52,7 +52,7 @@ public sealed class FrameOrderTests
     [Fact]
     public void A_long_stall_runs_a_capped_number_of_physics_steps()
     {
-        var host = new HeadlessHost(frameSeconds: 1f);
+        using var host = new HeadlessHost(frameSeconds: 1f);
         var counter = host.Engine.CreateObject("counter").AddComponent<FixedCounter>();
         host.Step();
         Assert.Equal(Engine.MaxFixedStepsPerFrame, counter.Steps);

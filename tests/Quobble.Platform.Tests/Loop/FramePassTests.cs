@@ -12,7 +12,7 @@ public sealed class FramePassTests
     [InlineData(3)]
     public void Passes_hold_only_what_has_work_and_keep_creation_order_as_components_come_and_go(int framesAway)
     {
-        var host = new HeadlessHost(frameSeconds: 0.02f);
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
         var engine = host.Engine;
         var log = new List<string>();
         var group = engine.CreateObject("group");
@@ -49,7 +49,7 @@ public sealed class FramePassTests
     [Fact]
     public void A_pass_visits_a_component_enabled_ahead_of_it_and_leaves_those_behind_or_made_during_it_for_the_next_frame()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var engine = host.Engine;
         var log = new List<string>();
         var first = engine.CreateObject("first").AddComponent<Tracer>().Init(log, "first");
@@ -80,7 +80,7 @@ public sealed class FramePassTests
     [Fact]
     public void A_component_that_leaves_during_a_pass_is_not_called_later_in_it_and_one_destroyed_leaves_for_good()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var engine = host.Engine;
         var log = new List<string>();
         var first = engine.CreateObject("first").AddComponent<Tracer>().Init(log, "first");
@@ -111,7 +111,7 @@ public sealed class FramePassTests
     [Fact]
     public void An_object_made_inactive_while_a_template_is_built_stops_updating_and_animating()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var engine = host.Engine;
         var log = new List<string>();
         var watched = engine.CreateObject("watched");
@@ -134,7 +134,7 @@ public sealed class FramePassTests
     [Fact]
     public void A_tree_built_by_a_created_callback_wakes_inside_it_and_the_outer_tree_goes_on_after_it()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var log = new List<string>();
         var inner = new Template("inner", root => root.AddComponent<Tracer>().Init(log, "inner"));
         var outer = new Template("outer", root =>
@@ -158,7 +158,7 @@ public sealed class FramePassTests
     [Fact]
     public void A_resting_component_hears_every_event_but_the_frame_callbacks_until_it_wakes()
     {
-        var host = new HeadlessHost(frameSeconds: 0.02f);
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
         var engine = host.Engine;
         var log = new List<string>();
         engine.CreateObject("before").AddComponent<Tracer>().Init(log, "before");
@@ -191,7 +191,7 @@ public sealed class FramePassTests
     [InlineData(3)]
     public void Active_in_hierarchy_stays_true_to_the_chain_through_any_run_of_changes(int seed)
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var engine = host.Engine;
         var random = new Random(seed);
         var objects = new List<GameObject>();

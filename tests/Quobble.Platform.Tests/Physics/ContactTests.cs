@@ -11,7 +11,7 @@ public sealed class ContactTests
     [Fact]
     public void A_body_passing_a_sensor_is_heard_by_both_sides_once_per_overlap_after_the_step()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var knife = scene.Box("Knife", new Vector2(0f, -1.05f), KnifeSize);
         var fruit = scene.Circle("Fruit", new Vector2(0f, 1f), 0.3f);
         knife.Velocity = new Vector2(0f, 10f);
@@ -43,7 +43,7 @@ public sealed class ContactTests
     public void Destroying_an_object_inside_an_enter_callback_is_safe_and_ends_its_contacts(bool knifeDestroysItself)
     {
         // Five physics steps per frame: the destroy takes effect at the frame's end, yet no later step may report the object.
-        var scene = new PhysicsScene(frameSeconds: 0.1f);
+        using var scene = new PhysicsScene(frameSeconds: 0.1f);
         var knife = scene.Box("Knife", Vector2.Zero, KnifeSize);
         var fruit = scene.Circle("Fruit", new Vector2(0f, 0.1f), 0.3f);
         var bystander = scene.Circle("Bystander", new Vector2(0.05f, 0f), 0.3f);
@@ -81,7 +81,7 @@ public sealed class ContactTests
     [Fact]
     public void A_deactivated_object_leaves_the_world_silently_and_meets_again_when_reactivated()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var knife = scene.Box("Knife", Vector2.Zero, KnifeSize);
         var fruit = scene.Circle("Fruit", Vector2.Zero, 0.3f);
         scene.Host.Step(3);
@@ -102,7 +102,7 @@ public sealed class ContactTests
     [Fact]
     public void A_collider_disabled_in_a_callback_ends_the_overlap_for_both_and_meets_again_once_enabled()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var knife = scene.Box("Knife", Vector2.Zero, KnifeSize);
         var fruit = scene.Circle("Fruit", Vector2.Zero, 0.3f);
         PhysicsScene.Heard(knife).OnEnter = (_, other) => other.Enabled = false;
@@ -127,7 +127,7 @@ public sealed class ContactTests
     [InlineData(5, 5, 5, 5, false)]
     public void Layers_switched_off_in_the_matrix_never_meet(int offA, int offB, int knifeLayer, int fruitLayer, bool meet)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.World.SetLayerCollision(offA, offB, false);
         var knife = scene.Box("Knife", Vector2.Zero, KnifeSize, layer: knifeLayer);
         var fruit = scene.Circle("Fruit", Vector2.Zero, 0.3f, layer: fruitLayer);
@@ -144,7 +144,7 @@ public sealed class ContactTests
     [InlineData(false)]
     public void A_solid_body_falls_through_ground_on_a_layer_it_does_not_meet(bool switchedOff)
     {
-        var scene = new PhysicsScene(gravity: true);
+        using var scene = new PhysicsScene(gravity: true);
         scene.World.SetLayerCollision(8, 2, !switchedOff);
         var ground = scene.StaticBox("Ground", Vector2.Zero, new Vector2(4f, 1f), layer: 2);
         var piece = scene.Box("Piece", new Vector2(0f, 1.5f), new Vector2(0.5f, 0.5f), layer: 8);
@@ -158,7 +158,7 @@ public sealed class ContactTests
     [Fact]
     public void Moving_an_object_to_another_layer_changes_what_it_meets_at_once()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.World.SetLayerCollision(0, 8, false);
         var piece = scene.Box("Piece", Vector2.Zero, KnifeSize);
         var blender = scene.Circle("Blender", Vector2.Zero, 0.5f, layer: 8);
@@ -181,7 +181,7 @@ public sealed class ContactTests
     [InlineData(180f, false)]
     public void A_static_collider_on_a_turned_parent_is_met_where_it_is_drawn(float parentDegrees, bool met)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var shape = scene.Engine.CreateObject("Shape");
         shape.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
         var fruit = scene.Circle("Fruit", new Vector2(1.5f, 0f), 0.25f, parent: shape.Transform);
@@ -207,7 +207,7 @@ public sealed class ContactTests
     [Fact]
     public void A_collider_on_a_child_of_a_body_moves_with_that_body()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var knife = scene.Engine.CreateObject("Knife").AddComponent<Rigidbody2D>();
         var blade = scene.Object("Blade", new Vector2(1f, 0f), parent: knife.Transform).AddComponent<BoxCollider2D>();
         blade.Size = KnifeSize;
@@ -226,7 +226,7 @@ public sealed class ContactTests
     [Fact]
     public void A_solid_contact_is_heard_once_by_both_sides_with_the_normal_toward_each_receiver()
     {
-        var scene = new PhysicsScene(gravity: true);
+        using var scene = new PhysicsScene(gravity: true);
         var ground = scene.StaticBox("Ground", Vector2.Zero, new Vector2(4f, 1f));
         var piece = scene.Box("Piece", new Vector2(0f, 1.5f), new Vector2(0.5f, 0.5f));
 
@@ -248,7 +248,7 @@ public sealed class ContactTests
     [Fact]
     public void A_trigger_turned_solid_while_overlapping_ends_as_a_trigger_and_begins_as_a_collision()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var floor = scene.StaticBox("Floor", Vector2.Zero, new Vector2(4f, 1f));
         var piece = scene.Box("Piece", new Vector2(0f, 0.6f), new Vector2(0.4f, 0.4f), trigger: true);
         scene.Host.Step(2);
@@ -266,7 +266,7 @@ public sealed class ContactTests
     [Fact]
     public void A_collider_shrinking_with_its_scale_keeps_one_overlap_until_it_no_longer_reaches()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var blender = scene.Circle("Blender", Vector2.Zero, 1f);
         var piece = scene.Object("Piece", new Vector2(1.4f, 0f));
         piece.AddComponent<CircleCollider2D>().Radius = 0.5f;
@@ -284,6 +284,6 @@ public sealed class ContactTests
         var kinds = PhysicsScene.Heard(blender).Kinds.ToList();
         Assert.Equal(1, kinds.Count(kind => kind == ContactKind.TriggerEnter));
         Assert.Equal(1, kinds.Count(kind => kind == ContactKind.TriggerExit));
-        Assert.InRange(stepsTouching, 8, 10);
+        Assert.Equal(8, stepsTouching);
     }
 }

@@ -7,7 +7,7 @@ using Quobble.Platform.Scenes;
 namespace Quobble.Platform.Tests.Physics;
 
 /// <summary>A headless engine with one physics step per frame unless told otherwise, and helpers to place bodies.</summary>
-internal sealed class PhysicsScene
+internal sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene(float frameSeconds = 0.02f, bool gravity = false)
     {
@@ -20,6 +20,9 @@ internal sealed class PhysicsScene
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Fails on any error the scene logged that its test did not expect.</summary>
+    public void Dispose() => Host.Dispose();
 
     public Engine Engine => Host.Engine;
 

@@ -14,7 +14,7 @@ public sealed class RigidbodyTests
     [InlineData(ForceMode2D.Impulse, 20f, 5f, 20f / 2f * (1f - (Step * 5f)))]
     public void A_push_gives_the_velocity_of_its_mode_after_one_step(ForceMode2D mode, float amount, float drag, float expected)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var body = scene.Box("Knife", Vector2.Zero, new Vector2(0.2f, 0.6f));
         body.Mass = 2f;
         body.Drag = drag;
@@ -39,7 +39,7 @@ public sealed class RigidbodyTests
     [InlineData(-1f)]
     public void Gravity_pulls_by_the_body_s_gravity_scale_whatever_its_mass(float gravityScale)
     {
-        var scene = new PhysicsScene(gravity: true);
+        using var scene = new PhysicsScene(gravity: true);
         var body = scene.Box("Piece", Vector2.Zero, new Vector2(0.5f, 0.5f));
         body.Mass = 3f;
         body.GravityScale = gravityScale;
@@ -53,7 +53,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void A_waiting_body_switched_to_dynamic_and_pushed_is_thrown()
     {
-        var scene = new PhysicsScene(gravity: true);
+        using var scene = new PhysicsScene(gravity: true);
         var knife = scene.Box("Knife", new Vector2(0f, -2.5f), new Vector2(0.2f, 0.6f));
         knife.BodyType = RigidbodyType2D.Kinematic;
         scene.Host.Step(10);
@@ -70,7 +70,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void Forces_on_a_body_that_is_not_dynamic_are_ignored()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var body = scene.Box("Knife", Vector2.Zero, new Vector2(0.2f, 0.6f));
         body.BodyType = RigidbodyType2D.Kinematic;
         body.AddForce(new Vector2(0f, 1600f));
@@ -88,7 +88,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void Torque_turns_a_body_and_the_turn_reaches_its_transform_unless_rotation_is_frozen()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var spinning = scene.Box("Piece", Vector2.Zero, new Vector2(0.5f, 0.5f));
         var frozen = scene.Box("Frozen", new Vector2(3f, 0f), new Vector2(0.5f, 0.5f));
         frozen.FreezeRotation = true;
@@ -109,7 +109,7 @@ public sealed class RigidbodyTests
     [InlineData(RigidbodyType2D.Dynamic)]
     public void Move_position_arrives_in_one_step_and_keeps_the_velocity(RigidbodyType2D type)
     {
-        var scene = new PhysicsScene(gravity: true);
+        using var scene = new PhysicsScene(gravity: true);
         var piece = scene.Box("Shell", Vector2.Zero, new Vector2(0.3f, 0.3f));
         piece.BodyType = type;
         piece.Drag = 2f;
@@ -128,7 +128,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void Game_code_moving_a_dynamic_body_s_transform_moves_the_body_and_keeps_its_velocity()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var knife = scene.Box("Knife", Vector2.Zero, new Vector2(0.2f, 0.6f));
         knife.Velocity = new Vector2(0f, 5f);
         scene.Host.Step(2);
@@ -148,7 +148,7 @@ public sealed class RigidbodyTests
     public void A_body_at_rest_under_a_parent_keeps_its_local_placement_exactly()
     {
         // Writing back an unmoved body through a parent would drift it by rounding, step after step.
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var holder = scene.Engine.CreateObject("Holder");
         holder.Transform.LocalPosition = new Vector3(0.3f, 1.7f, 0f);
         holder.Transform.LocalRotation = 33f;
@@ -166,7 +166,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void Mass_decides_how_a_dynamic_body_answers_an_impulse_whatever_its_collider_size()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var small = scene.Box("Small", Vector2.Zero, new Vector2(0.1f, 0.1f));
         var large = scene.Box("Large", new Vector2(5f, 0f), new Vector2(3f, 3f));
         scene.Host.Step();
@@ -181,7 +181,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void Using_a_destroyed_body_fails_naming_it()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var knife = scene.Box("Knife", Vector2.Zero, new Vector2(0.2f, 0.6f));
         scene.Engine.Destroy(knife.GameObject);
 

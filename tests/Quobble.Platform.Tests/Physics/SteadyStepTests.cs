@@ -11,7 +11,7 @@ public sealed class SteadyStepTests
     [Fact]
     public void A_steady_physics_step_with_contacts_and_moving_and_squashing_colliders_allocates_nothing()
     {
-        var host = new HeadlessHost(frameSeconds: 0.02f);
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
         var engine = host.Engine;
         var shape = Place(engine, "Shape", 0f, 2f);
         for (var i = 0; i < 6; i++)

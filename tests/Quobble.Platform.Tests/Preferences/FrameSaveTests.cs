@@ -25,8 +25,8 @@ public sealed class FrameSaveTests : IDisposable
 
     public void Dispose()
     {
-        Assert.Empty(_host.Log.Errors);
         _temp.Dispose();
+        _host.Dispose();
     }
 
     [Fact]

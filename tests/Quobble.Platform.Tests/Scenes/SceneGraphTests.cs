@@ -9,7 +9,8 @@ public sealed class SceneGraphTests
     [Fact]
     public void World_placement_follows_the_parent_chain_both_ways()
     {
-        var engine = new HeadlessHost().Engine;
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
         var parent = engine.CreateObject("shape").Transform;
         parent.LocalPosition = new Vector3(1, 2, 0);
         parent.LocalRotation = 90;
@@ -34,7 +35,7 @@ public sealed class SceneGraphTests
     [Fact]
     public void Template_components_hear_created_only_once_the_whole_tree_is_built()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var log = new List<string>();
         var template = new Template("Shape", root =>
         {
@@ -54,7 +55,7 @@ public sealed class SceneGraphTests
     [Fact]
     public void An_object_made_inactive_is_created_on_first_activation_and_enable_events_pair_up()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var log = new List<string>();
         var panel = host.Engine.CreateObject("panel");
         panel.SetActive(false);
@@ -77,7 +78,7 @@ public sealed class SceneGraphTests
     [Fact]
     public void A_destroy_inside_a_callback_waits_for_the_end_of_the_frame()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var log = new List<string>();
         var victim = host.Engine.CreateObject("victim");
         victim.AddComponent<Watcher>().Init(log, "victim");
@@ -96,7 +97,7 @@ public sealed class SceneGraphTests
     [Fact]
     public void A_delayed_destroy_takes_effect_after_its_game_time()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var piece = host.Engine.CreateObject("piece");
         host.Engine.Destroy(piece, 2f);
 
@@ -109,7 +110,7 @@ public sealed class SceneGraphTests
     [Fact]
     public void Searches_find_live_active_objects_by_type_and_name()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var engine = host.Engine;
         var hidden = engine.CreateObject("Drink");
         hidden.AddComponent<Marker>();
@@ -134,7 +135,7 @@ public sealed class SceneGraphTests
     [Fact]
     public void Scene_loads_replace_scene_objects_and_keep_the_survivors()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var engine = host.Engine;
         engine.RegisterScene(new SceneDefinition("BonusLevelScene", e => e.CreateObject("bonus hub")));
         host.Boot(new SceneDefinition("GameScene", e =>
@@ -168,7 +169,7 @@ public sealed class SceneGraphTests
     [Fact]
     public void Quitting_tells_every_live_component_once()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var log = new List<string>();
         host.Engine.CreateObject("a").AddComponent<Watcher>().Init(log, "a");
         host.Engine.Quit();

@@ -14,7 +14,7 @@ public sealed class SchedulerTests
     [InlineData(0.03f, 14)]
     public void A_delayed_call_fires_on_the_first_frame_with_its_delay_of_game_time_behind_it(float frameSeconds, int expectedFrame)
     {
-        var host = new HeadlessHost(frameSeconds: frameSeconds);
+        using var host = new HeadlessHost(frameSeconds: frameSeconds);
         var probe = host.Engine.CreateObject("probe").AddComponent<Probe>();
         probe.Invoke(nameof(Probe.LevelStart), 0.4f);
 
@@ -34,7 +34,7 @@ public sealed class SchedulerTests
     [Fact]
     public void Game_time_waits_stand_still_at_time_scale_zero_while_real_time_waits_run()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var probe = host.Engine.CreateObject("probe").AddComponent<Probe>();
         host.Engine.Time.TimeScale = 0f;
         probe.Invoke(nameof(Probe.LevelStart), 0.4f);
@@ -54,15 +54,16 @@ public sealed class SchedulerTests
     [Fact]
     public void Repeating_calls_keep_their_rhythm_until_cancelled_by_name()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var probe = host.Engine.CreateObject("probe").AddComponent<Probe>();
         probe.InvokeRepeating(nameof(Probe.LevelStart), 0f, 0.02f);
         probe.Invoke(nameof(Probe.Other), 5f);
 
         host.Step(10);
 
-        // A period shorter than the frame catches up, so the rhythm does not depend on the frame rate.
-        Assert.InRange(probe.Calls, 50, 51);
+        // A period shorter than the frame catches up, so the rhythm does not depend on the frame rate: one call at 0
+        // and one per 0.02 s up to and including the first second.
+        Assert.Equal(51, probe.Calls);
         Assert.True(probe.IsInvoking(nameof(Probe.LevelStart)));
 
         probe.CancelInvoke(nameof(Probe.LevelStart));
@@ -76,7 +77,7 @@ public sealed class SchedulerTests
     [Fact]
     public void An_unknown_operation_name_throws_with_the_name()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var probe = host.Engine.CreateObject("probe").AddComponent<Probe>();
         var error = Assert.Throws<MissingMethodException>(() => probe.Invoke("LevelStrat", 0.4f));
         Assert.Contains("LevelStrat", error.Message, StringComparison.Ordinal);
@@ -86,7 +87,7 @@ public sealed class SchedulerTests
     [Fact]
     public void Calls_and_sequences_end_with_their_object()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var obj = host.Engine.CreateObject("probe");
         var probe = obj.AddComponent<Probe>();
         probe.Invoke(nameof(Probe.LevelStart), 0.2f);
@@ -102,7 +103,7 @@ public sealed class SchedulerTests
     [Fact]
     public void A_sequence_stops_when_its_object_is_deactivated_but_delayed_calls_go_on()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var obj = host.Engine.CreateObject("probe");
         var probe = obj.AddComponent<Probe>();
         probe.Invoke(nameof(Probe.LevelStart), 0.2f);
@@ -118,7 +119,7 @@ public sealed class SchedulerTests
     [Fact]
     public void Sequences_run_nested_sequences_and_wait_for_conditions_and_frames()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var probe = host.Engine.CreateObject("probe").AddComponent<Probe>();
         var gate = false;
         var steps = new List<string>();
@@ -157,10 +158,11 @@ public sealed class SchedulerTests
     [Fact]
     public void A_failing_call_is_logged_with_its_name_and_the_frame_goes_on()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var probe = host.Engine.CreateObject("probe").AddComponent<Probe>();
         probe.Invoke(nameof(Probe.Fail), 0f);
         probe.Invoke(nameof(Probe.LevelStart), 0f);
+        host.ExpectError("\"Fail\" failed");
         host.Step();
 
         Assert.Equal(1, probe.Calls);
@@ -171,13 +173,13 @@ public sealed class SchedulerTests
     [Fact]
     public void A_call_that_re_arms_itself_allocates_nothing_once_it_has_run_once()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var probe = host.Engine.CreateObject("probe").AddComponent<Rearming>();
         probe.Invoke(nameof(Rearming.Again), 0.2f);
         host.Step(20);
 
         Assert.Equal(0, Allocations.LeastOf(5, () => host.Step(20)));
-        Assert.InRange(probe.Calls, 58, 61);
+        Assert.Equal(60, probe.Calls);
     }
 
     [Fact]

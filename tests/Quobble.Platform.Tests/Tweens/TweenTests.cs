@@ -17,7 +17,7 @@ public sealed class TweenTests
     [InlineData(0.1f)]
     public void A_scale_pulse_lands_exactly_on_its_target_at_its_duration_and_completes_once(float frameSeconds)
     {
-        var host = new HeadlessHost(frameSeconds: frameSeconds);
+        using var host = new HeadlessHost(frameSeconds: frameSeconds);
         var shape = host.Engine.CreateObject("shape");
         var completions = 0;
         var lastFrame = (int)Math.Ceiling((0.32 / frameSeconds) - 1e-4);
@@ -41,7 +41,7 @@ public sealed class TweenTests
     [Fact]
     public void The_entrance_pulse_replaces_its_swell_with_the_settle_and_ends_exactly_at_unit_scale()
     {
-        var host = new HeadlessHost(frameSeconds: 0.02f);
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
         var shape = host.Engine.CreateObject("shape");
         var pulser = shape.AddComponent<Pulser>();
 
@@ -62,7 +62,7 @@ public sealed class TweenTests
     [Fact]
     public void Tweens_stand_still_at_time_scale_zero_and_carry_on_after()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var knife = host.Engine.CreateObject("knife");
         var done = false;
         knife.Transform.MoveTo(new Vector3(0f, -2.6f, 0f), 1f, onComplete: () => done = true);
@@ -83,7 +83,7 @@ public sealed class TweenTests
     [Fact]
     public void A_new_tween_of_the_same_kind_replaces_the_running_one_and_other_kinds_run_alongside()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var obj = host.Engine.CreateObject("label");
         var calls = new List<string>();
 
@@ -101,7 +101,7 @@ public sealed class TweenTests
     [Fact]
     public void Tweens_of_a_destroyed_object_end_quietly_and_cancelled_tweens_stop_where_they_stand()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var doomed = host.Engine.CreateObject("piece");
         var kept = host.Engine.CreateObject("coin");
         var completions = 0;
@@ -129,7 +129,7 @@ public sealed class TweenTests
     [InlineData(720f, 90f, 765f)]
     public void Rotating_to_an_angle_takes_the_shorter_way_and_ends_on_the_angle_given(float from, float to, float linearMidway)
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var picture = host.Engine.CreateObject("picture");
         picture.Transform.LocalRotation = from;
 
@@ -144,7 +144,7 @@ public sealed class TweenTests
     [Fact]
     public void A_world_move_under_a_turned_and_scaled_parent_lands_on_the_world_target()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var parent = host.Engine.CreateObject("panel");
         parent.Transform.LocalPosition = new Vector3(3f, 1f, 0f);
         parent.Transform.LocalRotation = 90f;
@@ -163,7 +163,7 @@ public sealed class TweenTests
     [Fact]
     public void A_value_tween_hears_its_start_at_once_and_its_end_exactly()
     {
-        var host = new HeadlessHost(frameSeconds: 1f / 60f);
+        using var host = new HeadlessHost(frameSeconds: 1f / 60f);
         var overlay = host.Engine.CreateObject("overlay");
         var heard = new List<float>();
 

@@ -11,7 +11,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_tap_runs_the_current_press_actions_once_and_replaced_actions_replace()
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         var button = scene.Button("Next", 200, 200, 300, 200);
         var runs = new List<string>();
         button.OnClick.AddListener(() => runs.Add("first"));
@@ -30,7 +30,7 @@ public sealed class ButtonTests
     [Fact]
     public void Actions_replaced_by_a_running_action_take_over_from_the_next_press()
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         var button = scene.Button("Toggle", 200, 200, 300, 200);
         var runs = new List<string>();
         button.OnClick.AddListener(() =>
@@ -53,7 +53,7 @@ public sealed class ButtonTests
     [MemberData(nameof(Disablers))]
     public void A_button_that_cannot_be_used_does_nothing_and_is_not_selected(string how)
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         var panel = scene.Element("Panel", 0, 0, 1080, 1920);
         var button = scene.Button("Buy", 200, 200, 300, 200, panel.Transform);
         var runs = 0;
@@ -89,7 +89,7 @@ public sealed class ButtonTests
     [InlineData(900, 900, 300, 300)]
     public void A_press_counts_only_when_the_pointer_goes_down_and_up_over_the_same_button(float downX, float downY, float upX, float upY)
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         var button = scene.Button("Next", 200, 200, 300, 200);
         var runs = 0;
         button.OnClick.AddListener(() => runs++);
@@ -103,7 +103,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_press_and_release_that_arrive_in_one_frame_click_once()
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         var button = scene.Button("Next", 200, 200, 300, 200);
         var runs = 0;
         button.OnClick.AddListener(() => runs++);
@@ -118,7 +118,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_pressed_button_is_selected_until_the_pointer_goes_down_elsewhere_or_the_button_goes_away()
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         var button = scene.Button("Next", 200, 200, 300, 200);
         scene.Image("Panel", 600, 600, 200, 200);
 
@@ -148,9 +148,10 @@ public sealed class ButtonTests
     [Fact]
     public void A_failing_press_action_is_logged_and_the_interface_keeps_working()
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         var button = scene.Button("Broken", 200, 200, 300, 200);
         var runs = 0;
+        scene.Host.ExpectError("boom");
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
 
         scene.Host.Tap(OnButton);

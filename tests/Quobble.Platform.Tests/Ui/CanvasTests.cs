@@ -12,7 +12,7 @@ public sealed class CanvasTests
     [InlineData(864, 1920)]
     public void A_layout_1080_wide_fills_the_screen_at_any_width(int width, int height)
     {
-        var scene = new UiScene(width, height);
+        using var scene = new UiScene(width, height);
         var bar = scene.Engine.CreateObject("Bar", scene.Canvas.Transform).AddComponent<UiRect>();
         bar.SizeDelta = new Vector2(1080, 200);
         var button = bar.GameObject.AddComponent<Image>().GameObject.AddComponent<Button>();
@@ -33,7 +33,7 @@ public sealed class CanvasTests
     [Fact]
     public void Anchors_pivot_offsets_and_the_transform_place_an_element_in_its_parent()
     {
-        var scene = new UiScene(1440, 1920);
+        using var scene = new UiScene(1440, 1920);
         var panel = scene.Engine.CreateObject("Panel", scene.Canvas.Transform).AddComponent<UiRect>();
         panel.Stretch();
         panel.OffsetMin = new Vector2(40, 100);
@@ -70,7 +70,7 @@ public sealed class CanvasTests
     [Fact]
     public void The_safe_area_is_known_in_canvas_units_and_as_anchors()
     {
-        var scene = new UiScene(1440, 2560);
+        using var scene = new UiScene(1440, 2560);
         scene.Engine.Screen.Resize(1440, 2560, new Rect(0, 120, 1440, 2360));
 
         Assert.Equal(new Rect(0, 90, 1080, 1770), scene.Canvas.SafeArea);

@@ -9,7 +9,7 @@ public sealed class DrawListTests
     [Fact]
     public void The_renderer_gets_graphics_in_drawing_order_with_group_opacity_tint_clip_and_outline_applied()
     {
-        var scene = new UiScene(1440, 1920);
+        using var scene = new UiScene(1440, 1920);
         var top = scene.Engine.CreateObject("Top").AddComponent<Canvas>();
         top.SortOrder = 1;
         scene.Image("Toast", 0, 0, 100, 100, top.Transform);

@@ -11,7 +11,7 @@ public sealed class FocusNavigatorTests
     /// (where a tap with nothing focused lands), a button that cannot be used at the far right of row 2, and one
     /// clipped out of its viewport at the right of row 1.
     /// </summary>
-    private sealed class Grid
+    private sealed class Grid : IDisposable
     {
         public Grid()
         {
@@ -31,6 +31,8 @@ public sealed class FocusNavigatorTests
         }
 
         public UiScene Scene { get; } = new();
+
+        public void Dispose() => Scene.Dispose();
 
         public List<string> Clicks { get; } = [];
 
@@ -80,7 +82,7 @@ public sealed class FocusNavigatorTests
     [MemberData(nameof(Walks))]
     public void Steps_go_to_the_nearest_usable_control_that_way_and_down_from_the_bottom_row_to_the_play_field(NavigateDirection[] steps, string? focused)
     {
-        var grid = new Grid();
+        using var grid = new Grid();
         grid.Walk(steps);
         Assert.Equal(focused, grid.Focused);
         Assert.True(grid.Focus.Navigating);
@@ -90,7 +92,7 @@ public sealed class FocusNavigatorTests
     [Fact]
     public void Confirm_clicks_the_focused_control_as_the_pointer_would_and_taps_the_play_field_with_nothing_focused()
     {
-        var grid = new Grid();
+        using var grid = new Grid();
         grid.Walk(Up, Up);
         grid.Press(submit: true);
         Assert.Equal(["B2"], grid.Clicks);
@@ -109,7 +111,7 @@ public sealed class FocusNavigatorTests
     [Fact]
     public void A_dialog_takes_the_focus_keeps_it_from_what_it_covers_and_gives_it_back_when_it_goes()
     {
-        var grid = new Grid();
+        using var grid = new Grid();
         grid.Walk(Up, Up, Up, Left);
         Assert.Equal("A1", grid.Focused);
 
@@ -139,7 +141,7 @@ public sealed class FocusNavigatorTests
     [Fact]
     public void A_dialog_over_the_play_field_brings_the_focus_onto_itself_and_a_focused_control_that_goes_leaves_the_field()
     {
-        var grid = new Grid();
+        using var grid = new Grid();
         grid.Press(submit: true);
         Assert.Null(grid.Focused);
 
@@ -157,7 +159,7 @@ public sealed class FocusNavigatorTests
     [Fact]
     public void A_real_pointer_press_hands_control_back_to_the_pointer()
     {
-        var grid = new Grid();
+        using var grid = new Grid();
         grid.Walk(Up);
         Assert.Equal("B3", grid.Focused);
 
@@ -170,7 +172,7 @@ public sealed class FocusNavigatorTests
     [Fact]
     public void Navigating_frames_allocate_nothing_once_running()
     {
-        var grid = new Grid();
+        using var grid = new Grid();
         NavigateDirection[] loop = [Up, Up, Up, Right, Right, Down, Down, Down, Left, Left];
         void Frames(int count)
         {

@@ -63,7 +63,7 @@ public sealed class GridLayoutTests
 
     private static (UiScene Scene, GridLayout Grid) Grid(GridConstraint constraint, int count, int children)
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         var grid = scene.Element("Page", 100, 100, 600, 600).AddComponent<GridLayout>();
         grid.CellSize = new Vector2(100, 50);
         grid.Constraint = constraint;

@@ -93,7 +93,7 @@ public sealed class PageViewTests
     [Fact]
     public void A_view_set_up_by_hand_sees_the_pages_made_before_and_reports_its_first_page_once()
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         var (view, reports) = View(scene, pages: 0);
         view.SetupOnStart = false;
         view.StartPage = 1;
@@ -116,7 +116,7 @@ public sealed class PageViewTests
 
     private static (UiScene Scene, PageView View, List<int> Reports) Fixture()
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         var (view, reports) = View(scene, pages: 3);
         return (scene, view, reports);
     }

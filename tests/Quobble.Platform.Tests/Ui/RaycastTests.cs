@@ -10,7 +10,7 @@ public sealed class RaycastTests
     /// </summary>
     private static UiScene Fixture()
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         var overlay = scene.Engine.CreateObject("Overlay").AddComponent<Canvas>();
         overlay.SortOrder = 1;
         scene.Canvas.SortOrder = 0;

@@ -53,7 +53,7 @@ public sealed class SliderTests
 
     private static Slider NewSlider()
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         return scene.Element("Slider", 0, 0, 800, 40).AddComponent<Slider>();
     }
 }

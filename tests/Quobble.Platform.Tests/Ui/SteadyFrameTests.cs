@@ -10,7 +10,7 @@ public sealed class SteadyFrameTests
     [Fact]
     public void Interface_and_audio_frames_allocate_nothing_once_running()
     {
-        var scene = new UiScene();
+        using var scene = new UiScene();
         var overlay = scene.Engine.CreateObject("Overlay").AddComponent<Canvas>();
         overlay.SortOrder = 2;
         scene.Image("Dim", 0, 0, 1080, 1920, overlay.Transform).GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;

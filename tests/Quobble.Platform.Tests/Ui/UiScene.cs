@@ -8,7 +8,7 @@ using Quobble.Platform.Ui;
 namespace Quobble.Platform.Tests.Ui;
 
 /// <summary>A headless engine with one canvas, and short ways to put elements on it at canvas coordinates.</summary>
-internal sealed class UiScene
+internal sealed class UiScene : IDisposable
 {
     private readonly List<Graphic> _hits = [];
 
@@ -19,6 +19,9 @@ internal sealed class UiScene
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Fails on any error the scene logged that its test did not expect.</summary>
+    public void Dispose() => Host.Dispose();
 
     public Engine Engine => Host.Engine;
 

@@ -32,7 +32,7 @@ public sealed class ShapeArtTests
         var image = SpriteBaker.Bake(GameArt.Book.Get("Shapes/" + type));
 
         // The game's own placement spaces the slots on a phone-shaped screen; the board must be there to carry them.
-        var host = new HeadlessHost(screenWidth: 1080, screenHeight: 1920);
+        using var host = new HeadlessHost(screenWidth: 1080, screenHeight: 1920);
         host.Engine.CreateObject("Main Camera").AddComponent<Camera>();
         var shape = host.Engine.CreateObject(type);
         for (var i = 0; i < board.Slots.Length; i++)

@@ -187,7 +187,7 @@ public sealed class SoundBankTests(SynthesizedBank bank) : IClassFixture<Synthes
     [Fact]
     public void A_synthesized_clip_plays_for_its_own_length_and_the_music_loops_on()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var coin = bank.Clips["coin_collect"];
         var effect = host.Engine.CreateObject("sound_coin_collect").AddComponent<AudioPlayer>();
         var music = host.Engine.CreateObject("sound_music_main").AddComponent<AudioPlayer>();

@@ -260,24 +260,16 @@ public sealed class MixerTests
         }
 
         game.Host.Step(5);
-        var blending = Allocated(game, frames: 25);
+        // Least of five stretches of five frames: the runtime's own work on the thread, or a list of the engine's
+        // growing once in a fresh game, falls in one of them; anything the blend makes every frame shows in all.
+        var blending = Allocations.LeastOf(5, () => game.Host.Step(5));
         Assert.True(layer.Mixed is > 0f and < 1f, "the blend was not under way");
         Assert.True(game.Host.RunUntil(() => drink.ActiveSelf, maxFrames: 120));
         // Past the glass's landing events (its shake and sparkle start), into its filling.
         game.Host.Step(28);
-        var pouring = Allocated(game, frames: 20);
+        var pouring = Allocations.LeastOf(4, () => game.Host.Step(5));
         Assert.True(drink.GetRequiredComponent<DrinkFill>().Level is > 0f and < 1f, "the glass was not filling");
-        // The first blend of a fresh game may grow one of the engine's lists once (88 B seen); anything made every
-        // frame would be 25 times over this.
-        Assert.True(blending <= 128, $"the blend allocated {blending} B over 25 frames");
-        Assert.Equal(0L, pouring);
-    }
-
-    private static long Allocated(GameHarness game, int frames)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, 0L), (blending, pouring));
     }
 
     private static List<SpriteView> Streaks(JuiceSwirl swirl)

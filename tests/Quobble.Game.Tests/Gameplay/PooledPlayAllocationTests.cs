@@ -13,7 +13,7 @@ public sealed class PooledPlayAllocationTests
     // The first levels fill the pools and show the first spin wheel and screens; a fresh game's start allocates by design.
     private const int WarmUpLevels = 5;
     private const int LevelsPerRound = 3;
-    private const int Rounds = 3;
+    private const int Rounds = 4;
 
     [Fact]
     public void Levels_after_warm_up_allocate_only_the_documents_they_store()

@@ -153,7 +153,9 @@ public sealed class KnifeScript : Behaviour
     private bool PointerIsOnInterface()
     {
         var ui = Engine.FindSystem<UiInput>();
-        return ui is not null && (ui.SelectedBeforeInput is not null || ui.IsPointerOverUi) || gameManager.storeScreen.Exists();
+        // The selection as this frame's pointer left it: a tap on the field has just cleared a button's, so the first
+        // tap after using a button throws instead of being lost.
+        return ui is not null && (ui.Selected is not null || ui.IsPointerOverUi) || gameManager.storeScreen.Exists();
     }
 
     private void StartLevelByTap()

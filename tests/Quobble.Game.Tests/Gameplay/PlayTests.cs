@@ -44,6 +44,25 @@ public sealed class PlayTests
     }
 
     [Fact]
+    public void A_tap_on_a_button_throws_nothing_and_the_next_tap_on_the_field_throws()
+    {
+        using var game = new GameHarness();
+        game.Preferences.SetInt("LevCount", 3);
+        game.Start();
+        game.Host.Tap(PlayField);
+        Assert.True(game.Host.RunUntil(() => game.Manager.redyForShoot && !game.Manager.cantPlay, maxFrames: 120));
+        var knife = game.Manager.knife!.GetRequiredComponent<KnifeScript>();
+
+        game.Press(game.Host.Engine.Find("Canvas/SafeArea/Hud/SoundButton")!.GetRequiredComponent<Platform.Ui.Button>());
+        Assert.False(knife.clicked);
+        Assert.False(SoundManager.inst.IsSoundOn);
+
+        // The button stays the selected control until the pointer goes down elsewhere: that tap is a throw, not lost.
+        game.Host.Tap(PlayField);
+        Assert.True(knife.clicked);
+    }
+
+    [Fact]
     public void Clearing_a_whole_shape_blends_a_drink_that_pays_three_coins_and_brings_the_next_shape()
     {
         using var game = new GameHarness();

@@ -159,6 +159,12 @@ internal sealed record CommandLine
             throw new CommandLineException("--install-desktop and --uninstall-desktop undo each other; give one");
         }
 
+        // Nothing else would be used: the entry always starts the game as it is, with its usual saves.
+        if ((result.InstallDesktop || result.UninstallDesktop) && args.Count > 1)
+        {
+            throw new CommandLineException($"{(result.InstallDesktop ? "--install-desktop" : "--uninstall-desktop")} is given alone: the menu entry starts the game with no options");
+        }
+
         if (result.BenchWindow && result.ScreenshotPath is not null)
         {
             throw new CommandLineException("--bench-window and --screenshot are separate runs; give one");

@@ -72,6 +72,8 @@ public sealed class HostLogicTests
     [InlineData(new[] { "--screenshot", " " }, "--screenshot was given an empty value")]
     [InlineData(new[] { "play" }, "unknown option \"play\"")]
     [InlineData(new[] { "--bench-window", "--screenshot", "a.png" }, "--bench-window and --screenshot are separate runs")]
+    [InlineData(new[] { "--install-desktop", "--data-dir", "/tmp/q" }, "--install-desktop is given alone")]
+    [InlineData(new[] { "--size", "540x960", "--uninstall-desktop" }, "--uninstall-desktop is given alone")]
     public void Wrong_arguments_say_what_is_wrong(string[] args, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -24,24 +24,10 @@ internal static class QuadPainter
             return;
         }
 
-        Span<float> xs = stackalloc float[4];
-        Span<float> ys = stackalloc float[4];
-        Span<float> us = stackalloc float[4];
-        Span<float> vs = stackalloc float[4];
-        NineSlices(image, local, borderScale, xs, ys, us, vs);
-        for (var row = 0; row < 3; row++)
+        Span<Slice> slices = stackalloc Slice[9];
+        foreach (var slice in slices[..NineSlices(image, local, borderScale, slices)])
         {
-            for (var column = 0; column < 3; column++)
-            {
-                var cell = Rect.FromMinMax(new Vector2(xs[column], ys[row]), new Vector2(xs[column + 1], ys[row + 1]));
-                if (cell.Width <= 0f || cell.Height <= 0f)
-                {
-                    continue;
-                }
-
-                var uv = Rect.FromMinMax(new Vector2(us[column], vs[row + 1]), new Vector2(us[column + 1], vs[row]));
-                Quad(picture, cell, uv, toTarget, tint, flipX: false, flipY: false);
-            }
+            Quad(picture, slice.Cell, slice.Uv, toTarget, tint, flipX: false, flipY: false);
         }
     }
 
@@ -60,25 +46,11 @@ internal static class QuadPainter
             return;
         }
 
-        Span<float> xs = stackalloc float[4];
-        Span<float> ys = stackalloc float[4];
-        Span<float> us = stackalloc float[4];
-        Span<float> vs = stackalloc float[4];
-        NineSlices(image, local, borderScale, xs, ys, us, vs);
-        for (var row = 0; row < 3; row++)
+        Span<Slice> slices = stackalloc Slice[9];
+        foreach (var slice in slices[..NineSlices(image, local, borderScale, slices)])
         {
-            for (var column = 0; column < 3; column++)
-            {
-                var cell = Rect.FromMinMax(new Vector2(xs[column], ys[row]), new Vector2(xs[column + 1], ys[row + 1]));
-                if (cell.Width <= 0f || cell.Height <= 0f)
-                {
-                    continue;
-                }
-
-                // Only the picture's outer edges grow: cells grown into each other would lay the colour twice where they meet.
-                var uv = Rect.FromMinMax(new Vector2(us[column], vs[row + 1]), new Vector2(us[column + 1], vs[row]));
-                OutlineQuad(picture, cell, uv, spread, toTarget, column == 0, column == 2, row == 0, row == 2);
-            }
+            // Only the picture's outer edges grow: cells grown into each other would lay the colour twice where they meet.
+            OutlineQuad(picture, slice.Cell, slice.Uv, spread, toTarget, slice.Column == 0, slice.Column == 2, slice.Row == 0, slice.Row == 2);
         }
     }
 
@@ -186,10 +158,17 @@ internal static class QuadPainter
             tint,
             outlineBounds);
 
-    /// <summary>The nine-slice grid: column edges, row edges (local, y up) and their texture coordinates.</summary>
-    private static void NineSlices(SpriteImage image, Rect local, float borderScale, Span<float> xs, Span<float> ys, Span<float> us, Span<float> vs)
+    /// <summary>
+    /// Fills <paramref name="slices"/> (room for nine) with the nine-slice cells that have an area, row by row from the
+    /// bottom (local, y up), each with its texture coordinates; returns how many.
+    /// </summary>
+    private static int NineSlices(SpriteImage image, Rect local, float borderScale, Span<Slice> slices)
     {
         var border = image.Border;
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> vs = stackalloc float[4];
 
         // Borders keep their size (in local units) unless the rectangle is too small to hold them.
         var left = border.Left * borderScale;
@@ -221,7 +200,26 @@ internal static class QuadPainter
         vs[1] = 1f - ((float)border.Bottom / image.Height);
         vs[2] = (float)border.Top / image.Height;
         vs[3] = 0f;
+
+        var count = 0;
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var cell = Rect.FromMinMax(new Vector2(xs[column], ys[row]), new Vector2(xs[column + 1], ys[row + 1]));
+                if (cell.Width > 0f && cell.Height > 0f)
+                {
+                    var uv = Rect.FromMinMax(new Vector2(us[column], vs[row + 1]), new Vector2(us[column + 1], vs[row]));
+                    slices[count++] = new Slice(cell, uv, column, row);
+                }
+            }
+        }
+
+        return count;
     }
+
+    /// <summary>One cell of a nine-slice grid: where it goes (local), what of the picture it shows, and its place in the grid.</summary>
+    private readonly record struct Slice(Rect Cell, Rect Uv, int Column, int Row);
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 }

@@ -1,35 +1,26 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
 using Quobble.Platform.Hosting;
 using Quobble.Platform.Http;
-using Quobble.PromoService;
+using Quobble.PromoService.Tests;
 
 namespace Quobble.Game.Tests.CrossPromo;
 
 /// <summary>The cross-promotion service running in this process on a free loopback port, with its sample catalogue.</summary>
 internal sealed class LiveService : IDisposable
 {
-    private readonly WebApplication _app;
+    private readonly RunningService _service;
 
-    private LiveService(WebApplication app, string dataDir, string host)
-    {
-        _app = app;
-        DataDir = dataDir;
-        Host = host;
-    }
+    private LiveService(RunningService service) => _service = service;
 
-    public string DataDir { get; }
+    public string DataDir => _service.DataDir;
 
     /// <summary>"http://127.0.0.1:port", as the game's settings take it.</summary>
-    public string Host { get; }
+    public string Host => _service.Address.ToString().TrimEnd('/');
 
     /// <summary>Starts the service and returns once it listens; blocking, so the calling test stays on its thread.</summary>
-    public static LiveService Start() => StartAsync().GetAwaiter().GetResult();
+    public static LiveService Start() => new(RunningService.StartAsync().GetAwaiter().GetResult());
 
     /// <summary>The bytes at <paramref name="address"/>, fetched apart from the game; blocking, as <see cref="Start"/>.</summary>
     public static byte[] Download(Uri address)
@@ -38,22 +29,7 @@ internal sealed class LiveService : IDisposable
         return client.GetByteArrayAsync(address).GetAwaiter().GetResult();
     }
 
-    private static async Task<LiveService> StartAsync()
-    {
-        var dataDir = Directory.CreateTempSubdirectory("quobble-promo-live-").FullName;
-        var app = PromoServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir]);
-        await app.StartAsync();
-        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
-        return new LiveService(app, dataDir, bound.TrimEnd('/'));
-    }
-
-    public void Dispose()
-    {
-        _app.StopAsync().GetAwaiter().GetResult();
-        _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(DataDir, recursive: true);
-    }
+    public void Dispose() => _service.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }
 
 /// <summary>The real client, counting what the game asks of it.</summary>

@@ -167,22 +167,7 @@ public static class BonusLevelScene
     {
         var catcher = engine.CreateObject("BonusCoinCatcher");
         catcher.Tag = "Coin";
-        catcher.AddComponent<WorldPin>().Anchor = manager.coinTarget.GameObject.GetRequiredComponent<UiRect>();
-        var shape = catcher.AddComponent<CircleCollider2D>();
-        shape.IsTrigger = true;
-        shape.Radius = 0.3f;
-        var burst = catcher.AddComponent<ParticleEmitter>();
-        burst.SpriteId = "FX/spark";
-        burst.PlayOnEnable = false;
-        burst.Loop = false;
-        burst.DurationSeconds = 0.1f;
-        burst.RateOverTime = 0f;
-        burst.AddBurst(0f, 8);
-        burst.SpreadDegrees = 360f;
-        burst.StartSpeed = new FloatRange(1f, 2.4f);
-        burst.LifetimeSeconds = new FloatRange(0.2f, 0.4f);
-        burst.StartSize = 0.22f;
-        burst.EndSize = 0f;
+        var burst = Rewards.CatcherWithSpark(catcher, manager.coinTarget.GameObject.GetRequiredComponent<UiRect>(), sparks: 8, new FloatRange(1f, 2.4f), new FloatRange(0.2f, 0.4f), size: 0.22f);
         burst.StartColor = Color.FromHex("#FFF3A6");
         burst.SortOrder = DrawList.OverInterface + 60;
         manager.coinParticle = burst;

@@ -96,10 +96,13 @@ internal static class Rewards
         manager.diamondTarget = Catcher(engine, "DiamondCatcher", manager.diamondTarget, gems: true);
     }
 
-    private static GameObject Catcher(Quobble.Platform.Loop.Engine engine, string name, GameObject uiTarget, bool gems)
+    /// <summary>
+    /// Makes <paramref name="catcher"/> the world's end of a counter on the interface: pinned under it, with a trigger
+    /// that flying rewards reach and a burst of sparks to play as each arrives (returned, white, to be tinted and sorted).
+    /// </summary>
+    internal static ParticleEmitter CatcherWithSpark(GameObject catcher, UiRect counter, int sparks, FloatRange speed, FloatRange lifetime, float size)
     {
-        var catcher = engine.CreateObject(name);
-        catcher.AddComponent<WorldPin>().Anchor = uiTarget.GetRequiredComponent<UiRect>();
+        catcher.AddComponent<WorldPin>().Anchor = counter;
         var shape = catcher.AddComponent<CircleCollider2D>();
         shape.IsTrigger = true;
         shape.Radius = 0.3f;
@@ -109,12 +112,19 @@ internal static class Rewards
         burst.Loop = false;
         burst.DurationSeconds = 0.1f;
         burst.RateOverTime = 0f;
-        burst.AddBurst(0f, 10);
+        burst.AddBurst(0f, sparks);
         burst.SpreadDegrees = 360f;
-        burst.StartSpeed = new FloatRange(1f, 2.5f);
-        burst.LifetimeSeconds = new FloatRange(0.25f, 0.45f);
-        burst.StartSize = 0.2f;
+        burst.StartSpeed = speed;
+        burst.LifetimeSeconds = lifetime;
+        burst.StartSize = size;
         burst.EndSize = 0f;
+        return burst;
+    }
+
+    private static GameObject Catcher(Quobble.Platform.Loop.Engine engine, string name, GameObject uiTarget, bool gems)
+    {
+        var catcher = engine.CreateObject(name);
+        var burst = CatcherWithSpark(catcher, uiTarget.GetRequiredComponent<UiRect>(), sparks: 10, new FloatRange(1f, 2.5f), new FloatRange(0.25f, 0.45f), size: 0.2f);
         burst.SortOrder = 60;
 
         // The counter on the interface swells a little each time something arrives.

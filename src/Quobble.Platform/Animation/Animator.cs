@@ -8,7 +8,7 @@ namespace Quobble.Platform.Animation;
 /// on from the end of a once-state that names a next state. A trigger stays set until a transition uses it or it is
 /// reset. Disabling the component stops the animation where it is; enabling it again resumes from there.
 /// </summary>
-public sealed class Animator : Component, IAnimationPlayer
+public sealed class Animator : AnimationPlayer
 {
     /// <summary>A frame moves through at most this many once-states ending back to back; the rest waits for the next frame.</summary>
     private const int MaxStatesPerFrame = 16;
@@ -18,7 +18,6 @@ public sealed class Animator : Component, IAnimationPlayer
     private AnimatorController.Compiled? _compiled;
     private bool[] _triggers = [];
     private int _state = -1;
-    private long _heldFrame = -1;
 
     [KeptOnReuse]
     private ClipRig? _rig;
@@ -95,14 +94,14 @@ public sealed class Animator : Component, IAnimationPlayer
         HoldThisFrame();
     }
 
-    void IAnimationPlayer.Advance(float deltaSeconds)
+    private protected override void Advance(double deltaSeconds)
     {
         if (_compiled is null || _state < 0)
         {
             return;
         }
 
-        double delta = _heldFrame == Time.FrameCount ? 0f : deltaSeconds;
+        var delta = deltaSeconds;
         if (TakeTransition())
         {
             // The transition happens at this frame's moment; the new state's time counts from here.
@@ -148,14 +147,6 @@ public sealed class Animator : Component, IAnimationPlayer
             HoldThisFrame();
         }
     }
-
-    protected internal override void OnEnable()
-    {
-        Engine.GetSystem<AnimationSystem>().Add(this);
-        HoldThisFrame();
-    }
-
-    protected internal override void OnDisable() => Engine.FindSystem<AnimationSystem>()?.Remove(this);
 
     internal override void CaptureBuilt()
     {
@@ -214,7 +205,4 @@ public sealed class Animator : Component, IAnimationPlayer
             ? index
             : throw new ArgumentException($"{this}: controller \"{compiled.Source.Name}\" has no trigger \"{name}\"", nameof(name));
     }
-
-    /// <summary>Time counts from the moment of a start or resume: a frame under way when it happens lends it none of its duration.</summary>
-    private void HoldThisFrame() => _heldFrame = Engine.Phase is null ? -1 : Time.FrameCount;
 }

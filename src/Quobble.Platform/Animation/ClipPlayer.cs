@@ -7,11 +7,10 @@ namespace Quobble.Platform.Animation;
 /// (+1 forward, −1 backwards: a backward clip starts at its end). Advanced in the animation phase; disabling it
 /// stops the clip where it stands, enabling it again carries on.
 /// </summary>
-public sealed class ClipPlayer : Component, IAnimationPlayer
+public sealed class ClipPlayer : AnimationPlayer
 {
     private readonly Dictionary<string, ClipState> _states = new(StringComparer.Ordinal);
     private ClipState? _current;
-    private long _heldFrame = -1;
 
     [KeptOnReuse]
     private ClipRig? _rig;
@@ -108,7 +107,7 @@ public sealed class ClipPlayer : Component, IAnimationPlayer
         }
     }
 
-    void IAnimationPlayer.Advance(float deltaSeconds)
+    private protected override void Advance(double deltaSeconds)
     {
         var state = _current;
         if (state is null || !state.Playback.Playing)
@@ -116,21 +115,12 @@ public sealed class ClipPlayer : Component, IAnimationPlayer
             return;
         }
 
-        var delta = _heldFrame == Time.FrameCount ? 0.0 : deltaSeconds;
-        var step = state.Playback.Advance(delta, Rig, out _);
+        var step = state.Playback.Advance(deltaSeconds, Rig, out _);
         if (step != PlaybackStep.Interrupted || (Rig.Alive && _current is not null))
         {
             Sample();
         }
     }
-
-    protected internal override void OnEnable()
-    {
-        Engine.GetSystem<AnimationSystem>().Add(this);
-        HoldThisFrame();
-    }
-
-    protected internal override void OnDisable() => Engine.FindSystem<AnimationSystem>()?.Remove(this);
 
     internal override void CaptureBuilt()
     {
@@ -185,9 +175,6 @@ public sealed class ClipPlayer : Component, IAnimationPlayer
     }
 
     private ClipRig Rig => _rig ??= new ClipRig(this);
-
-    /// <summary>Time counts from the moment of a start or resume: a frame under way when it happens lends it none of its duration.</summary>
-    private void HoldThisFrame() => _heldFrame = Engine.Phase is null ? -1 : Time.FrameCount;
 }
 
 /// <summary>One named clip of a <see cref="ClipPlayer"/>, with its own playback settings.</summary>

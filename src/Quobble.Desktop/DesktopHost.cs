@@ -79,7 +79,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
             // The player coming back to the window may be coming back from the store, a game or a share: the game looks again.
             engine.SetApplicationFocus(focused);
             HandleWindowKeys(frame);
-            textures.UploadSome(UploadBudget);
+            textures.BeginFrame(UploadBudget);
             text.TryFinishLoading();
             if (frame.Plays)
             {
@@ -102,14 +102,14 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
                 }
             }
 
-            if (!startupOver && textures.AllUploaded && SynthesizedSoundClips.AllMade)
+            if (!startupOver && textures.AllReady && SynthesizedSoundClips.AllMade)
             {
                 startupOver = true;
                 EndStartUp();
             }
 
             stats?.Frame(delta);
-            if (bench is not null && bench.Frame(playedSeconds, textures.AllUploaded))
+            if (bench is not null && bench.Frame(playedSeconds, textures.AllReady))
             {
                 bench.Report(() => StartupClock.Now);
                 return ExitCodes.Done;
@@ -129,7 +129,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
     }
 
     /// <summary>
-    /// Once every picture is on the GPU and every sound made: the start-up's garbage (the sounds' working buffers
+    /// Once every picture is made (on the GPU, or in the cache until drawn) and every sound made: the start-up's garbage (the sounds' working buffers
     /// above all, tens of megabytes) is collected and its memory handed back, managed and native, in one short pause
     /// while the splash still shows.
     /// </summary>
@@ -138,7 +138,7 @@ internal sealed class DesktopHost(Engine engine, RaylibRenderer renderer, Textur
         var pause = Stopwatch.StartNew();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.GiveBackFreed();
-        log.Info("Startup", $"every picture on the GPU ({textures.UploadedBytes / (1024.0 * 1024.0):0.0} MiB) and every sound made {StartupClock.Now:0.000} s after the process started; start-up memory handed back in {pause.Elapsed.TotalMilliseconds:0} ms");
+        log.Info("Startup", $"every picture ready ({textures.ResidentBytes / (1024.0 * 1024.0):0.0} MiB of them on the GPU) and every sound made {StartupClock.Now:0.000} s after the process started; start-up memory handed back in {pause.Elapsed.TotalMilliseconds:0} ms");
     }
 
     /// <summary>

@@ -125,7 +125,7 @@ public sealed class WindowSmokeTests : IDisposable
 
     /// <summary>
     /// The first start bakes every picture and keeps it in the cache folder; the next one shows the launch picture,
-    /// reads the pictures back and bakes only the one whose file was damaged in between.
+    /// reads back only the pictures its frames show and bakes only the one whose file was damaged in between.
     /// </summary>
     [Fact]
     public void A_second_start_reads_its_pictures_from_the_cache_and_bakes_again_only_a_damaged_one()
@@ -146,8 +146,8 @@ public sealed class WindowSmokeTests : IDisposable
         }
 
         var first = Start("first");
-        Assert.Contains($"all {recipes} pictures taken", first, StringComparison.Ordinal);
-        Assert.Contains($"(0 from the cache, {recipes} baked)", first, StringComparison.Ordinal);
+        Assert.Contains($"all {recipes} pictures ready", first, StringComparison.Ordinal);
+        Assert.Contains($"(0 read from the cache, 0 left there until drawn, {recipes} baked)", first, StringComparison.Ordinal);
         Assert.Contains("first frame shown", first, StringComparison.Ordinal);
         Assert.DoesNotContain("launch picture", first, StringComparison.Ordinal);
 
@@ -164,7 +164,13 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("first frame shown", second, StringComparison.Ordinal);
         Assert.Contains("the launch picture", second, StringComparison.Ordinal);
         Assert.Contains("the cached \"Home/logo\" is unusable (its pixels do not match their sum): baking it again", second, StringComparison.Ordinal);
-        Assert.Contains($"({recipes - 1} from the cache, 1 baked)", second, StringComparison.Ordinal);
+
+        // Only what the frames drew was read; the rest stays in the cache until a frame draws it.
+        var counts = System.Text.RegularExpressions.Regex.Match(second, @"\((\d+) read from the cache, (\d+) left there until drawn, 1 baked\)");
+        Assert.True(counts.Success, second);
+        var (read, left) = (int.Parse(counts.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(counts.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(recipes - 1, read + left);
+        Assert.True(left > recipes / 2, $"{read} pictures were read at start-up: more than the splash and the home screen show");
     }
 
     [Theory]

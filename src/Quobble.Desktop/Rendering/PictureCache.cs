@@ -86,7 +86,7 @@ internal sealed unsafe class PictureCache
     public bool TryRead(string name, int width, int height, nint pixels) => TryRead(new Entry(name, width, height), pixels, out _);
 
     /// <summary>Keeps a picture under a name of the host's own and a size, as <see cref="Write(SpriteRecipe, nint, bool)"/>.</summary>
-    public void Write(string name, int width, int height, nint pixels) => Write(new Entry(name, width, height), pixels, opaque: false);
+    public void Write(string name, int width, int height, nint pixels) => _ = Write(new Entry(name, width, height), pixels, opaque: false);
 
     private bool TryRead(Entry recipe, nint pixels, out bool opaque)
     {
@@ -144,15 +144,35 @@ internal sealed unsafe class PictureCache
         }
     }
 
-    /// <summary>Keeps a freshly baked picture; a failure to write is logged and costs only a bake next time.</summary>
-    public void Write(SpriteRecipe recipe, nint pixels, bool opaque) => Write(Entry.Of(recipe), pixels, opaque);
+    /// <summary>
+    /// True when a file of the right length stands where the recipe's picture is kept: likely good, and believed only
+    /// once <see cref="TryRead(SpriteRecipe, nint, out bool)"/> has checked it.
+    /// </summary>
+    public bool Holds(SpriteRecipe recipe)
+    {
+        try
+        {
+            var file = new FileInfo(PathOf(recipe));
+            return file.Exists && file.Length == HeaderBytes + SpriteBaker.ByteCount(recipe);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
-    private void Write(Entry recipe, nint pixels, bool opaque)
+    /// <summary>
+    /// Keeps a freshly baked picture; true when it is on disk. A failure to write is logged and costs only a bake
+    /// next time; past <see cref="MaxBytes"/> nothing more is written.
+    /// </summary>
+    public bool Write(SpriteRecipe recipe, nint pixels, bool opaque) => Write(Entry.Of(recipe), pixels, opaque);
+
+    private bool Write(Entry recipe, nint pixels, bool opaque)
     {
         var length = recipe.ByteCount;
         if (Interlocked.Add(ref _written, HeaderBytes + length) > MaxBytes)
         {
-            return;
+            return false;
         }
 
         var path = PathOf(recipe);
@@ -177,6 +197,7 @@ internal sealed unsafe class PictureCache
             }
 
             File.Move(temporary, path, overwrite: true);
+            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -189,6 +210,8 @@ internal sealed unsafe class PictureCache
             {
                 // Nothing more to do: the next prune takes it.
             }
+
+            return false;
         }
     }
 

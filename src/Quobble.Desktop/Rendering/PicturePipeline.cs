@@ -7,11 +7,14 @@ using SkiaSharp;
 namespace Quobble.Desktop.Rendering;
 
 /// <summary>
-/// Makes every picture of a recipe book on worker threads: read from the cache, or baked (premultiplied, straight
-/// into unmanaged memory) and written to it. First only those the first frame asks for; once it is shown
-/// (<see cref="Release"/>), all the others. The window's thread takes them as they come, a few a frame, or asks for
-/// one it must draw now, which jumps the queue. Pictures made but not yet taken
-/// are held to <see cref="HeldBytesLimit"/>, so the pixels in memory at once stay a fraction of the whole set.
+/// Makes the pictures of a recipe book on worker threads: read from the cache, or baked (premultiplied, straight into
+/// unmanaged memory) and written to it. First only those the first frame asks for; once it is shown
+/// (<see cref="Release"/>), every other one is made ready without being held: one already in the cache is left there,
+/// one not yet there is baked into it, and only where there is no cache to hold it (no folder, or a failed write) are
+/// its pixels kept for the GPU. The window's thread takes what it asks for as it comes, a few a frame, or waits for
+/// one it must draw now, which jumps the queue; a picture it lets go of (<see cref="LetGo"/>) is read back from the
+/// cache when next asked for. Pictures made but not yet taken are held to <see cref="HeldBytesLimit"/>, so the pixels
+/// in memory at once stay a fraction of the whole set.
 /// </summary>
 internal sealed class PicturePipeline : IDisposable
 {
@@ -24,14 +27,17 @@ internal sealed class PicturePipeline : IDisposable
     private readonly IReadOnlyList<SpriteRecipe> _recipes;
     private readonly Queue<SpriteRecipe> _waiting;
     private readonly Queue<SpriteRecipe> _urgent = new();
+    private readonly Queue<SpriteRecipe> _soon = new();
     private readonly Dictionary<string, Stage> _stages = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _settled = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MadePicture> _made = new(StringComparer.Ordinal);
     private readonly Queue<string> _madeOrder = new();
     private readonly Thread[] _workers;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private long _heldBytes;
-    private int _taken;
+    private int _settledCount;
     private int _fromCache;
+    private int _foundInCache;
     private int _baked;
     private bool _stopping;
     private bool _released;
@@ -72,8 +78,8 @@ internal sealed class PicturePipeline : IDisposable
     /// </summary>
     public static int WorkersFor(int cores) => Math.Clamp((cores / 2) - 1, 1, 6);
 
-    /// <summary>Every picture of the book has been taken by the window's thread.</summary>
-    public bool AllTaken => Volatile.Read(ref _taken) == _recipes.Count;
+    /// <summary>Every picture of the book is ready: taken by the window's thread, or in the cache to be read when asked for.</summary>
+    public bool AllSettled => Volatile.Read(ref _settledCount) == _recipes.Count;
 
     /// <summary>Pictures read from the cache so far.</summary>
     public int FromCache => Volatile.Read(ref _fromCache);
@@ -102,20 +108,14 @@ internal sealed class PicturePipeline : IDisposable
 
     /// <summary>
     /// The picture of a recipe, waiting for it (and putting it first in line) when it is not made yet; the time
-    /// waited comes back in <paramref name="waited"/>. Each picture is taken once; null for one already taken.
+    /// waited comes back in <paramref name="waited"/>. A picture is taken once until it is let go; null for one
+    /// already taken.
     /// </summary>
     public MadePicture? Take(SpriteRecipe recipe, out TimeSpan waited)
     {
         var start = Stopwatch.GetTimestamp();
         lock (_gate)
         {
-            if (_stages.GetValueOrDefault(recipe.Id) == Stage.Waiting)
-            {
-                _stages[recipe.Id] = Stage.Urgent;
-                _urgent.Enqueue(recipe);
-                Monitor.PulseAll(_gate);
-            }
-
             while (true)
             {
                 if (_made.Remove(recipe.Id, out var picture))
@@ -125,7 +125,18 @@ internal sealed class PicturePipeline : IDisposable
                     return picture;
                 }
 
-                if (_stages.GetValueOrDefault(recipe.Id) is not (Stage.Urgent or Stage.Making))
+                var stage = _stages.GetValueOrDefault(recipe.Id);
+
+                // Once the game runs, a frame needing a picture no worker has started makes it itself (most often a
+                // read from the cache): the workers yield to everything else on a busy machine, the frame should not.
+                if (_released && stage is Stage.Waiting or Stage.InCache or Stage.Soon or Stage.Urgent)
+                {
+                    _stages[recipe.Id] = Stage.Making;
+                    break;
+                }
+
+                // Before that the workers make the first frame's pictures side by side.
+                if (!PutFirst(recipe) && stage is not (Stage.Urgent or Stage.Making))
                 {
                     waited = Stopwatch.GetElapsedTime(start);
                     return null;
@@ -134,18 +145,51 @@ internal sealed class PicturePipeline : IDisposable
                 Monitor.Wait(_gate);
             }
         }
+
+        var made = Make(recipe);
+        lock (_gate)
+        {
+            _heldBytes += made.Bytes;
+            Taken(made);
+        }
+
+        waited = Stopwatch.GetElapsedTime(start);
+        return made;
     }
 
-    /// <summary>Puts a picture first in line, without waiting for it (a frame about to draw several asks for them all at once).</summary>
-    public void Hurry(SpriteRecipe recipe)
+    /// <summary>
+    /// Asks for a picture without waiting for it: first in line (a frame about to draw several asks for them all at
+    /// once), or, <paramref name="soon"/>, after those but before the pictures no frame has asked for (one a frame
+    /// shows hidden, to be up when it comes into view).
+    /// </summary>
+    public void Ask(SpriteRecipe recipe, bool soon)
     {
         lock (_gate)
         {
-            if (_stages.GetValueOrDefault(recipe.Id) == Stage.Waiting)
+            if (!soon)
             {
-                _stages[recipe.Id] = Stage.Urgent;
-                _urgent.Enqueue(recipe);
+                PutFirst(recipe);
+            }
+            else if (_stages.GetValueOrDefault(recipe.Id) is Stage.Waiting or Stage.InCache)
+            {
+                _stages[recipe.Id] = Stage.Soon;
+                _soon.Enqueue(recipe);
                 Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Hands back a picture the window's thread took and has freed from the GPU, one whose pixels the cache holds
+    /// (<see cref="MadePicture.Kept"/>): asked for again, it is read from there.
+    /// </summary>
+    public void LetGo(SpriteRecipe recipe)
+    {
+        lock (_gate)
+        {
+            if (_stages.GetValueOrDefault(recipe.Id) == Stage.Taken)
+            {
+                _stages[recipe.Id] = Stage.InCache;
             }
         }
     }
@@ -191,30 +235,57 @@ internal sealed class PicturePipeline : IDisposable
         Unknown,
         Waiting,
         Urgent,
+        Soon,
         Making,
         Made,
         Taken,
+        InCache,
+    }
+
+    /// <summary>Queues a picture not yet made (or only in the cache) ahead of the rest; false when it is on its way already or taken.</summary>
+    private bool PutFirst(SpriteRecipe recipe)
+    {
+        if (_stages.GetValueOrDefault(recipe.Id) is not (Stage.Waiting or Stage.InCache or Stage.Soon))
+        {
+            return false;
+        }
+
+        _stages[recipe.Id] = Stage.Urgent;
+        _urgent.Enqueue(recipe);
+        Monitor.PulseAll(_gate);
+        return true;
     }
 
     private void Taken(MadePicture picture)
     {
         _stages[picture.Recipe.Id] = Stage.Taken;
         _heldBytes -= picture.Bytes;
-        _taken++;
         Monitor.PulseAll(_gate);
+        Settled(picture.Recipe);
+    }
+
+    /// <summary>Counts a picture ready for the first time: on the GPU, or in the cache.</summary>
+    private void Settled(SpriteRecipe recipe)
+    {
+        if (!_settled.Add(recipe.Id))
+        {
+            return;
+        }
+
+        _settledCount++;
 
         // The start leaves managed garbage behind it (the recipes' paths and paints, the warm-up's copy of the game,
         // the sounds' buffers): collected in the background as the pictures come, it is not all still held when the
         // last of them arrive.
-        if (_taken % 64 == 0)
+        if (_settledCount % 64 == 0)
         {
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         }
 
-        if (_taken == _recipes.Count)
+        if (_settledCount == _recipes.Count)
         {
-            _log.Info("Startup", $"all {_recipes.Count} pictures taken {_clock.Elapsed.TotalSeconds:0.00} s after the makers started ({_fromCache} from the cache, {_baked} baked)");
-            // Nothing is baked after this: Skia's caches of blurs and glyphs would only hold memory.
+            _log.Info("Startup", $"all {_recipes.Count} pictures ready {_clock.Elapsed.TotalSeconds:0.00} s after the makers started ({_fromCache} read from the cache, {_foundInCache} left there until drawn, {_baked} baked)");
+            // Nothing is baked after this (but a picture whose cached file turns out damaged): Skia's caches of blurs and glyphs would only hold memory.
             SKGraphics.PurgeAllCaches();
             if (_cache is { } cache)
             {
@@ -229,6 +300,7 @@ internal sealed class PicturePipeline : IDisposable
         while (true)
         {
             SpriteRecipe recipe;
+            bool wanted;
             lock (_gate)
             {
                 while (true)
@@ -240,6 +312,26 @@ internal sealed class PicturePipeline : IDisposable
 
                     if (_urgent.TryDequeue(out recipe!))
                     {
+                        // A frame may have made it itself meanwhile.
+                        if (_stages[recipe.Id] != Stage.Urgent)
+                        {
+                            continue;
+                        }
+
+                        wanted = true;
+                        break;
+                    }
+
+                    // Asked for ahead, once the first frame is out; a picture asked for again urgently meanwhile is
+                    // in the urgent line too.
+                    if (_released && _heldBytes < HeldBytesLimit && _soon.TryDequeue(out recipe!))
+                    {
+                        if (_stages[recipe.Id] != Stage.Soon)
+                        {
+                            continue;
+                        }
+
+                        wanted = true;
                         break;
                     }
 
@@ -250,23 +342,40 @@ internal sealed class PicturePipeline : IDisposable
                             continue;
                         }
 
+                        wanted = false;
                         break;
                     }
 
-                    if (_waiting.Count == 0)
-                    {
-                        return;
-                    }
-
+                    // With every picture on its way, the workers stay for those let go and asked for again.
                     Monitor.Wait(_gate);
                 }
 
                 _stages[recipe.Id] = Stage.Making;
             }
 
+            // Made ahead of need: a picture the cache holds stays there, one it can take goes there, and only one it
+            // cannot keep is held for the GPU.
+            if (!wanted && _cache?.Holds(recipe) == true)
+            {
+                lock (_gate)
+                {
+                    _foundInCache++;
+                    LeftInCache(recipe);
+                }
+
+                continue;
+            }
+
             var picture = Make(recipe);
             lock (_gate)
             {
+                if (!wanted && picture.Kept)
+                {
+                    picture.Dispose();
+                    LeftInCache(recipe);
+                    continue;
+                }
+
                 _stages[recipe.Id] = Stage.Made;
                 _made[recipe.Id] = picture;
                 _madeOrder.Enqueue(recipe.Id);
@@ -274,6 +383,13 @@ internal sealed class PicturePipeline : IDisposable
                 Monitor.PulseAll(_gate);
             }
         }
+    }
+
+    private void LeftInCache(SpriteRecipe recipe)
+    {
+        _stages[recipe.Id] = Stage.InCache;
+        Monitor.PulseAll(_gate);
+        Settled(recipe);
     }
 
     private MadePicture Make(SpriteRecipe recipe)
@@ -290,13 +406,13 @@ internal sealed class PicturePipeline : IDisposable
             if (_cache?.TryRead(recipe, pixels, out var opaque) == true)
             {
                 Interlocked.Increment(ref _fromCache);
-                return new MadePicture(recipe, pixels, bytes, opaque);
+                return new MadePicture(recipe, pixels, bytes, opaque, Kept: true);
             }
 
             opaque = SpriteBaker.BakePremultiplied(recipe, pixels);
             Interlocked.Increment(ref _baked);
-            _cache?.Write(recipe, pixels, opaque);
-            return new MadePicture(recipe, pixels, bytes, opaque);
+            var kept = _cache?.Write(recipe, pixels, opaque) == true;
+            return new MadePicture(recipe, pixels, bytes, opaque, kept);
         }
         catch (Exception error)
         {
@@ -307,13 +423,16 @@ internal sealed class PicturePipeline : IDisposable
             }
 
             _log.Error("Pictures", $"\"{recipe.Id}\" could not be made: {error.Message}");
-            return new MadePicture(recipe, 0, 0, Opaque: false);
+            return new MadePicture(recipe, 0, 0, Opaque: false, Kept: false);
         }
     }
 }
 
-/// <summary>A made picture: premultiplied RGBA rows, top to bottom, in unmanaged memory until <see cref="Dispose"/>; no pixels when its recipe failed.</summary>
-internal readonly record struct MadePicture(SpriteRecipe Recipe, nint Pixels, long Bytes, bool Opaque) : IDisposable
+/// <summary>
+/// A made picture: premultiplied RGBA rows, top to bottom, in unmanaged memory until <see cref="Dispose"/>; no pixels
+/// when its recipe failed. <see cref="Kept"/> when the cache holds it too, so it can be let go and read back.
+/// </summary>
+internal readonly record struct MadePicture(SpriteRecipe Recipe, nint Pixels, long Bytes, bool Opaque, bool Kept) : IDisposable
 {
     public void Dispose()
     {

@@ -99,10 +99,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             above = _world.AboveInterface;
         }
 
-        if (!_textures.AllUploaded)
-        {
-            HurryFromTheTop(under, above, worldToTarget, screenToTarget, screen);
-        }
+        AskForTheFrame(under, above, worldToTarget, screenToTarget, screen);
 
         // Drawing starts at the last opaque full-screen picture, in drawing order: behind-world canvases, the world
         // under the interface, the other canvases, the world above them.
@@ -168,6 +165,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _text.Sweep();
     }
 
+    /// <summary>A picture the game will show shortly: read or made ahead, then held as one in use.</summary>
+    public void Expect(string spriteId) => _textures.Want(spriteId, soon: true);
+
     public void Dispose()
     {
         if (_target.Id != 0)
@@ -197,67 +197,56 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// While pictures are still being made, asks for this frame's all at once, topmost first, so that they are made
-    /// side by side rather than each in turn as the frame comes to it; down to the first picture that fills the
-    /// screen, which likely hides the rest (if it turns out not to, the rest are asked for as they are drawn).
+    /// Asks for every picture of the frame that is not on the GPU at once, topmost first, so that they are made or read
+    /// side by side rather than each in turn as the frame comes to it. Those beneath the topmost picture that fills
+    /// the screen are hidden this frame: they are asked for without hurry, so they are up by the time the cover goes
+    /// (the home screen under the splash), and, like those shown, they count as in use and stay on the GPU.
     /// </summary>
-    private void HurryFromTheTop(ReadOnlySpan<DrawItem> under, ReadOnlySpan<DrawItem> above, Matrix3x2 worldToTarget, Matrix3x2 screenToTarget, Vector2 screen)
+    private void AskForTheFrame(ReadOnlySpan<DrawItem> under, ReadOnlySpan<DrawItem> above, Matrix3x2 worldToTarget, Matrix3x2 screenToTarget, Vector2 screen)
     {
-        if (HurryWorld(above, worldToTarget, screen))
-        {
-            return;
-        }
-
+        var covered = AskForWorld(above, worldToTarget, screen, covered: false);
         for (var i = _interface.Count - 1; i >= 0; i--)
         {
             var item = _interface[i];
             switch (item.Graphic)
             {
                 case Image picture:
-                    _textures.Hurry(picture.SpriteId);
-                    if (item.Clip is null && Covers(item.LocalRect, item.LocalToScreen * screenToTarget, screen))
-                    {
-                        return;
-                    }
-
+                    _textures.Want(picture.SpriteId, soon: covered);
+                    covered |= item.Clip is null && Covers(item.LocalRect, item.LocalToScreen * screenToTarget, screen);
                     break;
                 case RawImage raw:
-                    _textures.Hurry(raw.TextureId);
+                    _textures.Want(raw.TextureId, soon: covered);
                     break;
             }
         }
 
-        HurryWorld(under, worldToTarget, screen);
+        AskForWorld(under, worldToTarget, screen, covered);
     }
 
-    /// <summary>Hurries the world's pictures from the top; true on reaching one whose sprite fills the screen.</summary>
-    private bool HurryWorld(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToTarget, Vector2 screen)
+    /// <summary>Asks for the world's pictures from the top; true once one of them (or one before) fills the screen.</summary>
+    private bool AskForWorld(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToTarget, Vector2 screen, bool covered)
     {
         for (var i = items.Length - 1; i >= 0; i--)
         {
             switch (items[i].Drawable)
             {
                 case SpriteView { SpriteId: { } id } sprite:
-                    _textures.Hurry(id);
-                    var shape = _textures.ShapeOf(id);
-                    if (shape is not null)
+                    _textures.Want(id, soon: covered);
+                    if (!covered && _textures.ShapeOf(id) is { } shape)
                     {
                         var size = sprite.WorldSize(shape);
                         var pivot = sprite.PivotFor(shape);
-                        if (Covers(new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y), sprite.Transform.LocalToWorld * worldToTarget, screen))
-                        {
-                            return true;
-                        }
+                        covered = Covers(new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y), sprite.Transform.LocalToWorld * worldToTarget, screen);
                     }
 
                     break;
                 case ParticleEmitter particles:
-                    _textures.Hurry(particles.SpriteId ?? "UI/overlay");
+                    _textures.Want(particles.SpriteId ?? "UI/overlay", soon: covered);
                     break;
             }
         }
 
-        return false;
+        return covered;
     }
 
     /// <summary>True when the local rectangle, placed by the matrix, holds every corner of the screen.</summary>

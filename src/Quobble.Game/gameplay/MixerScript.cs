@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quobble.Game.Content.Art;
 using Quobble.Game.Core;
 using Quobble.Game.LevelGen;
 using Quobble.Platform.Animation;
@@ -47,6 +48,7 @@ public sealed class MixerScript : Behaviour
 
     /// <summary>The shape templates by shape type, looked up once each.</summary>
     private readonly Dictionary<string, Template> _shapeTemplates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _boardPictures = new(StringComparer.Ordinal);
 
     /// <summary>The one blender.</summary>
     public static MixerScript inst => instance ?? throw new InvalidOperationException("no blender exists yet");
@@ -113,7 +115,7 @@ public sealed class MixerScript : Behaviour
         currentTask++;
         gameManager.taskCompleted = false;
         gameManager.GenetareKnife(KnifePosition);
-        Invoke(nameof(MakeFruitContainer), NextShapeDelaySeconds);
+        ScheduleShape();
     }
 
     /// <summary>Shows the blended juice still in the jar while the drink is poured, as a share of the jar; 0 hides it.</summary>
@@ -233,6 +235,20 @@ public sealed class MixerScript : Behaviour
         gameManager.taskCompleted = false;
         EmptyJuiceLayer();
         gameManager.GenetareKnife(KnifePosition);
+        ScheduleShape();
+    }
+
+    /// <summary>The task's shape comes after a short pause; its board's picture is asked for now, so it is ready when the shape shows.</summary>
+    private void ScheduleShape()
+    {
+        var shapeType = generatedLevelData.currentLevelData[currentTask].shapeType;
+        if (!_boardPictures.TryGetValue(shapeType, out var board))
+        {
+            board = ShapeArt.Prefix + shapeType;
+            _boardPictures.Add(shapeType, board);
+        }
+
+        Engine.Renderer?.Expect(board);
         Invoke(nameof(MakeFruitContainer), NextShapeDelaySeconds);
     }
 

@@ -613,4 +613,12 @@ public interface IRenderer
 {
     /// <summary>Draws the engine's current scene.</summary>
     void Draw(Engine engine);
+
+    /// <summary>
+    /// Hears of a picture the game is about to show: a renderer that holds pictures only while they are shown gets it
+    /// ready now, so the frame that first shows it does not wait for it.
+    /// </summary>
+    void Expect(string spriteId)
+    {
+    }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
@@ -23,11 +24,15 @@ internal sealed unsafe class PictureCache
     public const long MaxBytes = 512L << 20;
 
     private const string Extension = ".rgba";
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
     private const int HashBytes = 32;
 
-    // Magic, format version, width, height, flags, the picture's key, the pixels' hash.
-    private const int HeaderBytes = 4 + 4 + 4 + 4 + 4 + HashBytes + HashBytes;
+    // The pixels' sum only guards against a torn or damaged file, and is checked on every read, a frame maybe waiting:
+    // a fast non-cryptographic hash, at tens of gigabytes a second where SHA-256 managed about one.
+    private const int SumBytes = 16;
+
+    // Magic, format version, width, height, flags, the picture's key, the pixels' sum.
+    private const int HeaderBytes = 4 + 4 + 4 + 4 + 4 + HashBytes + SumBytes;
     private const int OpaqueFlag = 1;
 
     private static ReadOnlySpan<byte> Magic => "QPIC"u8;
@@ -124,9 +129,9 @@ internal sealed unsafe class PictureCache
                 return Damaged(recipe, "its pixels are cut short");
             }
 
-            Span<byte> sum = stackalloc byte[HashBytes];
-            SHA256.HashData(target, sum);
-            if (!sum.SequenceEqual(header.Slice(20 + HashBytes, HashBytes)))
+            Span<byte> sum = stackalloc byte[SumBytes];
+            XxHash128.Hash(target, sum);
+            if (!sum.SequenceEqual(header.Slice(20 + HashBytes, SumBytes)))
             {
                 return Damaged(recipe, "its pixels do not match their sum");
             }
@@ -189,7 +194,7 @@ internal sealed unsafe class PictureCache
             BinaryPrimitives.WriteInt32LittleEndian(header[12..], recipe.Height);
             BinaryPrimitives.WriteInt32LittleEndian(header[16..], opaque ? OpaqueFlag : 0);
             KeyOf(recipe, header.Slice(20, HashBytes));
-            SHA256.HashData(source, header.Slice(20 + HashBytes, HashBytes));
+            XxHash128.Hash(source, header.Slice(20 + HashBytes, SumBytes));
             using (var file = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, HeaderBytes + length))
             {
                 RandomAccess.Write(file, header, 0);

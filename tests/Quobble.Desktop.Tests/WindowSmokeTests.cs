@@ -173,6 +173,26 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(left > recipes / 2, $"{read} pictures were read at start-up: more than the splash and the home screen show");
     }
 
+    /// <summary>
+    /// Pictures no frame has shown for a while leave the GPU, whose copies are the game's own memory under a software
+    /// driver: the splash's, once play has gone on long enough, and play goes on drawing whole frames.
+    /// </summary>
+    [Fact]
+    public void Pictures_unshown_for_a_while_leave_the_gpu_and_play_goes_on()
+    {
+        using var display = VirtualDisplay.Open();
+        var launch = new Launch(display.Name, new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = Path.Combine(_folder, "cache") });
+        var shot = Path.Combine(_folder, "later.png");
+        var seconds = (Quobble.Desktop.Rendering.TextureCache.IdleTime + TimeSpan.FromSeconds(12)).TotalSeconds;
+        var (exitCode, stdout, stderr) = GameProcess.Run(launch, "--data-dir", Path.Combine(_folder, "data"), "--size", "540x960", "--autoplay", "--screenshot", shot, "--after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{stdout}{stderr}");
+        GameProcess.AssertNoCrash(stdout + stderr);
+        Assert.DoesNotContain("[ERROR]", stdout + stderr, StringComparison.Ordinal);
+        Assert.Matches(@"let go of \d+ pictures not drawn for 20 s", stdout);
+        using var image = SKBitmap.Decode(shot) ?? throw new InvalidOperationException($"no PNG at {shot}:\n{stdout}");
+        Assert.True(Spread(image, new Rect(0, 0, 1080, 1920)) > 40, "the screenshot is nearly one colour");
+    }
+
     [Theory]
     [InlineData("--size", "huge")]
     [InlineData("--frobnicate")]

@@ -75,6 +75,7 @@ public sealed class BoundaryTests
         ["Quobble.Game.Content.Scenes.BonusLevelScene.FruitTemplates"] = "the fruit templates, built once and only read, so a pool's fruit serve every scene and engine",
         ["Quobble.Game.Content.Scenes.Props.FruitTemplates"] = "the fruit templates, built once and only read, so a pool's fruit serve every scene and engine",
         ["Quobble.Game.Gameplay.Texts.Tables"] = "a thread-safe cache of number texts, the same for every engine",
+        ["Quobble.Game.Gameplay.Texts.Names"] = "a thread-safe, bounded cache of joined resource names, the same for every engine",
         ["Quobble.Game.DailyWheel.DailySpinDay._today"] = "a cache of a pure function of the date, swapped whole; a race only makes the text twice",
         ["Quobble.Game.Content.Art.DrinkArt.t_layer"] = "the baker's scratch while one drink recipe draws, one per thread",
         ["Quobble.Game.Content.Art.DrinkArt.t_liquid"] = "the baker's scratch while one drink recipe draws, one per thread",

@@ -39,6 +39,7 @@ public sealed class Animator : AnimationPlayer
             _playback.Stop();
             if (compiled is not null && Awakened)
             {
+                PrepareStates();
                 Enter(compiled.DefaultState);
                 HoldThisFrame();
             }
@@ -141,6 +142,13 @@ public sealed class Animator : AnimationPlayer
 
     protected internal override void Awake()
     {
+        // An object of a scene is made anew with each load of it: its clips are bound as it wakes, so the first play of
+        // each (a counter's bump, the blender's pour) makes nothing in the middle of play. A pooled one was bound as built.
+        if (GameObject.PoolPart is null)
+        {
+            PrepareStates();
+        }
+
         if (_compiled is not null && _state < 0)
         {
             Enter(_compiled.DefaultState);
@@ -152,12 +160,20 @@ public sealed class Animator : AnimationPlayer
     {
         base.CaptureBuilt();
         _builtSpeed = _playback.Speed;
-        if (_compiled is not null)
+        PrepareStates();
+    }
+
+    /// <summary>Binds every state's clip and finds its events' receivers, so playing it makes nothing; once bound, a lookup.</summary>
+    private void PrepareStates()
+    {
+        if (_compiled is null)
         {
-            foreach (var state in _compiled.States)
-            {
-                Rig.Prepare(state.Clip);
-            }
+            return;
+        }
+
+        foreach (var state in _compiled.States)
+        {
+            Rig.Prepare(state.Clip);
         }
     }
 

@@ -13,10 +13,14 @@ namespace Quobble.Game.Content.Scenes;
 
 /// <summary>
 /// The nine shape templates ("FruitContainers/" + type): a board, and slots named by their number whose rough
-/// positions give only the signs the layout keeps. Slot order is the order the fruit designs assume.
+/// positions give only the signs the layout keeps. Slot order is the order the fruit designs assume. Their names and
+/// their boards' picture names are joined once here, so play looking them up by type makes no text.
 /// </summary>
 internal static class Shapes
 {
+    /// <summary>The folder of the shape templates' resource names.</summary>
+    public const string Folder = "FruitContainers/";
+
     private static readonly Dictionary<string, (int X, int Y)[]> Slots = new()
     {
         [nameof(ShapeDataManager.Squre_8)] = [(-1, 1), (0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0)],
@@ -30,12 +34,12 @@ internal static class Shapes
         [nameof(ShapeDataManager.Round_9)] = [(0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1), (0, 0)],
     };
 
-    /// <summary>Registers every shape template under "FruitContainers/" + its type.</summary>
+    /// <summary>Registers every shape template under <see cref="Folder"/> + its type.</summary>
     public static void Register(TemplateLibrary library)
     {
         foreach (var (type, slots) in Slots)
         {
-            library.Add("FruitContainers/" + type, Template(type, slots));
+            library.Add(Texts.Joined(Folder, type), Template(type, slots));
         }
     }
 
@@ -44,14 +48,14 @@ internal static class Shapes
     {
         foreach (var type in Slots.Keys)
         {
-            engine.Prewarm(library.Get("FruitContainers/" + type), 1);
+            engine.Prewarm(library.Get(Texts.Joined(Folder, type)), 1);
         }
     }
 
     private static Template Template(string type, (int X, int Y)[] slots) => new(type, root =>
     {
         var board = root.AddComponent<SpriteView>();
-        board.SpriteId = "Shapes/" + type;
+        board.SpriteId = Texts.Joined(ShapeArt.Prefix, type);
         board.SortOrder = 20;
 
         // Hidden until the shape starts and puts its fruit on: a board is made between frames, its fruit a frame later.

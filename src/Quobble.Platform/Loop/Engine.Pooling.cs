@@ -64,6 +64,7 @@ public sealed partial class Engine
                     foreach (var component in part.Components)
                     {
                         Unlink(component);
+                        component.PrepareKept();
                     }
 
                     part.Object.Park();

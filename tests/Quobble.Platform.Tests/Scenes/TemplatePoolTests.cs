@@ -442,6 +442,49 @@ public sealed class TemplatePoolTests
         Assert.Equal(1, engine.KeptInstances(template));
     }
 
+    [Fact]
+    public void The_first_use_of_an_instance_from_a_pool_filled_ahead_finds_its_physics_made()
+    {
+        var host = new HeadlessHost(frameSeconds: 0.02f);
+        var engine = host.Engine;
+
+        // A nut on a branch: the branch a static collider of its own, the nut a body carrying its collider.
+        var template = new Template("Branch", root =>
+        {
+            root.AddComponent<CircleCollider2D>().Radius = 0.5f;
+            var nut = root.Engine.CreateObject("Nut", root.Transform);
+            nut.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+            nut.AddComponent<Rigidbody2D>();
+            nut.AddComponent<CircleCollider2D>().Radius = 0.25f;
+        })
+        { Pooled = true };
+
+        // The world and the frame's lists grow to hold five instances at once before the pool is filled ahead.
+        var used = new GameObject[5];
+        for (var i = 0; i < used.Length; i++)
+        {
+            used[i] = engine.Instantiate(template, new Vector3(3f * i, 0f, 0f), 0f);
+        }
+
+        host.Step(3);
+        foreach (var branch in used)
+        {
+            engine.Destroy(branch);
+        }
+
+        host.Step();
+        engine.Prewarm(template, used.Length + 3);
+
+        // Each round takes an instance never used before and plays it a few steps.
+        var round = 0;
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
+        {
+            engine.Instantiate(template, new Vector3(3f * round++, 10f, 0f), 0f);
+            host.Step(3);
+        }));
+        Assert.Equal((5, 6), (engine.KeptInstances(template), PhysicsWorld.Of(engine).BodyCount));
+    }
+
     private sealed class Piece : Behaviour
     {
         public List<string>? Heard;

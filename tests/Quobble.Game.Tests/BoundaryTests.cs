@@ -65,6 +65,7 @@ public sealed class BoundaryTests
         ["Quobble.Game.Content.Art.MixerArt.SwirlIds"] = Table,
         ["Quobble.Game.Content.Art.MixerArt.FunnelIds"] = Table,
         ["Quobble.Platform.Scheduling.NamedOperations.OpenCalls"] = TypeCache,
+        ["Quobble.Platform.Scheduling.NamedOperations.BoundTypes"] = TypeCache,
         ["Quobble.Platform.Scenes.FieldSnapshot.Copiers"] = TypeCache,
         ["Quobble.Platform.Drawing.SpriteView.Names"] = "a thread-safe, capped cache of the last part of picture ids, a pure function of the id",
         ["Quobble.Platform.Scheduling.Wait.Waits"] = "a thread-safe cache of waits, which hold only their length and are never changed, the same for every engine",

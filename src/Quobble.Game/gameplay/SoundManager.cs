@@ -260,6 +260,12 @@ public sealed class SoundManager : Behaviour
         {
             // As many holders as sounds were seen to play at once, and a few more.
             Engine.Prewarm(Holder, HoldersReady);
+
+            // Their names are made with the catalogue, so a sound first played in the middle of play (a fruit's cut) names nothing.
+            foreach (var info in soundInfos)
+            {
+                _ = info.HolderName;
+            }
         }
     }
 

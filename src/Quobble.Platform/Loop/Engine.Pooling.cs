@@ -2,6 +2,7 @@ using System.Numerics;
 using Quobble.Platform.Animation;
 using Quobble.Platform.Physics;
 using Quobble.Platform.Scenes;
+using Quobble.Platform.Scheduling;
 using Quobble.Platform.Tweens;
 
 namespace Quobble.Platform.Loop;
@@ -65,6 +66,7 @@ public sealed partial class Engine
                     {
                         Unlink(component);
                         component.PrepareKept();
+                        NamedOperations.BindAll(component.GetType());
                     }
 
                     part.Object.Park();

@@ -9,7 +9,7 @@ namespace Quobble.Game.Content.Art;
 public sealed class UnbakedSpriteSource : ISpriteSource
 {
     private readonly SpriteRecipeBook _book;
-    private readonly Dictionary<string, SpriteImage> _made = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteImage> _made;
     private readonly Lock _gate = new();
 
     /// <summary>A source over the game's own recipes.</summary>
@@ -18,9 +18,11 @@ public sealed class UnbakedSpriteSource : ISpriteSource
     {
     }
 
+    // Room for every picture of the book, so play meeting a picture for the first time does not rebuild the table.
     public UnbakedSpriteSource(SpriteRecipeBook book)
     {
         _book = book;
+        _made = new Dictionary<string, SpriteImage>(book.Ids.Count, StringComparer.Ordinal);
     }
 
     public IReadOnlyCollection<string> Ids => _book.Ids;

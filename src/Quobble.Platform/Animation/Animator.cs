@@ -39,7 +39,6 @@ public sealed class Animator : AnimationPlayer
             _playback.Stop();
             if (compiled is not null && Awakened)
             {
-                PrepareStates();
                 Enter(compiled.DefaultState);
                 HoldThisFrame();
             }
@@ -142,13 +141,6 @@ public sealed class Animator : AnimationPlayer
 
     protected internal override void Awake()
     {
-        // An object of a scene is made anew with each load of it: its clips are bound as it wakes, so the first play of
-        // each (a counter's bump, the blender's pour) makes nothing in the middle of play. A pooled one was bound as built.
-        if (GameObject.PoolPart is null)
-        {
-            PrepareStates();
-        }
-
         if (_compiled is not null && _state < 0)
         {
             Enter(_compiled.DefaultState);
@@ -160,11 +152,15 @@ public sealed class Animator : AnimationPlayer
     {
         base.CaptureBuilt();
         _builtSpeed = _playback.Speed;
-        PrepareStates();
+        BindClips();
     }
 
-    /// <summary>Binds every state's clip and finds its events' receivers, so playing it makes nothing; once bound, a lookup.</summary>
-    private void PrepareStates()
+    /// <summary>
+    /// Binds every state's clip and finds its events' receivers now, so that playing any of them makes nothing: a pooled
+    /// one's are bound as it is built, and an object of a scene loaded again and again that plays in the middle of play
+    /// (a counter's bump) binds them as the scene is built. Once bound, a lookup.
+    /// </summary>
+    public void BindClips()
     {
         if (_compiled is null)
         {

@@ -65,6 +65,9 @@ internal static class Shapes
             var slot = root.Engine.CreateObject(i.ToString(CultureInfo.InvariantCulture), root.Transform);
             slot.Transform.LocalPosition = new Vector3(slots[i].X, slots[i].Y, 0f);
             slot.AddComponent<RoundDetatctor>();
+
+            // The slot's fruit comes with the shape's first use; its room is made with the shape.
+            slot.Transform.ReserveChildren(1);
         }
 
         // The board's hub is a failure object: a knife that reaches it without cutting fruit ends the attempt.

@@ -55,7 +55,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void Requests_during_a_load_are_dropped_so_two_taps_on_the_bonus_button_load_once_and_the_next_change_gets_a_fresh_loader()
+    public void Requests_during_a_load_are_dropped_so_two_taps_on_the_bonus_button_load_once_and_the_next_change_gets_a_loader_as_new()
     {
         using var game = StartWithBonusScene();
         var engine = game.Host.Engine;
@@ -75,8 +75,11 @@ public sealed class SceneLoadTests
 
         // The bonus result's way home.
         SceneLoader.LoadScene(engine, "GameScene");
+        // The loading screen is pooled: the one that left comes back as built, loading this change and no other.
         var second = engine.FindObjectOfType<SceneLoader>()!;
-        Assert.NotSame(first, second);
+        Assert.Same(second, SceneLoader.Instance(engine));
+        Assert.True(second.Loading);
+        Assert.Equal("In", second.GameObject.GetRequiredComponent<Animator>().CurrentState);
         Assert.True(game.Host.RunUntil(() => second.IsDestroyed, 60 * 4), "the second loader never went");
         Assert.Equal("GameScene", engine.ActiveScene.Name);
         Assert.Equal(2, Activations(game, "GameScene"));

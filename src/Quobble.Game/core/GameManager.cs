@@ -284,6 +284,9 @@ public sealed class GameManager : Behaviour
         _prefs = Engine.Services.Get<IPreferences>();
         _dataFolder = Engine.Services.Get<IDataFolder>();
         Engine.Instances.Set(this);
+
+        // The kept scene brings its collection back with the glasses it last read; until it reads them again it holds none.
+        generalData.glassSpriteName.Clear();
         if (Prefs.GetInt(PrefKeys.First) == 0)
         {
             SaveGeneralData(generalData);
@@ -297,7 +300,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
-        generalData = LoadGeneralData();
+        LoadGeneralData(generalData);
         coinText.SetNumber(Coins);
         diamondText.SetNumber(Diamonds);
         glassCoutText.Value = DrinksLabel(completedLevelForSpin);

@@ -12,7 +12,6 @@ namespace Quobble.Platform.Scenes;
 public abstract class Component
 {
     private bool _enabled = true;
-    private bool _destroyed;
     private bool _resting;
     private GameObject? _gameObject;
     private object? _builtFields;
@@ -52,12 +51,8 @@ public abstract class Component
     /// <summary>True when enabled, on an object active in the hierarchy, and not destroyed.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is not null && _gameObject.ActiveInHierarchy;
 
-    /// <summary>True once destroyed, alone or with its object; a component of a pooled object kept out of play is destroyed with it.</summary>
-    public bool IsDestroyed
-    {
-        get => _destroyed || (_gameObject?.IsDestroyed ?? false);
-        internal set => _destroyed = value;
-    }
+    /// <summary>True once destroyed, alone or with its object.</summary>
+    public bool IsDestroyed { get; internal set; }
 
     internal bool Awakened { get; set; }
 

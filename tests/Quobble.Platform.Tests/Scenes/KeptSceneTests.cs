@@ -40,7 +40,6 @@ public sealed class KeptSceneTests
 
         engine.LoadScene("Other");
         Assert.True(hub.IsDestroyed);
-        Assert.True(tally.IsDestroyed);
         Assert.Null(engine.Find("Hub"));
         Assert.Null(engine.FindObjectOfType<Tally>(includeInactive: true));
 

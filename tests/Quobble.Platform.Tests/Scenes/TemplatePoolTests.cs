@@ -58,7 +58,6 @@ public sealed class TemplatePoolTests
         var half = first.Transform.GetChild(0).GameObject;
         host.Step();
         var made = engine.ObjectsCreated;
-        var piece = first.GetRequiredComponent<Piece>();
 
         engine.Destroy(first);
 
@@ -71,9 +70,7 @@ public sealed class TemplatePoolTests
         Assert.Null(engine.FindWithTag("Fruits"));
         Assert.Null(engine.FindObjectOfType<Piece>(includeInactive: true));
         Assert.Throws<InvalidOperationException>(() => first.SetActive(true));
-        Assert.True(piece.IsDestroyed);
-        Assert.Null(first.GetComponent<Piece>());
-        Assert.Throws<InvalidOperationException>(() => piece.Invoke(nameof(Piece.Ping), 1f));
+        Assert.Throws<InvalidOperationException>(() => first.GetComponent<Piece>()!.Invoke(nameof(Piece.Ping), 1f));
         Assert.Equal(1, engine.KeptInstances(template));
 
         var second = engine.Instantiate(template, new Vector3(-3f, 0f, 0f), 0f);

@@ -30,21 +30,25 @@ internal static class Shapes
         [nameof(ShapeDataManager.Round_9)] = [(0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1), (0, 0)],
     };
 
+    // The templates' resource names, made once: the pools are filled each time the game scene loads.
+    private static readonly IReadOnlyList<string> Paths = [.. Slots.Keys.Select(static type => "FruitContainers/" + type)];
+
     /// <summary>Registers every shape template under "FruitContainers/" + its type.</summary>
     public static void Register(TemplateLibrary library)
     {
+        var i = 0;
         foreach (var (type, slots) in Slots)
         {
-            library.Add("FruitContainers/" + type, Template(type, slots));
+            library.Add(Paths[i++], Template(type, slots));
         }
     }
 
     /// <summary>Keeps one shape of every type ready: a level shows one shape at a time.</summary>
     public static void Prewarm(Engine engine, TemplateLibrary library)
     {
-        foreach (var type in Slots.Keys)
+        for (var i = 0; i < Paths.Count; i++)
         {
-            engine.Prewarm(library.Get("FruitContainers/" + type), 1);
+            engine.Prewarm(library.Get(Paths[i]), 1);
         }
     }
 

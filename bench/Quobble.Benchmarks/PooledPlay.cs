@@ -13,8 +13,10 @@ namespace Quobble.Benchmarks;
 /// tells its bytes per frame overall, then splits its levels in two: those played in one scene, whose bytes are the
 /// documents the game stores per level (the level's description "LevelsData" and the drink collection
 /// "GeneralDatas", new strings by design) and what else they make, and those that visit the bonus round (the tenth
-/// level's end opens it), where the scenes there and back are built anew and their objects' animation events and
-/// physics bodies are bound on first use.
+/// level's end opens it). The scenes there and back and the loading screen between them are kept from the last visit
+/// and come back as built, so such a level makes its documents and, besides, what each change of scene asks for (the
+/// load's record and sequence and the log line of the scene's activation), the doubling video's count-up sequence, and
+/// now and then a list that grows to the most play has needed so far.
 /// </summary>
 internal static class PooledPlay
 {
@@ -107,7 +109,8 @@ internal static class PooledPlay
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  levels {first}-{counted - 1}: {window.Frames} frames, {window.PerFrame:0.00} B per frame overall;"
                 + $" {one.Levels} levels in one scene: {one.PerFrame:0.00} B per frame, of which {one.DocumentsPerFrame:0.00} the stored level and drink documents ({one.DocumentsPerLevel:0} B a level) and {one.OthersPerFrame:0.00} besides ({one.SteadyBytes} B in {one.SteadyFrames} steady frames);"
-                + $" {visits.Levels} visiting the bonus round: {visits.PerFrame:0.00} B per frame ({visits.Bytes / Math.Max(1, visits.Levels)} B a visit, its scenes built anew)"));
+                + $" {visits.Levels} visiting the bonus round: {visits.PerFrame:0.00} B per frame ({visits.Bytes / Math.Max(1, visits.Levels)} B a visit, of which {visits.DocumentsPerLevel:0} the stored documents"
+                + $" and {(visits.Bytes - visits.DocumentBytes) / Math.Max(1, visits.Levels)} besides: its scenes and loading screen are kept; what remains is each change of scene's load record, sequence and log line, the doubling's count-up, and lists growing to a new most, as in other levels)"));
         }
     }
 

@@ -9,13 +9,13 @@ using Raylib_cs;
 namespace Quobble.Desktop.Rendering;
 
 /// <summary>
-/// The pictures as GPU textures, held while frames show them: each goes up the first time a frame shows it (see
-/// <see cref="Want"/>: covered ones are fetched ahead of being seen), taken from the <see cref="PicturePipeline"/> as it is made, or at once (waiting,
-/// which is logged) when the frame must draw one that is not up yet. One not drawn for <see cref="IdleTime"/> whose
-/// pixels the cache holds is let go, to be read back when next drawn: the screens and rounds the player is not in do
-/// not hold their pictures. Without a cache, a picture once up stays. Pixels arrive premultiplied, so they go up as
-/// they are; each is freed once on the GPU. Pictures are drawn near their baked size, so they are filtered bilinearly
-/// and carry no mipmaps.
+/// The pictures as GPU textures, held while frames show them. Each goes up the first time a frame shows it, or shows
+/// it covered (see <see cref="Want"/>), taken from the <see cref="PicturePipeline"/> as it is made, or at once
+/// (waiting, which is logged) when the frame must draw one that is not up yet. One not shown for
+/// <see cref="IdleTime"/> whose pixels the cache holds is let go, to be read back when next shown: the screens and
+/// rounds the player is not in do not hold their pictures. Without a cache, a picture once up stays. Pixels arrive
+/// premultiplied, so they go up as they are; each is freed once on the GPU. Pictures are drawn near their baked size,
+/// so they are filtered bilinearly and carry no mipmaps.
 /// </summary>
 internal sealed unsafe class TextureCache(SpriteRecipeBook book, ISpriteSource shapes, PicturePipeline pipeline, ILog log) : IDisposable
 {

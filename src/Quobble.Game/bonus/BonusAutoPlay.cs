@@ -86,6 +86,8 @@ public sealed class BonusAutoPlay : Behaviour
         _sightedSeconds += Time.Delta;
         if (BonusLevelManager.Of(Engine) is not { } manager)
         {
+            // The bonus scene is kept between rounds: the next round's buttons are these same objects, to be read anew.
+            _sighted = null;
             return;
         }
 

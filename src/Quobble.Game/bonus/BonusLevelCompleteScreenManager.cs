@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quobble.Game.Core;
 using Quobble.Game.Services;
 using Quobble.Platform.Animation;
@@ -82,7 +81,7 @@ public sealed class BonusLevelCompleteScreenManager : Behaviour
     {
         var n = BonusLevelManager.inst.collectedCoin;
         collectedCoin = n;
-        rewardCoinText.Value = RewardLabel(n);
+        ShowReward(n);
         Credit(n);
         if (AdMobManager.inst.rewardBasedVideo is { IsLoaded: true } && n > 0)
         {
@@ -96,7 +95,7 @@ public sealed class BonusLevelCompleteScreenManager : Behaviour
         var n = collectedCoin;
         for (var k = 1; k <= n; k++)
         {
-            rewardCoinText.Value = RewardLabel(n + k);
+            ShowReward(n + k);
             yield return CountStep;
         }
     }
@@ -116,5 +115,6 @@ public sealed class BonusLevelCompleteScreenManager : Behaviour
         CreditedCoins = Balance.Add(CreditedCoins, coins);
     }
 
-    private static string RewardLabel(int coins) => "+ " + coins.ToString(CultureInfo.InvariantCulture) + " coins";
+    // Counting up writes a number a step: the label spells it out only when it is read.
+    private void ShowReward(int coins) => rewardCoinText.SetNumber("+ ", coins, " coins");
 }

@@ -114,6 +114,9 @@ public sealed class BonusLevelManager : Behaviour
     {
         _prefs = Engine.Services.Get<IPreferences>();
         Engine.Instances.Set(this);
+
+        // The kept scene brings its list back with the last round's names; until this round's are drawn it holds none.
+        fruitsNameList.Clear();
         Invoke(nameof(Make_Random_Fruit_List), FruitListDelaySeconds);
     }
 
@@ -136,7 +139,7 @@ public sealed class BonusLevelManager : Behaviour
         }
     }
 
-    private void Make_Random_Fruit_List() => fruitsNameList = RandomFruitsNameGenerator.MakeRandomFruitsList(Engine);
+    private void Make_Random_Fruit_List() => RandomFruitsNameGenerator.FillRandomFruitsList(Engine, fruitsNameList);
 
     private void StartSpawningFruits() => startSpawningFruits = true;
 

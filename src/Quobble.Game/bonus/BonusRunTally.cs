@@ -14,16 +14,23 @@ internal sealed class BonusRunTally
     /// <summary>Every coin the result panels credited, doublings included.</summary>
     public int Coins => _earlierPanels + (_panel?.CreditedCoins ?? 0);
 
-    /// <summary>Looks at the frame just run: a result panel not seen before starts a new round's count.</summary>
+    /// <summary>
+    /// Looks at the frame just run: a result panel that comes up starts a new round's count, and one that has gone has
+    /// credited all it will. The bonus scene is kept between rounds, so each round's panel may be the same object.
+    /// </summary>
     public void Observe(Engine engine)
     {
-        if (BonusLevelCompleteScreenManager.Of(engine) is not { } panel || panel == _panel)
+        var panel = BonusLevelCompleteScreenManager.Of(engine);
+        if (panel == _panel)
         {
             return;
         }
 
         _earlierPanels += _panel?.CreditedCoins ?? 0;
         _panel = panel;
-        Played++;
+        if (panel is not null)
+        {
+            Played++;
+        }
     }
 }

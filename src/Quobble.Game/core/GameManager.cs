@@ -134,6 +134,9 @@ public sealed class GameManager : Behaviour
     private IPreferences _prefs = null!;
     private IDataFolder _dataFolder = null!;
 
+    // The stored drink collection read when the save is checked; the same list every time the scene loads.
+    private readonly List<string> _storedGlasses = new(MaxCollectedDrinks);
+
     /// <summary>The one game manager of the game scene.</summary>
     public static GameManager inst => instance ?? throw new InvalidOperationException("no game manager exists yet");
 
@@ -281,6 +284,9 @@ public sealed class GameManager : Behaviour
         _prefs = Engine.Services.Get<IPreferences>();
         _dataFolder = Engine.Services.Get<IDataFolder>();
         Engine.Instances.Set(this);
+
+        // The kept scene brings its collection back with the glasses it last read; until it reads them again it holds none.
+        generalData.glassSpriteName.Clear();
         if (Prefs.GetInt(PrefKeys.First) == 0)
         {
             SaveGeneralData(generalData);
@@ -294,7 +300,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
-        generalData = LoadGeneralData();
+        LoadGeneralData(generalData);
         coinText.SetNumber(Coins);
         diamondText.SetNumber(Diamonds);
         glassCoutText.Value = DrinksLabel(completedLevelForSpin);
@@ -631,27 +637,28 @@ public sealed class GameManager : Behaviour
     /// </summary>
     private void MendSave()
     {
-        var mended = new List<string>();
-        MendInt(PrefKeys.Coins, 0, 0, int.MaxValue, mended);
-        MendInt(PrefKeys.Diamond, 0, 0, int.MaxValue, mended);
-        MendInt(PrefKeys.Score, 0, 0, int.MaxValue, mended);
-        MendInt(PrefKeys.HighScore, 0, 0, int.MaxValue, mended);
-        MendInt(PrefKeys.LevCount, 1, 1, MaxLevel, mended);
-        MendDrinks(mended);
-        if (mended.Count > 0)
+        // A healthy save is checked with nothing made: the list of what was mended comes with the first mend.
+        List<string>? mended = null;
+        MendInt(PrefKeys.Coins, 0, 0, int.MaxValue, ref mended);
+        MendInt(PrefKeys.Diamond, 0, 0, int.MaxValue, ref mended);
+        MendInt(PrefKeys.Score, 0, 0, int.MaxValue, ref mended);
+        MendInt(PrefKeys.HighScore, 0, 0, int.MaxValue, ref mended);
+        MendInt(PrefKeys.LevCount, 1, 1, MaxLevel, ref mended);
+        MendDrinks(ref mended);
+        if (mended is not null)
         {
             Log.Error("GameManager", "the save held values no play could have left, so they were mended: " + string.Join("; ", mended));
         }
     }
 
-    private void MendInt(string key, int defaultValue, int min, int max, List<string> mended)
+    private void MendInt(string key, int defaultValue, int min, int max, ref List<string>? mended)
     {
         var stored = Prefs.GetInt(key, defaultValue);
         var bounded = Math.Clamp(stored, min, max);
         if (bounded != stored)
         {
             Prefs.SetInt(key, bounded);
-            mended.Add(string.Create(CultureInfo.InvariantCulture, $"{key} {stored} became {bounded}"));
+            (mended ??= []).Add(string.Create(CultureInfo.InvariantCulture, $"{key} {stored} became {bounded}"));
         }
     }
 
@@ -660,9 +667,17 @@ public sealed class GameManager : Behaviour
     /// away: they agree on the larger, and glasses the list lost are taken as the first cocktails not in it. A count
     /// outside 0 to 4 is no count at all and follows the list.
     /// </summary>
-    private void MendDrinks(List<string> mended)
+    private void MendDrinks(ref List<string>? mended)
     {
         var stored = Prefs.GetInt(PrefKeys.CompletedLevelForSpin);
+
+        // A document in the form this game writes that agrees with the count has nothing to mend.
+        _storedGlasses.Clear();
+        if (ReadPlainCollection(generalDatas, _storedGlasses) && _storedGlasses.Count == stored)
+        {
+            return;
+        }
+
         var collection = ReadCollection(generalDatas, out var fault);
         var glasses = collection.glassSpriteName;
         var count = stored is >= 0 and <= MaxCollectedDrinks ? Math.Max(stored, glasses.Count) : glasses.Count;
@@ -681,13 +696,13 @@ public sealed class GameManager : Behaviour
         {
             SaveGeneralData(collection);
             var what = fault.Length > 0 ? fault : "holds fewer glasses than counted";
-            mended.Add(added.Count > 0 ? $"{PrefKeys.GeneralDatas} {what}, so the glasses it lacked are cocktails {string.Join(", ", added)}" : $"{PrefKeys.GeneralDatas} {what}");
+            (mended ??= []).Add(added.Count > 0 ? $"{PrefKeys.GeneralDatas} {what}, so the glasses it lacked are cocktails {string.Join(", ", added)}" : $"{PrefKeys.GeneralDatas} {what}");
         }
 
         if (stored != glasses.Count)
         {
             Prefs.SetInt(PrefKeys.CompletedLevelForSpin, glasses.Count);
-            mended.Add(string.Create(CultureInfo.InvariantCulture, $"{PrefKeys.CompletedLevelForSpin} {stored} became {glasses.Count}, the glasses collected"));
+            (mended ??= []).Add(string.Create(CultureInfo.InvariantCulture, $"{PrefKeys.CompletedLevelForSpin} {stored} became {glasses.Count}, the glasses collected"));
         }
     }
 

@@ -254,8 +254,10 @@ public sealed class SoundManager : Behaviour
     protected override void Awake()
     {
         _prefs = Engine.Services.Get<IPreferences>();
-        playingAudioSources = new(HoldersReady);
-        loopingAudioSources = [];
+        // Emptied, not made anew: a kept scene brings its lists back with what they held when it was left.
+        playingAudioSources.Clear();
+        playingAudioSources.EnsureCapacity(HoldersReady);
+        loopingAudioSources.Clear();
         if (KeepAsOnlyInstance<SoundManager>())
         {
             // As many holders as sounds were seen to play at once, and a few more, each with its record.

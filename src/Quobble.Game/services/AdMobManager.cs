@@ -35,6 +35,18 @@ public sealed class AdMobManager : Behaviour
     // late, or with no video shown pays once or not at all, and always to the type that video was asked for with.
     private ShownVideo? _shown;
 
+    // Made once with the manager: the kept game scene hands them to the video service again on every load.
+    private readonly Action _rewardedHandler;
+    private readonly Action _closedHandler;
+    private readonly Action _completedHandler;
+
+    public AdMobManager()
+    {
+        _rewardedHandler = onRewardedVideoEvent;
+        _closedHandler = onRewardedVideoClosedEvent;
+        _completedHandler = onRewardVideoCompleteEvent;
+    }
+
     /// <summary>The one ad manager.</summary>
     public static AdMobManager inst => instance ?? throw new InvalidOperationException("no ad manager exists yet");
 
@@ -96,9 +108,9 @@ public sealed class AdMobManager : Behaviour
         rewardVideoID = TestAds ? TestRewardVideoID : AndroidRewardVideoID;
         rewardBasedVideo = Engine.Services.Get<IRewardedVideo>();
         rewardBasedVideo.Initialize(appID);
-        rewardBasedVideo.Rewarded += onRewardedVideoEvent;
-        rewardBasedVideo.Closed += onRewardedVideoClosedEvent;
-        rewardBasedVideo.Completed += onRewardVideoCompleteEvent;
+        rewardBasedVideo.Rewarded += _rewardedHandler;
+        rewardBasedVideo.Closed += _closedHandler;
+        rewardBasedVideo.Completed += _completedHandler;
         GameManager.inst.splashScreen?.SetActive(true);
     }
 
@@ -106,9 +118,9 @@ public sealed class AdMobManager : Behaviour
     {
         if (rewardBasedVideo is not null)
         {
-            rewardBasedVideo.Rewarded -= onRewardedVideoEvent;
-            rewardBasedVideo.Closed -= onRewardedVideoClosedEvent;
-            rewardBasedVideo.Completed -= onRewardVideoCompleteEvent;
+            rewardBasedVideo.Rewarded -= _rewardedHandler;
+            rewardBasedVideo.Closed -= _closedHandler;
+            rewardBasedVideo.Completed -= _completedHandler;
         }
 
         Engine.Instances.Clear(this);

@@ -19,6 +19,7 @@ namespace Quobble.Platform.Loop;
 public sealed partial class Engine
 {
     private readonly Dictionary<Template, TemplatePool> _pools = [];
+    private readonly Dictionary<SceneDefinition, KeptScene> _keptScenes = new(ReferenceEqualityComparer.Instance);
 
     private int _pooledBuilds;
 
@@ -58,7 +59,7 @@ public sealed partial class Engine
                 var first = _built.Count;
                 var root = CreateObject(basis.Name, null);
                 basis.Build(root);
-                var instance = Record(pool, first);
+                var instance = Record(pool, first, scene: null);
                 root.Scene?.RemoveRoot(root);
                 foreach (var part in instance.Parts)
                 {
@@ -86,11 +87,51 @@ public sealed partial class Engine
         }
     }
 
+    private KeptScene KeptSceneOf(SceneDefinition definition)
+    {
+        if (!_keptScenes.TryGetValue(definition, out var kept))
+        {
+            kept = new KeptScene(new TemplatePool(definition.Name), new Scene(definition.Name));
+            _keptScenes.Add(definition, kept);
+        }
+
+        return kept;
+    }
+
+    /// <summary>Builds a scene into the active scene; a kept scene's build is recorded, nested templates and all, as one instance of its pool.</summary>
+    private void BuildScene(SceneDefinition definition, TemplatePool? pool)
+    {
+        _buildDepth++;
+        if (pool is not null)
+        {
+            _pooledBuilds++;
+        }
+
+        try
+        {
+            var first = _built.Count;
+            definition.Build(this);
+            if (pool is not null)
+            {
+                Record(pool, first, ActiveScene);
+            }
+        }
+        finally
+        {
+            if (pool is not null)
+            {
+                _pooledBuilds--;
+            }
+
+            EndBuild();
+        }
+    }
+
     private TemplatePool PoolOf(Template basis)
     {
         if (!_pools.TryGetValue(basis, out var pool))
         {
-            pool = new TemplatePool(basis);
+            pool = new TemplatePool(basis.Name);
             _pools.Add(basis, pool);
         }
 
@@ -116,7 +157,7 @@ public sealed partial class Engine
             var first = _built.Count;
             root = CreateObject(basis.Name, parent);
             basis.Build(root);
-            Record(pool, first);
+            Record(pool, first, scene: null);
             DressAs(template, root);
             if (placed)
             {
@@ -133,32 +174,48 @@ public sealed partial class Engine
         return root;
     }
 
-    /// <summary>Makes the objects the build just made (the root first) the parts of a new instance, as they are now.</summary>
-    private PooledInstance Record(TemplatePool pool, int first)
+    /// <summary>
+    /// Makes the objects the build just made (the root first) the parts of a new instance, as they are now. For a
+    /// scene, every object without a parent is one of its roots, and objects already in another pool are left to it.
+    /// </summary>
+    private PooledInstance Record(TemplatePool pool, int first, Scene? scene)
     {
         var instance = new PooledInstance(pool);
-        var parts = new PoolPart[_built.Count - first];
-        for (var i = 0; i < parts.Length; i++)
+        var parts = new List<PoolPart>(_built.Count - first);
+        var roots = 0;
+        for (var i = first; i < _built.Count; i++)
         {
-            var obj = _built[first + i];
+            var obj = _built[i];
+            if (scene is not null && obj.PoolPart is not null)
+            {
+                continue;
+            }
+
             PoolPart? parent = null;
-            if (i > 0)
+            if (parts.Count > 0 && (scene is null || obj.Transform.Parent is not null))
             {
                 parent = obj.Transform.Parent?.GameObject.PoolPart;
                 if (parent is null || parent.Instance != instance)
                 {
-                    throw new InvalidOperationException($"pooled template \"{pool.Template.Name}\": its build made {obj.Name} outside the tree it builds");
+                    throw new InvalidOperationException(scene is null
+                        ? $"pooled template \"{pool.Name}\": its build made {obj.Name} outside the tree it builds"
+                        : $"kept scene \"{pool.Name}\": its build made {obj.Name} under an object that is not the scene's own");
                 }
+            }
+            else
+            {
+                roots++;
             }
 
             var part = new PoolPart(instance, obj, parent);
             obj.PoolPart = part;
-            parts[i] = part;
+            parts.Add(part);
         }
 
-        instance.Parts = parts;
+        instance.Parts = [.. parts];
+        instance.Roots = scene is null ? [instance.Parts[0]] : SceneRoots(instance, scene, roots);
         var created = new List<Component>();
-        foreach (var part in parts)
+        foreach (var part in instance.Parts)
         {
             foreach (var component in part.Components)
             {
@@ -171,6 +228,26 @@ public sealed partial class Engine
         created.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
         instance.ComponentsInCreationOrder = [.. created];
         return instance;
+    }
+
+    /// <summary>A kept scene's root parts in the order the build left them among the scene's roots.</summary>
+    private static PoolPart[] SceneRoots(PooledInstance instance, Scene scene, int count)
+    {
+        var roots = new List<PoolPart>(count);
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.PoolPart?.Instance == instance)
+            {
+                roots.Add(root.PoolPart);
+            }
+        }
+
+        if (roots.Count != count)
+        {
+            throw new InvalidOperationException($"kept scene \"{instance.Pool.Name}\": its build took {count - roots.Count} of its root objects out of the scene");
+        }
+
+        return [.. roots];
     }
 
     /// <summary>Gives a variant's values to an instance of its basis, before any of its components is created.</summary>
@@ -192,6 +269,75 @@ public sealed partial class Engine
     }
 
     private void Reuse(PooledInstance instance, Template template, Transform? parent, bool placed, Vector3 position, float rotation)
+    {
+        Restore(instance);
+
+        // Placed and woken as a fresh instance would be: created only once the whole tree is in place.
+        _buildDepth++;
+        try
+        {
+            var root = instance.Root;
+            root.MoveToScene(parent?.GameObject.Scene ?? ActiveScene);
+            if (parent is null)
+            {
+                ActiveScene.AddRoot(root);
+            }
+            else
+            {
+                root.Transform.SetParent(parent, worldPositionStays: false);
+            }
+
+            WakeWithBuild(instance);
+            root.RefreshActivity();
+            DressAs(template, root);
+            if (placed)
+            {
+                root.Transform.Position = position;
+                root.Transform.Rotation = rotation;
+            }
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    /// <summary>Brings a kept scene's objects back into the active scene, its roots in their built order, and wakes them as its build would.</summary>
+    private void ReuseScene(PooledInstance instance)
+    {
+        Restore(instance);
+        _buildDepth++;
+        try
+        {
+            foreach (var root in instance.Roots)
+            {
+                root.Object.MoveToScene(ActiveScene);
+                ActiveScene.AddRoot(root.Object);
+            }
+
+            WakeWithBuild(instance);
+            foreach (var root in instance.Roots)
+            {
+                root.Object.RefreshActivity();
+            }
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    /// <summary>Lists the instance's parts, in build order, to hear created when the build under way ends.</summary>
+    private void WakeWithBuild(PooledInstance instance)
+    {
+        foreach (var part in instance.Parts)
+        {
+            _built.Add(part.Object);
+        }
+    }
+
+    /// <summary>Unparks every part of a kept instance as its build left it and puts its components back in the registry, not yet created.</summary>
+    private void Restore(PooledInstance instance)
     {
         var parts = instance.Parts;
         var reordered = false;
@@ -251,39 +397,6 @@ public sealed partial class Engine
         foreach (var part in parts)
         {
             KeptComponentCount -= part.Components.Length;
-        }
-
-        // Placed and woken as a fresh instance would be: created only once the whole tree is in place.
-        _buildDepth++;
-        try
-        {
-            var root = instance.Root;
-            root.MoveToScene(parent?.GameObject.Scene ?? ActiveScene);
-            if (parent is null)
-            {
-                ActiveScene.AddRoot(root);
-            }
-            else
-            {
-                root.Transform.SetParent(parent, worldPositionStays: false);
-            }
-
-            foreach (var part in parts)
-            {
-                _built.Add(part.Object);
-            }
-
-            root.RefreshActivity();
-            DressAs(template, root);
-            if (placed)
-            {
-                root.Transform.Position = position;
-                root.Transform.Rotation = rotation;
-            }
-        }
-        finally
-        {
-            EndBuild();
         }
     }
 
@@ -428,3 +541,6 @@ public sealed partial class Engine
         }
     }
 }
+
+/// <summary>A kept scene's one pooled instance and the scene its objects live in whenever it is loaded.</summary>
+internal sealed record KeptScene(TemplatePool Pool, Scene Scene);

@@ -24,6 +24,7 @@ public sealed partial class Engine
     private readonly List<IFrameSystem>[] _systemsByPhase;
     private readonly List<SceneLoadOperation> _loads = [];
     private readonly Scene _persistent = new(Scene.PersistentSceneName);
+    private readonly List<GameObject> _leavingRoots = [];
     private double _fixedAccumulator;
     private FramePhase? _phase;
 
@@ -584,22 +585,35 @@ public sealed partial class Engine
     private void ActivateScene(SceneLoadOperation operation)
     {
         _loads.Remove(operation);
-        var outgoing = ActiveScene;
-        foreach (var root in outgoing.RootObjects.ToArray())
-        {
-            DestroyNow(root);
-        }
 
-        ActiveScene = new Scene(operation.Scene.Name);
-        Time.SceneLoadedAt = Time.Now;
-        _buildDepth++;
+        // The outgoing roots are walked from a copy, as each destroy takes its root off the scene; a load asked for
+        // by a destroy callback stacks its own copy above this one.
+        var from = _leavingRoots.Count;
+        _leavingRoots.AddRange(ActiveScene.RootObjects);
+        var to = _leavingRoots.Count;
         try
         {
-            operation.Scene.Build(this);
+            for (var i = from; i < to; i++)
+            {
+                DestroyNow(_leavingRoots[i]);
+            }
         }
         finally
         {
-            EndBuild();
+            _leavingRoots.RemoveRange(from, _leavingRoots.Count - from);
+        }
+
+        var definition = operation.Scene;
+        var kept = definition.Kept ? KeptSceneOf(definition) : null;
+        ActiveScene = kept?.Scene ?? new Scene(definition.Name);
+        Time.SceneLoadedAt = Time.Now;
+        if (kept is not null && kept.Pool.TryTake(out var instance))
+        {
+            ReuseScene(instance);
+        }
+        else
+        {
+            BuildScene(definition, kept?.Pool);
         }
 
         operation.Progress = 1f;

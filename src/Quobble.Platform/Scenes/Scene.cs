@@ -43,7 +43,16 @@ public sealed class Scene
 }
 
 /// <summary>A scene the engine can load: its name and a recipe that builds its objects.</summary>
-public sealed record SceneDefinition(string Name, Action<Engine> Build);
+public sealed record SceneDefinition(string Name, Action<Engine> Build)
+{
+    /// <summary>
+    /// When true the engine keeps the scene's objects when another scene replaces it, as a pooled template keeps a
+    /// destroyed instance, and loading the scene again brings them back as its build made them instead of building
+    /// it anew: every object in its built place with its built values, its components created, enabled and started
+    /// again. Templates its build made, pooled or not, are part of it; what play added is destroyed with the scene.
+    /// </summary>
+    public bool Kept { get; init; }
+}
 
 /// <summary>
 /// An asynchronous scene load. Its progress reaches 0.9 once the scene is ready; it then waits for

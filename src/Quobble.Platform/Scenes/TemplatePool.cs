@@ -3,16 +3,17 @@ using System.Numerics;
 namespace Quobble.Platform.Scenes;
 
 /// <summary>
-/// The kept instances of one pooled template. An instance is made by the template's build once; when the game
-/// destroys it (or any part of it, at any time) that part leaves play and is parked, and once every part is parked
-/// the whole instance waits here to be used again. Reuse puts every part back under its built parent, with its built
-/// name, tag, layer, active flag and placement, and every component back as the build left it.
+/// The kept instances of one pooled template, or of one kept scene. An instance is made by the build once; when the
+/// game destroys it (or any part of it, at any time) that part leaves play and is parked, and once every part is
+/// parked the whole instance waits here to be used again. Reuse puts every part back under its built parent, with its
+/// built name, tag, layer, active flag and placement, and every component back as the build left it.
 /// </summary>
-internal sealed class TemplatePool(Template template)
+internal sealed class TemplatePool(string name)
 {
     private readonly Stack<PooledInstance> _free = new();
 
-    public Template Template { get; } = template;
+    /// <summary>The template's or the scene's name.</summary>
+    public string Name { get; } = name;
 
     /// <summary>Instances waiting to be used again.</summary>
     public int FreeCount => _free.Count;
@@ -22,12 +23,15 @@ internal sealed class TemplatePool(Template template)
     public bool TryTake(out PooledInstance instance) => _free.TryPop(out instance!);
 }
 
-/// <summary>One made instance of a pooled template: its parts in build order, the root first.</summary>
+/// <summary>One made instance of a pooled template or a kept scene: its parts in build order, the (first) root first.</summary>
 internal sealed class PooledInstance(TemplatePool pool)
 {
     public TemplatePool Pool { get; } = pool;
 
     public PoolPart[] Parts { get; set; } = [];
+
+    /// <summary>The parts with no built parent, in the order they stood among the scene's roots: a template's one root, a scene's every root.</summary>
+    public PoolPart[] Roots { get; set; } = [];
 
     /// <summary>Every part's components in the order the build added them.</summary>
     public Component[] ComponentsInCreationOrder { get; set; } = [];

@@ -10,6 +10,7 @@ namespace Quobble.Game.Tests.Bonus;
 /// <summary>
 /// The bonus round's fruit, halves, splashes, coins and knives come from pools: a second round makes none of them, and
 /// every fruit taken again wears its own kind's looks whatever kind it was before, its halves and splash hidden with it.
+/// The scenes there and back and the loading screen between them are kept too, so a visit makes next to nothing.
 /// </summary>
 public sealed class BonusPoolTests
 {
@@ -44,6 +45,51 @@ public sealed class BonusPoolTests
         Assert.True(fruitSeen > 10, $"{fruitSeen} fruit looked at");
         Assert.True(engine.ObjectsReused - reused > 100, $"{engine.ObjectsReused - reused} objects taken from pools");
         Assert.Equal(0, engine.ObjectsCreated - made);
+    }
+
+    [Fact]
+    public void A_visit_to_the_bonus_round_and_home_again_allocates_next_to_nothing_once_its_scenes_are_kept()
+    {
+        // The bonus scene builds on the first visit and the game scene was built at the start; later visits bring
+        // both back. Only the round's player joins: at home nobody starts a level, whose stored document is new.
+        using var game = ThroughTheBonusButton(seed: 21);
+        var engine = game.Host.Engine;
+        var player = engine.CreateObject("Player");
+        player.AddComponent<BonusAutoPlay>();
+        engine.DontDestroyOnLoad(player);
+        GoHome(game, engine);
+
+        var made = engine.ObjectsCreated;
+        var least = Allocations.LeastOf(4, () =>
+        {
+            engine.FindObjectOfType<ButtonManager>()!.Load_Bonus_Level_Scene_Btn_Click();
+            Assert.True(game.Host.RunUntil(() => engine.ActiveScene.Name == Scene, 200), "the bonus scene never came again");
+            Assert.True(game.Host.RunUntil(() => Manager.cantPlay && Manager.levelCompleteScreen.ActiveInHierarchy, RoundFrames), "the round never ended");
+            GoHome(game, engine);
+        });
+
+        // What a visit still makes: the two requests to the loading screen (the load's record and sequence), the
+        // scene loads' log lines, the doubling's count-up and the ad service's handlers, a few hundred bytes each
+        // at most. Built anew, the scenes and the loading screen made some 200 KB a visit.
+        Assert.True(least <= 4096, $"the least of four visits allocated {least} bytes");
+        Assert.Equal(made, engine.ObjectsCreated);
+    }
+
+    /// <summary>Sits through the doubling video the round's player asks for, then waits until the game scene is back and the loading screen gone.</summary>
+    private static void GoHome(GameHarness game, Engine engine)
+    {
+        bool Home()
+        {
+            if (game.Ads.IsShowing)
+            {
+                game.Ads.WatchToTheEnd();
+            }
+
+            return engine.ActiveScene.Name == "GameScene" && engine.FindObjectOfType<Game.Loading.SceneLoader>() is null;
+        }
+
+        Assert.True(game.Host.RunUntil(Home, RoundFrames), "the round never went home");
+        game.Host.Step(2);
     }
 
     /// <summary>Plays a round to its result, checking the looks of every fruit that has just come; the fruit checked.</summary>

@@ -35,7 +35,7 @@ public sealed class SceneLoadTests
         Assert.Equal(60, framesToActivation);
         Assert.Equal(1f, loader.Progress);
         Assert.False(loader.Loading);
-        Assert.False(loader.IsDestroyed);
+        Assert.False(loader.GameObject.IsDestroyed);
         Assert.Equal(1f, loader.GameObject.GetRequiredComponent<CanvasGroup>().Alpha);
 
         var animator = loader.GameObject.GetRequiredComponent<Animator>();
@@ -49,13 +49,13 @@ public sealed class SceneLoadTests
 
         // One game second: twice the frames at half speed.
         Assert.Equal(60f, framesToOut * timeScale);
-        Assert.True(game.Host.RunUntil(() => loader.IsDestroyed, 120), "the exit animation never destroyed the loader");
+        Assert.True(game.Host.RunUntil(() => loader.GameObject.IsDestroyed, 120), "the exit animation never destroyed the loader");
         Assert.True(Game.Bonus.BonusLevelManager.inst.welcomeObjectAnimator.Enabled, "the exit animation never started the bonus welcome");
         Assert.Empty(game.Log.Errors);
     }
 
     [Fact]
-    public void Requests_during_a_load_are_dropped_so_two_taps_on_the_bonus_button_load_once_and_the_next_change_gets_a_fresh_loader()
+    public void Requests_during_a_load_are_dropped_so_two_taps_on_the_bonus_button_load_once_and_the_next_change_gets_a_loader_as_new()
     {
         using var game = StartWithBonusScene();
         var engine = game.Host.Engine;
@@ -68,16 +68,19 @@ public sealed class SceneLoadTests
         SceneLoader.LoadScene(engine, "GameScene");
         Assert.Same(first, SceneLoader.Instance(engine));
 
-        Assert.True(game.Host.RunUntil(() => first.IsDestroyed, 60 * 4), "the first loader never went");
+        Assert.True(game.Host.RunUntil(() => first.GameObject.IsDestroyed, 60 * 4), "the first loader never went");
         Assert.Equal(Bonus, engine.ActiveScene.Name);
         Assert.Equal(1, Activations(game, Bonus));
         Assert.Equal(1, Activations(game, "GameScene"));
 
         // The bonus result's way home.
         SceneLoader.LoadScene(engine, "GameScene");
+        // The loading screen is pooled: the one that left comes back as built, loading this change and no other.
         var second = engine.FindObjectOfType<SceneLoader>()!;
-        Assert.NotSame(first, second);
-        Assert.True(game.Host.RunUntil(() => second.IsDestroyed, 60 * 4), "the second loader never went");
+        Assert.Same(second, SceneLoader.Instance(engine));
+        Assert.True(second.Loading);
+        Assert.Equal("In", second.GameObject.GetRequiredComponent<Animator>().CurrentState);
+        Assert.True(game.Host.RunUntil(() => second.GameObject.IsDestroyed, 60 * 4), "the second loader never went");
         Assert.Equal("GameScene", engine.ActiveScene.Name);
         Assert.Equal(2, Activations(game, "GameScene"));
     }
@@ -95,8 +98,8 @@ public sealed class SceneLoadTests
         SceneLoader.LoadScene(engine, "GameScene");
         Assert.Same(loader, engine.FindObjectOfType<SceneLoader>());
         Assert.True(game.Host.RunUntil(() => engine.ActiveScene.Name == "GameScene", 120), "the second load never activated");
-        Assert.False(loader.IsDestroyed);
-        Assert.True(game.Host.RunUntil(() => loader.IsDestroyed, 60 * 3), "the loader never went");
+        Assert.False(loader.GameObject.IsDestroyed);
+        Assert.True(game.Host.RunUntil(() => loader.GameObject.IsDestroyed, 60 * 3), "the loader never went");
         Assert.Equal(2, Activations(game, "GameScene"));
     }
 
@@ -109,7 +112,7 @@ public sealed class SceneLoadTests
         SceneLoader.LoadScene(engine, "NoSuchScene");
         var loader = engine.FindObjectOfType<SceneLoader>()!;
         Assert.False(loader.Loading);
-        Assert.True(game.Host.RunUntil(() => loader.IsDestroyed, 60), "the loading screen stayed up");
+        Assert.True(game.Host.RunUntil(() => loader.GameObject.IsDestroyed, 60), "the loading screen stayed up");
         Assert.Equal("GameScene", engine.ActiveScene.Name);
 
         game.Host.Tap(new System.Numerics.Vector2(540f, 900f));

@@ -60,7 +60,7 @@ public static class BonusLevelScene
     public const float WelcomeTimerSeconds = 1.4f;
 
     /// <summary>The scene definition the engine loads.</summary>
-    public static SceneDefinition Definition { get; } = new(Name, Build);
+    public static SceneDefinition Definition { get; } = new(Name, Build) { Kept = true };
 
     private const int ScreenSortBackdrop = -100;
     private const float FruitRadius = 0.42f;

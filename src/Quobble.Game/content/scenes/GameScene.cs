@@ -18,7 +18,7 @@ public static class GameScene
     public const string Name = "GameScene";
 
     /// <summary>The scene definition the engine loads.</summary>
-    public static SceneDefinition Definition { get; } = new(Name, Build);
+    public static SceneDefinition Definition { get; } = new(Name, Build) { Kept = true };
 
     /// <summary>Where the blender waits while the home screen shows.</summary>
     public static readonly Vector3 MixerHiddenPosition = new(-5.8f, -3.152f, 0f);

@@ -48,7 +48,8 @@ public static class LoadingScreen
 
         root.AddComponent<SceneLoader>();
         root.AddComponent<Animator>().Controller = Controller;
-    });
+    })
+    { Pooled = true };
 
     private static readonly AnimatorController Controller = new AnimatorController("SceneLoader")
         .State("In", new AnimationClip("In")

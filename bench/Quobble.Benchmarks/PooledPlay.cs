@@ -108,7 +108,7 @@ internal static class PooledPlay
             var visits = window.Visits;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  levels {first}-{counted - 1}: {window.Frames} frames, {window.PerFrame:0.00} B per frame overall;"
-                + $" {one.Levels} levels in one scene: {one.PerFrame:0.00} B per frame, of which {one.DocumentsPerFrame:0.00} the stored level and drink documents ({one.DocumentsPerLevel:0} B a level) and {one.OthersPerFrame:0.00} besides ({one.SteadyBytes} B in {one.SteadyFrames} steady frames);"
+                + $" {one.Levels} levels in one scene: {one.PerFrame:0.00} B per frame, of which {one.DocumentsPerFrame:0.00} the stored level and drink documents ({one.DocumentsPerLevel:0} B a level) and {one.OthersPerFrame:0.00} besides ({one.Bytes - one.DocumentBytes} B, {one.SteadyBytes} of them in {one.SteadyFrames} steady frames);"
                 + $" {visits.Levels} visiting the bonus round: {visits.PerFrame:0.00} B per frame ({visits.Bytes / Math.Max(1, visits.Levels)} B a visit, of which {visits.DocumentsPerLevel:0} the stored documents"
                 + $" and {(visits.Bytes - visits.DocumentBytes) / Math.Max(1, visits.Levels)} besides: its scenes and loading screen are kept; what remains is each change of scene's load record, sequence and log line, the doubling's count-up, and lists growing to a new most, as in other levels)"));
         }

@@ -40,6 +40,9 @@ public static class GameApp
             services.Add(downloader);
         }
 
+        // A cut fruit's sound is found by its picture's own name: every picture's is known before play meets it.
+        SpriteView.KnowNames(game.Sprites.Ids);
+
         return services
             .Add(game.Log)
             .Add(game.Preferences)

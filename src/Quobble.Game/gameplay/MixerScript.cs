@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quobble.Game.Content.Art;
+using Quobble.Game.Content.Scenes;
 using Quobble.Game.Core;
 using Quobble.Game.LevelGen;
 using Quobble.Platform.Animation;
@@ -45,10 +46,6 @@ public sealed class MixerScript : Behaviour
     private const float PieceLingerSeconds = 0.02f;
     private const float SplashSeconds = 1f;
     private readonly List<FruitCutted> _piecesInFlight = [];
-
-    /// <summary>The shape templates by shape type, looked up once each.</summary>
-    private readonly Dictionary<string, Template> _shapeTemplates = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _boardPictures = new(StringComparer.Ordinal);
 
     /// <summary>The one blender.</summary>
     public static MixerScript inst => instance ?? throw new InvalidOperationException("no blender exists yet");
@@ -242,13 +239,7 @@ public sealed class MixerScript : Behaviour
     private void ScheduleShape()
     {
         var shapeType = generatedLevelData.currentLevelData[currentTask].shapeType;
-        if (!_boardPictures.TryGetValue(shapeType, out var board))
-        {
-            board = ShapeArt.Prefix + shapeType;
-            _boardPictures.Add(shapeType, board);
-        }
-
-        Engine.Renderer?.Expect(board);
+        Engine.Renderer?.Expect(Texts.Joined(ShapeArt.Prefix, shapeType));
         Invoke(nameof(MakeFruitContainer), NextShapeDelaySeconds);
     }
 
@@ -260,13 +251,7 @@ public sealed class MixerScript : Behaviour
         }
 
         var shapeType = generatedLevelData.currentLevelData[currentTask].shapeType;
-        if (!_shapeTemplates.TryGetValue(shapeType, out var template))
-        {
-            template = Engine.Services.Get<TemplateLibrary>().Get("FruitContainers/" + shapeType);
-            _shapeTemplates.Add(shapeType, template);
-        }
-
-        var shape = Instantiate(template, ShapePosition, 0f);
+        var shape = Instantiate(Engine.Services.Get<TemplateLibrary>().Get(Texts.Joined(Shapes.Folder, shapeType)), ShapePosition, 0f);
         shape.Name = shapeType;
         gameManager.currentShape = shape;
         TotalFruit = shape.Transform.ChildCount;

@@ -256,11 +256,22 @@ public sealed class SoundManager : Behaviour
         _prefs = Engine.Services.Get<IPreferences>();
         // Emptied, not made anew: a kept scene brings its lists back with what they held when it was left.
         playingAudioSources.Clear();
+        playingAudioSources.EnsureCapacity(HoldersReady);
         loopingAudioSources.Clear();
         if (KeepAsOnlyInstance<SoundManager>())
         {
-            // As many holders as sounds were seen to play at once, and a few more.
+            // As many holders as sounds were seen to play at once, and a few more, each with its record.
             Engine.Prewarm(Holder, HoldersReady);
+            while (_spare.Count < HoldersReady)
+            {
+                _spare.Push(new PlayingSound(null!, null!));
+            }
+
+            // Their names are made with the catalogue, so a sound first played in the middle of play (a fruit's cut) names nothing.
+            foreach (var info in soundInfos)
+            {
+                _ = info.HolderName;
+            }
         }
     }
 

@@ -152,12 +152,24 @@ public sealed class Animator : AnimationPlayer
     {
         base.CaptureBuilt();
         _builtSpeed = _playback.Speed;
-        if (_compiled is not null)
+        BindClips();
+    }
+
+    /// <summary>
+    /// Binds every state's clip and finds its events' receivers now, so that playing any of them makes nothing: a pooled
+    /// one's are bound as it is built, and an object of a scene loaded again and again that plays in the middle of play
+    /// (a counter's bump) binds them as the scene is built. Once bound, a lookup.
+    /// </summary>
+    public void BindClips()
+    {
+        if (_compiled is null)
         {
-            foreach (var state in _compiled.States)
-            {
-                Rig.Prepare(state.Clip);
-            }
+            return;
+        }
+
+        foreach (var state in _compiled.States)
+        {
+            Rig.Prepare(state.Clip);
         }
     }
 

@@ -11,7 +11,9 @@ namespace Quobble.Platform.Cameras;
 /// </summary>
 public sealed class CameraShake : Component
 {
-    private Shaking[] _shakes = new Shaking[4];
+    // Room for the shakes a quick run of hits starts at once (play was seen to run 16), so a camera made with a scene
+    // that is loaded again does not grow its table in the middle of play.
+    private Shaking[] _shakes = new Shaking[32];
     private int _count;
     private int _started;
     private Vector3 _restPosition;

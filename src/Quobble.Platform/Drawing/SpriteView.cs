@@ -70,6 +70,15 @@ public sealed class SpriteView : Component, IDrawable
     public Vector2 WorldSize(SpriteImage picture) =>
         Size != Vector2.Zero ? Size : new Vector2(picture.Width, picture.Height) / (_pixelsPerUnit ?? picture.PixelsPerUnit);
 
+    /// <summary>Cuts the names of these picture ids now (a game's own pictures as it starts), so play never cuts one.</summary>
+    public static void KnowNames(IEnumerable<string> ids)
+    {
+        foreach (var id in ids)
+        {
+            NameOf(id);
+        }
+    }
+
     /// <summary>The last part of a sprite id, made once per id: a picture changed in play makes no new name.</summary>
     private static string NameOf(string id)
     {

@@ -18,7 +18,11 @@ internal sealed class ActiveList
     public const int LateUpdate = 4;
     public const int Animation = 8;
 
-    private readonly List<Component> _slots = [];
+    // Room for the busiest play seen (a scene's own components and a full shape's fruit, pieces and popups), so a list
+    // meeting a new peak late in play, or in a scene loaded again, does not grow.
+    private const int Room = 256;
+
+    private readonly List<Component> _slots = new(Room);
     private readonly int _bit;
     private readonly bool _byWakeOrder;
     private int _out;

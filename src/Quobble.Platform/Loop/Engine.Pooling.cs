@@ -2,6 +2,7 @@ using System.Numerics;
 using Quobble.Platform.Animation;
 using Quobble.Platform.Physics;
 using Quobble.Platform.Scenes;
+using Quobble.Platform.Scheduling;
 using Quobble.Platform.Tweens;
 
 namespace Quobble.Platform.Loop;
@@ -65,6 +66,8 @@ public sealed partial class Engine
                     foreach (var component in part.Components)
                     {
                         Unlink(component);
+                        component.PrepareKept();
+                        NamedOperations.BindAll(component.GetType());
                     }
 
                     part.Object.Park();

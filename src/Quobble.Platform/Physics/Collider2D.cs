@@ -73,6 +73,61 @@ public abstract class Collider2D : Component
 
     protected internal sealed override void OnDisable() => World?.Remove(this);
 
+    /// <summary>
+    /// A kept instance made ahead of play has its fixtures waiting, as one back from an earlier spell would: off any body
+    /// when a rigidbody on its object or above will carry them, else on a static body of its own. They are reshaped as
+    /// they go into the world.
+    /// </summary>
+    internal override void PrepareKept()
+    {
+        if (SpareStaticBody is not null || SpareFixtures.Count > 0)
+        {
+            return;
+        }
+
+        var carried = WillBeCarried();
+        var body = carried ? null : new Body { Tag = this };
+        for (var i = 0; i < ShapeCount; i++)
+        {
+            var fixture = NewFixture(i, Matrix3x2.Identity);
+            if (body is null)
+            {
+                SpareFixtures.Add(fixture);
+            }
+            else
+            {
+                body.Add(fixture);
+            }
+        }
+
+        SpareStaticBody = body;
+    }
+
+    /// <summary>A fixture of shape <paramref name="index"/> through <paramref name="frame"/>, with this collider's surface.</summary>
+    internal Fixture NewFixture(int index, in Matrix3x2 frame) => new(CreateShape(index, frame))
+    {
+        Tag = this,
+        Friction = SurfaceFriction,
+    };
+
+    /// <summary>True when an enabled rigidbody on the object or an ancestor will carry this collider.</summary>
+    private bool WillBeCarried()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody2D { Enabled: true })
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Makes shape <paramref name="index"/> in the body's space through <paramref name="frame"/> (collider space to body space).</summary>
     internal abstract Shape CreateShape(int index, in Matrix3x2 frame);
 

@@ -320,11 +320,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 }
                 else
                 {
-                    fixture = new Fixture(collider.CreateShape(i, frame))
-                    {
-                        Tag = collider,
-                        Friction = Collider2D.SurfaceFriction,
-                    };
+                    fixture = collider.NewFixture(i, frame);
                 }
 
                 // A fixture takes its filter once on a body: the library refilters through the body.

@@ -250,6 +250,9 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void OnDisable() => World?.Remove(this);
 
+    /// <summary>A kept instance made ahead of play has its body waiting, as one back from an earlier spell would.</summary>
+    internal override void PrepareKept() => _spareBody ??= new Body { Tag = this, SleepingAllowed = false };
+
     internal void CreateBody(PhysicsWorld world, World physics)
     {
         World = world;

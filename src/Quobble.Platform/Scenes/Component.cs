@@ -185,6 +185,14 @@ public abstract class Component
         _builtResting = _resting;
     }
 
+    /// <summary>
+    /// On a pooled template's instance made ahead of play and parked: makes now what the component's first spell in play
+    /// would make (a physics body, its fixtures), so the first use of the instance makes nothing.
+    /// </summary>
+    internal virtual void PrepareKept()
+    {
+    }
+
     /// <summary>Before a kept instance is used again: puts the fields back as the build left them.</summary>
     internal virtual void RestoreBuilt()
     {

@@ -38,6 +38,12 @@ public sealed class Transform
     /// <summary>The number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>
+    /// Makes room for at least this many children at once, so a parent that gathers many in play (a canvas its popups,
+    /// a layer its slots) takes them without growing its list, in the scene's first load and in every later one.
+    /// </summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>This transform's index among its parent's children (draw and layout order).</summary>
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndex(GameObject) ?? 0;
 

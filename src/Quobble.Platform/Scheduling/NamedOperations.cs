@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Quobble.Platform.Scenes;
 
 namespace Quobble.Platform.Scheduling;
 
@@ -14,6 +15,8 @@ public static class NamedOperations
     private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> Cache = new();
 
     private static readonly ConcurrentDictionary<(Type Type, string Name), Action<object>> OpenCalls = new();
+
+    private static readonly ConcurrentDictionary<Type, bool> BoundTypes = new();
 
     private static readonly MethodInfo OpenCallOf = typeof(NamedOperations).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
 
@@ -34,6 +37,34 @@ public static class NamedOperations
     public static Action<object> BindOpen(Type type, string name) =>
         OpenCalls.TryGetValue((type, name), out var call) ? call : OpenCalls.GetOrAdd((type, name), static key => Open(key.Type, Resolve(key.Type, key.Name)));
 
+    /// <summary>
+    /// Binds, once per type, every parameterless operation the component type declares below the engine's own
+    /// component bases, so that the first delayed call of any of them, or the first event it receives, makes nothing.
+    /// </summary>
+    public static void BindAll(Type type)
+    {
+        if (BoundTypes.ContainsKey(type))
+        {
+            return;
+        }
+
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var method in t.GetMethods(Lookup))
+            {
+                if (!method.IsSpecialName && !method.IsAbstract && !method.Name.StartsWith('<') && IsOperation(method))
+                {
+                    BindOpen(type, method.Name);
+                }
+            }
+        }
+
+        BoundTypes.TryAdd(type, true);
+    }
+
+    private static bool IsOperation(MethodInfo method) =>
+        method.GetParameters().Length == 0 && !method.IsGenericMethodDefinition && method.ReturnType == typeof(void);
+
     private static Action<object> Open(Type type, MethodInfo method) => (Action<object>)OpenCallOf.MakeGenericMethod(type).Invoke(null, [method])!;
 
     private static Action<object> OpenCall<T>(MethodInfo method)
@@ -49,8 +80,7 @@ public static class NamedOperations
         {
             foreach (var method in t.GetMethods(Lookup))
             {
-                if (method.Name == name && method.GetParameters().Length == 0 && !method.IsGenericMethodDefinition
-                    && method.ReturnType == typeof(void))
+                if (method.Name == name && IsOperation(method))
                 {
                     return method;
                 }

@@ -91,7 +91,7 @@ public sealed class PooledPlayAllocationTests
         var report = string.Join("; ", rounds.Select(r => $"{r.OtherBytes} bytes besides documents in {r.Frames} frames, {r.SteadyBytes} in {r.SteadyFrames} steady"));
         Assert.All(rounds, r => Assert.True(r.Frames - r.SteadyFrames > 100, report));
         Assert.Equal(0, rounds.Min(r => r.SteadyBytes));
-        Assert.True(rounds.Min(r => (double)r.OtherBytes / r.Frames) <= 0.5, report);
+        Assert.True(rounds.Min(r => r.OtherBytes) == 0, report);
     }
 
     /// <summary>

@@ -442,6 +442,74 @@ public sealed class TemplatePoolTests
         Assert.Equal(1, engine.KeptInstances(template));
     }
 
+    [Fact]
+    public void The_first_use_of_an_instance_from_a_pool_filled_ahead_finds_its_physics_made_and_its_operations_bound()
+    {
+        var host = new HeadlessHost(frameSeconds: 0.02f);
+        var engine = host.Engine;
+
+        // A nut on a branch: the branch a static collider of its own, the nut a body carrying its collider; the nut
+        // drops after a delayed call of an operation its type names.
+        static Template Branch<TDrop>(string name)
+            where TDrop : Component, new() => new(name, root =>
+        {
+            root.AddComponent<CircleCollider2D>().Radius = 0.5f;
+            var nut = root.Engine.CreateObject("Nut", root.Transform);
+            nut.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+            nut.AddComponent<Rigidbody2D>();
+            nut.AddComponent<CircleCollider2D>().Radius = 0.25f;
+            nut.AddComponent<TDrop>();
+        })
+            { Pooled = true };
+
+        // Another kind grows the world, the scheduler and the frame's lists to hold five at once before the pool is filled ahead.
+        var other = Branch<Drop>("Other");
+        var used = new GameObject[5];
+        for (var i = 0; i < used.Length; i++)
+        {
+            used[i] = engine.Instantiate(other, new Vector3(3f * i, 0f, 0f), 0f);
+        }
+
+        host.Step(3);
+        foreach (var branch in used)
+        {
+            engine.Destroy(branch);
+        }
+
+        host.Step();
+        // Three kinds never used before, each of a type of its own, so that no round finds what another made.
+        Template[] kinds = [Branch<LateDrop<int>>("Oak"), Branch<LateDrop<long>>("Elm"), Branch<LateDrop<byte>>("Ash")];
+        foreach (var kind in kinds)
+        {
+            engine.Prewarm(kind, 1);
+        }
+
+        // Each round takes the instance of the next kind and plays it a few steps.
+        var round = 0;
+        Assert.Equal(0, Allocations.LeastOf(kinds.Length, () =>
+        {
+            engine.Instantiate(kinds[round], new Vector3(3f * round++, 10f, 0f), 0f);
+            host.Step(3);
+        }));
+        Assert.Equal(6, PhysicsWorld.Of(engine).BodyCount);
+        var drops = new List<Drop>();
+        engine.FindObjectsOfType(drops);
+        Assert.Equal(3, drops.Count(d => d.Fallen));
+    }
+
+    private class Drop : Behaviour
+    {
+        public bool Fallen { get; private set; }
+
+        protected internal override void Start() => Invoke(nameof(Fall), 0.02f);
+
+        private void Fall() => Fallen = true;
+    }
+
+    private sealed class LateDrop<T> : Drop
+    {
+    }
+
     private sealed class Piece : Behaviour
     {
         public List<string>? Heard;

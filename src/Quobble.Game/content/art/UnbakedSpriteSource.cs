@@ -9,7 +9,7 @@ namespace Quobble.Game.Content.Art;
 public sealed class UnbakedSpriteSource : ISpriteSource
 {
     private readonly SpriteRecipeBook _book;
-    private readonly Dictionary<string, SpriteImage> _made = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteImage> _made;
     private readonly Lock _gate = new();
 
     /// <summary>A source over the game's own recipes.</summary>
@@ -18,9 +18,16 @@ public sealed class UnbakedSpriteSource : ISpriteSource
     {
     }
 
+    // Every picture of the book is known from the start (it costs no pixels), so play meeting a picture for the first
+    // time makes nothing; a recipe added to the book later is made when first asked for.
     public UnbakedSpriteSource(SpriteRecipeBook book)
     {
         _book = book;
+        _made = new Dictionary<string, SpriteImage>(book.Recipes.Count, StringComparer.Ordinal);
+        foreach (var recipe in book.Recipes)
+        {
+            _made.Add(recipe.Id, Unbaked(recipe));
+        }
     }
 
     public IReadOnlyCollection<string> Ids => _book.Ids;
@@ -36,10 +43,12 @@ public sealed class UnbakedSpriteSource : ISpriteSource
                 return image;
             }
 
-            var recipe = _book.Get(id);
-            image = SpriteImage.WithoutPixels(recipe.Id, recipe.Width, recipe.Height, recipe.Pivot, recipe.PixelsPerUnit, recipe.Border);
+            image = Unbaked(_book.Get(id));
             _made.Add(id, image);
             return image;
         }
     }
+
+    private static SpriteImage Unbaked(SpriteRecipe recipe) =>
+        SpriteImage.WithoutPixels(recipe.Id, recipe.Width, recipe.Height, recipe.Pivot, recipe.PixelsPerUnit, recipe.Border);
 }

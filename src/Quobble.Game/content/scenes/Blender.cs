@@ -55,6 +55,9 @@ internal static class Blender
         glass.SpriteId = "NewSprites/Mixer/glass";
         glass.SortOrder = 12;
         var juice = engine.CreateObject("JuiceLayer", jar.Transform);
+
+        // A fill slot for each fruit of the largest shape (nine), with the layer's own parts beside them.
+        juice.Transform.ReserveChildren(16);
         juice.Transform.LocalPosition = new Vector3(jarArea.Center.X, jarArea.Center.Y, 0f);
         var layer = juice.AddComponent<JuiceLayer>();
         layer.WorldSize = jarArea.Size;

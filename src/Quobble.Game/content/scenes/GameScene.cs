@@ -39,6 +39,9 @@ public static class GameScene
 
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
+
+        // The screens and the score popups of a run of cuts, which rise over everything from here.
+        canvas.Transform.ReserveChildren(32);
         var safeArea = Fill(canvas.Transform, "SafeArea");
         safeArea.AddComponent<AdjustRecttransformForSafeArea>();
 

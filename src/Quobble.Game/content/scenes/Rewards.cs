@@ -131,6 +131,7 @@ internal static class Rewards
         var counter = uiTarget.Transform.Parent!.GameObject;
         var pulse = counter.AddComponent<Animator>();
         pulse.Controller = CounterController;
+        pulse.BindClips();
         if (gems)
         {
             var script = catcher.AddComponent<DiamondScript>();

@@ -13,10 +13,14 @@ namespace Quobble.Game.Content.Scenes;
 
 /// <summary>
 /// The nine shape templates ("FruitContainers/" + type): a board, and slots named by their number whose rough
-/// positions give only the signs the layout keeps. Slot order is the order the fruit designs assume.
+/// positions give only the signs the layout keeps. Slot order is the order the fruit designs assume. Their names and
+/// their boards' picture names are joined once here, so play looking them up by type makes no text.
 /// </summary>
 internal static class Shapes
 {
+    /// <summary>The folder of the shape templates' resource names.</summary>
+    public const string Folder = "FruitContainers/";
+
     private static readonly Dictionary<string, (int X, int Y)[]> Slots = new()
     {
         [nameof(ShapeDataManager.Squre_8)] = [(-1, 1), (0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0)],
@@ -30,32 +34,28 @@ internal static class Shapes
         [nameof(ShapeDataManager.Round_9)] = [(0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1), (0, 0)],
     };
 
-    // The templates' resource names, made once: the pools are filled each time the game scene loads.
-    private static readonly IReadOnlyList<string> Paths = [.. Slots.Keys.Select(static type => "FruitContainers/" + type)];
-
-    /// <summary>Registers every shape template under "FruitContainers/" + its type.</summary>
+    /// <summary>Registers every shape template under <see cref="Folder"/> + its type.</summary>
     public static void Register(TemplateLibrary library)
     {
-        var i = 0;
         foreach (var (type, slots) in Slots)
         {
-            library.Add(Paths[i++], Template(type, slots));
+            library.Add(Texts.Joined(Folder, type), Template(type, slots));
         }
     }
 
     /// <summary>Keeps one shape of every type ready: a level shows one shape at a time.</summary>
     public static void Prewarm(Engine engine, TemplateLibrary library)
     {
-        for (var i = 0; i < Paths.Count; i++)
+        foreach (var type in Slots.Keys)
         {
-            engine.Prewarm(library.Get(Paths[i]), 1);
+            engine.Prewarm(library.Get(Texts.Joined(Folder, type)), 1);
         }
     }
 
     private static Template Template(string type, (int X, int Y)[] slots) => new(type, root =>
     {
         var board = root.AddComponent<SpriteView>();
-        board.SpriteId = "Shapes/" + type;
+        board.SpriteId = Texts.Joined(ShapeArt.Prefix, type);
         board.SortOrder = 20;
 
         // Hidden until the shape starts and puts its fruit on: a board is made between frames, its fruit a frame later.
@@ -65,6 +65,9 @@ internal static class Shapes
             var slot = root.Engine.CreateObject(i.ToString(CultureInfo.InvariantCulture), root.Transform);
             slot.Transform.LocalPosition = new Vector3(slots[i].X, slots[i].Y, 0f);
             slot.AddComponent<RoundDetatctor>();
+
+            // The slot's fruit comes with the shape's first use; its room is made with the shape.
+            slot.Transform.ReserveChildren(1);
         }
 
         // The board's hub is a failure object: a knife that reaches it without cutting fruit ends the attempt.

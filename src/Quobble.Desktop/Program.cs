@@ -134,12 +134,24 @@ static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas
     // The title is also the window's X11 class, which the desktop entry's StartupWMClass names.
     Raylib.InitWindow(540, 960, DesktopEntry.WindowClass);
 
-    // The window is never black while the saves are still being read: the splash's backdrop, baked in a millisecond
-    // while the window opened, is its first frame.
-    if (Raylib.IsWindowReady() && backdrop.Wait(TimeSpan.FromMilliseconds(100)))
+    // The window is never black while the saves are still being read: its first frame is the launch picture kept for a
+    // window of this size, when there is one (the picture cache is open by now), or else the splash's backdrop, baked
+    // in a millisecond while the window opened.
+    if (Raylib.IsWindowReady())
     {
-        LaunchPicture.ShowBackdrop(backdrop.Result);
-        log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the splash's backdrop, baked first, as the window opened");
+        var kept = picturesStarting.IsCompletedSuccessfully
+            ? LaunchPicture.Show(picturesStarting.Result.Cache, Raylib.GetRenderWidth(), Raylib.GetRenderHeight())
+            : default;
+        if (kept.Id != 0)
+        {
+            Raylib.UnloadTexture(kept);
+            log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the launch picture, as the window opened");
+        }
+        else if (backdrop.Wait(TimeSpan.FromMilliseconds(100)))
+        {
+            LaunchPicture.ShowBackdrop(backdrop.Result);
+            log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the splash's backdrop, baked first, as the window opened");
+        }
     }
 
     var (dataFolder, preferences, ownScratch) = saves.Result;

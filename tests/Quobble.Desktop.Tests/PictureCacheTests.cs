@@ -38,6 +38,25 @@ public sealed unsafe class PictureCacheTests : IDisposable
         Assert.False(cache.TryRead(grown, other.At, out _));
     }
 
+    [Fact]
+    public void A_folder_removed_while_the_game_runs_is_made_again_by_the_next_picture_kept()
+    {
+        var folder = Path.Combine(_folder, "pictures");
+        var cache = PictureCache.Open(folder, _log)!;
+        using var baked = new Pixels(Dot);
+        var opaque = SpriteBaker.BakePremultiplied(Dot, baked.At);
+        Directory.Delete(folder, recursive: true);
+
+        // Missing is not damaged: nothing said, and the picture is simply not there.
+        using var read = new Pixels(Dot);
+        Assert.False(cache.TryRead(Dot, read.At, out _));
+        Assert.DoesNotContain(_log.Entries, e => e.Message.Contains("unusable", StringComparison.Ordinal));
+
+        Assert.True(cache.Write(Dot, baked.At, opaque));
+        Assert.True(cache.TryRead(Dot, read.At, out _));
+        Assert.Equal(baked.Bytes.ToArray(), read.Bytes.ToArray());
+    }
+
     [Theory]
     [InlineData("a pixel changed", "its pixels do not match their sum")]
     [InlineData("cut short", "its length is wrong")]

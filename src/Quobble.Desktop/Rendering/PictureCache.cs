@@ -139,8 +139,9 @@ internal sealed unsafe class PictureCache
             opaque = (BinaryPrimitives.ReadInt32LittleEndian(header[16..]) & OpaqueFlag) != 0;
             return true;
         }
-        catch (FileNotFoundException)
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
         {
+            // Not kept, or the folder was emptied away while the game ran: baked again, and kept anew.
             return false;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -195,7 +196,7 @@ internal sealed unsafe class PictureCache
             BinaryPrimitives.WriteInt32LittleEndian(header[16..], opaque ? OpaqueFlag : 0);
             KeyOf(recipe, header.Slice(20, HashBytes));
             XxHash128.Hash(source, header.Slice(20 + HashBytes, SumBytes));
-            using (var file = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, HeaderBytes + length))
+            using (var file = OpenNew(temporary, HeaderBytes + length))
             {
                 RandomAccess.Write(file, header, 0);
                 RandomAccess.Write(file, source, HeaderBytes);
@@ -312,6 +313,20 @@ internal sealed unsafe class PictureCache
         BinaryPrimitives.WriteInt32LittleEndian(size[5..], recipe.Height);
         hash.AppendData(size);
         hash.GetHashAndReset(key);
+    }
+
+    /// <summary>A new file to write, the folder made again first if it was removed while the game ran (a cleaned cache, say).</summary>
+    private SafeFileHandle OpenNew(string path, long length)
+    {
+        try
+        {
+            return File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, length);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Folder);
+            return File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, length);
+        }
     }
 
     private bool Damaged(Entry recipe, string why)

@@ -137,21 +137,24 @@ static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas
     // The window is never black while the saves are still being read: its first frame is the launch picture kept for a
     // window of this size, when there is one (the picture cache is open by now), or else the splash's backdrop, baked
     // in a millisecond while the window opened.
+    var opening = default(OpeningFrame);
     if (Raylib.IsWindowReady())
     {
-        var kept = picturesStarting.IsCompletedSuccessfully
-            ? LaunchPicture.Show(picturesStarting.Result.Cache, Raylib.GetRenderWidth(), Raylib.GetRenderHeight())
-            : default;
-        if (kept.Id != 0)
+        var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var kept = picturesStarting.IsCompletedSuccessfully ? LaunchPicture.Show(picturesStarting.Result.Cache, size.Item1, size.Item2) : default;
+        var shown = kept.Id != 0;
+        if (shown)
         {
-            Raylib.UnloadTexture(kept);
             log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the launch picture, as the window opened");
         }
         else if (backdrop.Wait(TimeSpan.FromMilliseconds(100)))
         {
             LaunchPicture.ShowBackdrop(backdrop.Result);
             log.Info("Startup", $"first frame shown {StartupClock.Now:0.000} s after the process started: the splash's backdrop, baked first, as the window opened");
+            shown = true;
         }
+
+        opening = new OpeningFrame(kept, size, shown);
     }
 
     var (dataFolder, preferences, ownScratch) = saves.Result;
@@ -171,7 +174,7 @@ static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas
             return ExitCodes.Unfinished;
         }
 
-        return PlayIn(options, dataFolder, preferences, log, glyphs, picturesStarting, windowIcon, backdrop);
+        return PlayIn(options, dataFolder, preferences, log, glyphs, picturesStarting, windowIcon, backdrop, opening);
     }
     finally
     {
@@ -179,7 +182,7 @@ static int Play(CommandLine options, ILog log, Task<Saves> saves, Task<FontAtlas
     }
 }
 
-static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting, Task<SpriteImage[]> windowIcon, Task<SpriteImage> backdrop)
+static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences preferences, ILog log, Task<FontAtlas> glyphs, Task<PicturePipeline> picturesStarting, Task<SpriteImage[]> windowIcon, Task<SpriteImage> backdrop, OpeningFrame opening)
 {
     Raylib.SetExitKey(KeyboardKey.Null);
     Raylib.SetWindowMinSize(270, 480);
@@ -188,16 +191,29 @@ static int PlayIn(CommandLine options, IDataFolder dataFolder, IPreferences pref
     using var pictures = picturesStarting.Result;
     var book = pictures.Book;
     StartupClock.Mark("picture makers running");
-    var launchPicture = LaunchPicture.Show(pictures.Cache, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-    if (launchPicture.Id != 0)
+    // The launch picture the window opened on stands while the window keeps that size. Otherwise the launch picture
+    // for the size now is shown (the cache may have opened only after the window did), or else the backdrop again if
+    // the window has changed size or showed nothing yet.
+    var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    var launchPicture = opening.Launch;
+    if (launchPicture.Id == 0 || opening.Size != size)
     {
-        log.Info("Startup", $"the launch picture shown {StartupClock.Now:0.000} s after the process started: the game's first frame as the last start showed it");
-    }
-    else
-    {
-        // At the window's own size now, while the game and the rest of its first frame are made (a first start of
-        // this build at this window size).
-        LaunchPicture.ShowBackdrop(backdrop.Result);
+        if (launchPicture.Id != 0)
+        {
+            Raylib.UnloadTexture(launchPicture);
+        }
+
+        launchPicture = LaunchPicture.Show(pictures.Cache, size.Item1, size.Item2);
+        if (launchPicture.Id != 0)
+        {
+            log.Info("Startup", $"the launch picture shown {StartupClock.Now:0.000} s after the process started: the game's first frame as the last start showed it");
+        }
+        else if (!opening.Shown || opening.Size != size)
+        {
+            // At the window's own size now, while the game and the rest of its first frame are made (a first start of
+            // this build at this window size).
+            LaunchPicture.ShowBackdrop(backdrop.Result);
+        }
     }
 
     // Pictures the game adds while it runs (downloaded icons) sit beside the recipes' shapes, under ids of their own.
@@ -327,3 +343,6 @@ static int Simulate(CommandLine options)
 
 /// <summary>The saves as opened: the data folder (null when none could be had at all), the preferences, and the scratch folder made for this run.</summary>
 internal sealed record Saves(IDataFolder? DataFolder, IPreferences Preferences, string? OwnScratch);
+
+/// <summary>What the window showed as it opened, before the saves were read: the launch picture (if it was that) and the size it was shown at.</summary>
+internal readonly record struct OpeningFrame(Texture2D Launch, (int Width, int Height) Size, bool Shown);

@@ -310,38 +310,24 @@ internal sealed class PicturePipeline : IDisposable
                         return;
                     }
 
-                    if (_urgent.TryDequeue(out recipe!))
+                    // A queue's stale entries are skipped: a frame may have made the picture itself meanwhile, or
+                    // asked for one queued ahead again urgently (it is then in the urgent line too).
+                    if (NextOf(_urgent, Stage.Urgent, out recipe))
                     {
-                        // A frame may have made it itself meanwhile.
-                        if (_stages[recipe.Id] != Stage.Urgent)
-                        {
-                            continue;
-                        }
-
                         wanted = true;
                         break;
                     }
 
-                    // Asked for ahead, once the first frame is out; a picture asked for again urgently meanwhile is
-                    // in the urgent line too.
-                    if (_released && _heldBytes < HeldBytesLimit && _soon.TryDequeue(out recipe!))
+                    // What was asked for ahead, and the rest, wait for the first frame to be out and for room among the held.
+                    var free = _released && _heldBytes < HeldBytesLimit;
+                    if (free && NextOf(_soon, Stage.Soon, out recipe))
                     {
-                        if (_stages[recipe.Id] != Stage.Soon)
-                        {
-                            continue;
-                        }
-
                         wanted = true;
                         break;
                     }
 
-                    if (_released && _heldBytes < HeldBytesLimit && _waiting.TryDequeue(out recipe!))
+                    if (free && NextOf(_waiting, Stage.Waiting, out recipe))
                     {
-                        if (_stages[recipe.Id] != Stage.Waiting)
-                        {
-                            continue;
-                        }
-
                         wanted = false;
                         break;
                     }
@@ -383,6 +369,20 @@ internal sealed class PicturePipeline : IDisposable
                 Monitor.PulseAll(_gate);
             }
         }
+    }
+
+    /// <summary>The first recipe of a queue still at the stage it was queued at, the others before it dropped.</summary>
+    private bool NextOf(Queue<SpriteRecipe> queue, Stage queuedAt, out SpriteRecipe recipe)
+    {
+        while (queue.TryDequeue(out recipe!))
+        {
+            if (_stages[recipe.Id] == queuedAt)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void LeftInCache(SpriteRecipe recipe)

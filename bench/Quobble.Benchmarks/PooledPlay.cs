@@ -2,6 +2,7 @@ using System.Globalization;
 using Quobble.Game;
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
+using Quobble.Game.Tools;
 using Quobble.Platform.Storage;
 
 namespace Quobble.Benchmarks;
@@ -36,20 +37,14 @@ internal static class PooledPlay
         // One frame, counted into the level under way; true when a level was counted on it.
         bool Frame()
         {
-            var made = engine.ObjectsCreated + engine.ObjectsReused;
-            var levelDocument = preferences.GetString(PrefKeys.LevelsData);
-            var collection = preferences.GetString(PrefKeys.GeneralDatas);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var frame = FrameBytes.Step(host, preferences);
             level.Frames++;
-            level.Bytes += allocated;
-            var documents = NewString(levelDocument, preferences.GetString(PrefKeys.LevelsData)) + NewString(collection, preferences.GetString(PrefKeys.GeneralDatas));
-            level.DocumentBytes += documents;
-            if (engine.ObjectsCreated + engine.ObjectsReused == made)
+            level.Bytes += frame.Allocated;
+            level.DocumentBytes += frame.Documents;
+            if (!frame.MadeObjects)
             {
                 level.SteadyFrames++;
-                level.SteadyBytes += allocated - documents;
+                level.SteadyBytes += frame.Besides;
             }
 
             // The player sits through every video it asks for (the bonus round's doubling), as in the simulator.
@@ -118,9 +113,6 @@ internal static class PooledPlay
     /// The size of the new string when a stored document changed: two bytes a character and the string's header. A
     /// document that is a constant of the game's (the emptied drink collection) is no new string.
     /// </summary>
-    private static long NewString(string before, string after) =>
-        ReferenceEquals(before, after) || ReferenceEquals(string.IsInterned(after), after) ? 0 : (((2L * after.Length) + 22 + 7) / 8) * 8;
-
     private struct Level
     {
         public long Frames;

@@ -79,16 +79,12 @@ public static class Simulator
 
         void Frame()
         {
-            // An object taken back from a pool comes into play as a new one does.
-            var made = engine.ObjectsCreated + engine.ObjectsReused;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var frame = FrameBytes.Step(host, game.Preferences);
             report.frames++;
-            if (engine.ObjectsCreated + engine.ObjectsReused == made)
+            if (!frame.MadeObjects)
             {
                 report.steadyFrames++;
-                steadyBytes += allocated;
+                steadyBytes += frame.Allocated;
             }
         }
 

@@ -1,5 +1,6 @@
 using Quobble.Game.Core;
 using Quobble.Game.Gameplay;
+using Quobble.Game.Tools;
 using Quobble.Platform.Scenes;
 
 namespace Quobble.Game.Tests.Gameplay;
@@ -21,7 +22,6 @@ public sealed class PooledPlayAllocationTests
         using var game = new GameHarness(seed: 1).Start();
         AutoPlayer.Join(game.Host.Engine);
         var host = game.Host;
-        var engine = host.Engine;
         var preferences = game.Preferences;
         var completeShown = false;
         Round round = default;
@@ -29,19 +29,13 @@ public sealed class PooledPlayAllocationTests
         // One frame, counted into the round; true when a level finished on it (its level complete screen came up).
         bool Frame()
         {
-            var made = engine.ObjectsCreated + engine.ObjectsReused;
-            var level = preferences.GetString(PrefKeys.LevelsData);
-            var collection = preferences.GetString(PrefKeys.GeneralDatas);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            var documents = NewString(level, preferences.GetString(PrefKeys.LevelsData)) + NewString(collection, preferences.GetString(PrefKeys.GeneralDatas));
+            var frame = FrameBytes.Step(host, preferences);
             round.Frames++;
-            round.OtherBytes += allocated - documents;
-            if (engine.ObjectsCreated + engine.ObjectsReused == made)
+            round.OtherBytes += frame.Besides;
+            if (!frame.MadeObjects)
             {
                 round.SteadyFrames++;
-                round.SteadyBytes += allocated - documents;
+                round.SteadyBytes += frame.Besides;
             }
 
             // The player sits through every video it asks for (the bonus round's doubling), as in the simulator.
@@ -98,9 +92,6 @@ public sealed class PooledPlayAllocationTests
     /// The bytes of the new string when a stored document changed: two a character and the string's header, in whole
     /// words. A document that is a constant of the game's (the emptied drink collection) is no new string.
     /// </summary>
-    private static long NewString(string before, string after) =>
-        ReferenceEquals(before, after) || ReferenceEquals(string.IsInterned(after), after) ? 0 : ((2L * after.Length) + 22 + 7) / 8 * 8;
-
     private struct Round
     {
         public long Frames;
